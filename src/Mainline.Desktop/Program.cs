@@ -1,0 +1,6 @@
+namespace Mainline.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,39 @@
+namespace Mainline.Engine.Audio;
+
+/// <summary>
+/// A sound held in memory as 32-bit float PCM samples in -1..1, interleaved by channel.
+/// </summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.", nameof(samples));
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Interleaved samples, -1..1.</summary>
+    public float[] Samples { get; }
+
+    /// <summary>Samples per second per channel.</summary>
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Sample frames (one sample per channel each).</summary>
+    public int FrameCount => Samples.Length / Channels;
+
+    /// <summary>Duration in seconds.</summary>
+    public float Length => (float)FrameCount / SampleRate;
+
+    public override string ToString() => $"{Name} ({Length:0.00} s)";
+}

@@ -1,0 +1,53 @@
+namespace Mainline.Engine.Diagnostics;
+
+/// <summary>
+/// The diagnostic log: plain text lines with a level prefix, written to one sink. <see cref="SwitchOff"/>
+/// silences it for the rest of the run. Lines are also kept in a short ring for tests and crash notes.
+/// </summary>
+public sealed class Log
+{
+    private const int RecentCapacity = 256;
+
+    private readonly Action<string>? _sink;
+    private readonly Queue<string> _recent = new();
+    private readonly object _gate = new();
+
+    /// <param name="sink">Receives every line while the log is on; null keeps lines only in <see cref="Recent"/>.</param>
+    public Log(Action<string>? sink = null) => _sink = sink;
+
+    /// <summary>False once <see cref="SwitchOff"/> has been called.</summary>
+    public bool Enabled { get; private set; } = true;
+
+    /// <summary>The last lines written while the log was on, oldest first.</summary>
+    public IReadOnlyList<string> Recent
+    {
+        get
+        {
+            lock (_gate)
+                return _recent.ToArray();
+        }
+    }
+
+    /// <summary>Switches the log off for the rest of the run; later lines go nowhere.</summary>
+    public void SwitchOff() => Enabled = false;
+
+    public void Info(string message) => Write("info", message);
+
+    public void Warning(string message) => Write("warn", message);
+
+    public void Error(string message) => Write("error", message);
+
+    private void Write(string level, string message)
+    {
+        if (!Enabled)
+            return;
+        var line = $"[{level}] {message}";
+        lock (_gate)
+        {
+            _recent.Enqueue(line);
+            if (_recent.Count > RecentCapacity)
+                _recent.Dequeue();
+        }
+        _sink?.Invoke(line);
+    }
+}

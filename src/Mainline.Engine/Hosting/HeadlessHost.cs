@@ -1,0 +1,131 @@
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Input;
+using Mainline.Engine.Persistence;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+
+namespace Mainline.Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop without a window, with a fixed frame time, for tests and tools. It opens the
+/// saved-preferences store in a data directory (or keeps it in memory), and offers the actions a
+/// player would take: press a button, hold a button or a key, drag a slider.
+/// Disposing it is the application quitting: the store is flushed.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>Default frame time: 60 frames per second.</summary>
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    private bool _disposed;
+
+    /// <param name="dataDirectory">Where the preferences file lives; null keeps preferences in memory.</param>
+    /// <param name="frameSeconds">Real seconds per frame.</param>
+    /// <param name="logSink">Receives log lines; null keeps them only in the log's recent lines.</param>
+    public HeadlessHost(string? dataDirectory = null, float frameSeconds = DefaultFrameSeconds, Action<string>? logSink = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameSeconds);
+        var log = new Log(logSink);
+        var store = dataDirectory is null ? PreferencesStore.InMemory(log) : PreferencesStore.Open(dataDirectory, log);
+        Runtime = new Runtime(log, store) { RethrowCallbackErrors = true };
+        FrameSeconds = frameSeconds;
+        DataDirectory = dataDirectory;
+    }
+
+    public Runtime Runtime { get; }
+
+    public string? DataDirectory { get; }
+
+    /// <summary>Real seconds each frame advances.</summary>
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Draws frames when set; headless runs leave it null.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++)
+            Runtime.RunFrame(FrameSeconds, Renderer);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int limit = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+                return true;
+            Runtime.RunFrame(FrameSeconds, Renderer);
+        }
+        return condition();
+    }
+
+    /// <summary>Loads a registered scene at once.</summary>
+    public SceneLoadOperation LoadScene(string name) => Runtime.Scenes.LoadSceneNow(name);
+
+    /// <summary>The active object named <paramref name="name"/>, or null.</summary>
+    public SceneObject? Find(string name) => Runtime.Find(name);
+
+    /// <summary>The active object named <paramref name="name"/>; throws when there is none.</summary>
+    public SceneObject Get(string name) =>
+        Runtime.Find(name) ?? throw new InvalidOperationException($"No active object named '{name}'.");
+
+    /// <summary>The component <typeparamref name="T"/> of the active object <paramref name="name"/>.</summary>
+    public T Get<T>(string name) where T : class =>
+        Get(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+
+    /// <summary>Presses and releases the named button, as a tap.</summary>
+    public void PressButton(string name)
+    {
+        var button = Get<Button>(name);
+        if (!button.Press())
+            throw new InvalidOperationException($"Button '{name}' does not accept presses now.");
+        button.Release();
+    }
+
+    /// <summary>Presses the named button and keeps it held until <see cref="ReleaseButton"/>.</summary>
+    public void HoldButton(string name)
+    {
+        if (!Get<Button>(name).Press())
+            throw new InvalidOperationException($"Button '{name}' does not accept presses now.");
+    }
+
+    /// <summary>Releases a held button.</summary>
+    public void ReleaseButton(string name) => Get<Button>(name).Release();
+
+    /// <summary>Drags the named slider to <paramref name="value"/>.</summary>
+    public void SetSlider(string name, float value)
+    {
+        if (!Get<Slider>(name).Drag(value))
+            throw new InvalidOperationException($"Slider '{name}' is not interactable now.");
+    }
+
+    /// <summary>Holds or releases a key; the change is seen by the next frame.</summary>
+    public void HoldKey(Key key, bool down = true) => Runtime.Input.SetKey(key, down);
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void TapKey(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        Step();
+        Runtime.Input.SetKey(key, false);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Runtime.Preferences.Flush();
+    }
+}

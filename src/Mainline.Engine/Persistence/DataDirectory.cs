@@ -1,0 +1,29 @@
+namespace Mainline.Engine.Persistence;
+
+/// <summary>
+/// Chooses the persistent data directory: a command-line choice first, then the MAINLINE_DATA_DIR
+/// environment variable, then $XDG_DATA_HOME/mainline, then ~/.local/share/mainline.
+/// </summary>
+public static class DataDirectory
+{
+    public const string EnvironmentVariable = "MAINLINE_DATA_DIR";
+
+    /// <param name="commandLine">The --data-dir value, or null.</param>
+    /// <param name="environment">Reads an environment variable; defaults to the process environment.</param>
+    public static string Resolve(string? commandLine, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrWhiteSpace(commandLine))
+            return Path.GetFullPath(commandLine);
+        var fromEnv = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv))
+            return Path.GetFullPath(fromEnv);
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "mainline");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "mainline");
+    }
+}

@@ -1,0 +1,111 @@
+using Mainline.Engine.Scene;
+
+namespace Mainline.Engine;
+
+// Deferred and immediate destruction of objects and components.
+public sealed partial class Runtime
+{
+    private void QueueDestroy(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _destroyQueue.Add(target);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_timedDestroys.Count > 0)
+        {
+            for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (Time.Time >= _timedDestroys[i].DueAt)
+                {
+                    _destroyQueue.Add(_timedDestroys[i].Target);
+                    _timedDestroys.RemoveAt(i);
+                }
+            }
+        }
+        // OnDestroy callbacks may queue further destruction; those run in the same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject o:
+                    DestroyNow(o);
+                    break;
+                case Component c:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+        _destroyQueue.Clear();
+        if (_objectsRemoved)
+        {
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _objectsRemoved = false;
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree at once: disable and destroy callbacks, then removal.</summary>
+    internal void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed)
+            return;
+        var subtree = new List<SceneObject>();
+        Collect(root, subtree);
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c is Behaviour { Live: true } b)
+                    Disable(b);
+            }
+        }
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c is Behaviour { Awoken: true, IsDestroyed: false } b)
+                    Call(b, static x => x.OnDestroy());
+                c.IsDestroyed = true;
+            }
+        }
+        root.DetachFromParent();
+        foreach (var o in subtree)
+        {
+            o.IsDestroyed = true;
+            DelayedCallsOf(o);
+        }
+        _objectsRemoved = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c is Behaviour b)
+        {
+            if (b.Live)
+                Disable(b);
+            if (b.Awoken)
+                Call(b, static x => x.OnDestroy());
+        }
+        c.IsDestroyed = true;
+        c.Object.RemoveComponent(c);
+    }
+
+    private void DelayedCallsOf(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Behaviour b)
+                DelayedCalls.Cancel(b, null);
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Children)
+            Collect(child, into);
+    }
+}

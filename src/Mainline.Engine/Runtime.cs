@@ -1,0 +1,224 @@
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Input;
+using Mainline.Engine.Persistence;
+using Mainline.Engine.Routines;
+using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
+
+namespace Mainline.Engine;
+
+/// <summary>
+/// One running game: its objects and behaviours, clocks, routines, scenes, input, saved preferences and
+/// engine systems, and the frame loop that drives them. Everything runs on the thread that calls
+/// <see cref="RunFrame"/>. Behaviours reach it through <see cref="Component.Runtime"/>.
+/// </summary>
+public sealed partial class Runtime
+{
+    private const int FixedSlot = 0, UpdateSlot = 1, LateSlot = 2, GuiSlot = 3;
+
+    /// <summary>Most physics steps one frame may run to catch up; time beyond it is dropped.</summary>
+    public const int MaxCatchUpSteps = 10;
+
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<SceneObject> _constructed = [];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly CallbackList _fixedList = new(FixedSlot);
+    private readonly CallbackList _updateList = new(UpdateSlot);
+    private readonly CallbackList _lateList = new(LateSlot);
+    private readonly CallbackList _guiList = new(GuiSlot);
+    private readonly List<object> _destroyQueue = [];
+    private readonly List<(object Target, double DueAt)> _timedDestroys = [];
+    private readonly List<IRuntimeSystem> _systems = [];
+    private int _constructionDepth;
+    private bool _objectsRemoved;
+
+    public Runtime(Log? log = null, PreferencesStore? preferences = null)
+    {
+        Log = log ?? new Log();
+        Time = new GameTime();
+        Routines = new RoutineScheduler(Time, Log);
+        DelayedCalls = new DelayedCalls(Time, Log);
+        Input = new InputState();
+        Preferences = preferences ?? PreferencesStore.InMemory(Log);
+        Scenes = new SceneManager(this);
+    }
+
+    public Log Log { get; }
+
+    public GameTime Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>The saved-preferences store.</summary>
+    public PreferencesStore Preferences { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>When true, an exception thrown by a callback propagates out of <see cref="RunFrame"/>; otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowCallbackErrors { get; set; }
+
+    /// <summary>Callback exceptions logged so far.</summary>
+    public int CallbackErrorCount { get; private set; }
+
+    /// <summary>All live objects, active or not, in creation order (objects still under construction excluded).</summary>
+    public IEnumerable<SceneObject> Objects
+    {
+        get
+        {
+            foreach (var o in _objects)
+            {
+                if (!o.IsDestroyed && !o.UnderConstruction)
+                    yield return o;
+            }
+        }
+    }
+
+    /// <summary>Adds a system to the frame loop.</summary>
+    public T AddSystem<T>(T system) where T : class, IRuntimeSystem
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class, IRuntimeSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Runtime, T> create) where T : class, IRuntimeSystem =>
+        GetSystem<T>() ?? AddSystem(create(this));
+
+    /// <summary>
+    /// Starts a construction: objects and components created until the returned scope is disposed get
+    /// their creation and enable callbacks only then, once the whole batch exists. Scopes nest.
+    /// </summary>
+    public IDisposable BeginConstruction()
+    {
+        _constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    /// <summary>Builds a fresh tree from <paramref name="template"/> at a world pose, optionally under a parent.</summary>
+    public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject root;
+        using (BeginConstruction())
+        {
+            root = new SceneObject(this, template.Name, parent);
+            template.Populate(root);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        return root;
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.Parent is not null)
+            obj.SetParent(null);
+        obj.Scene?.RemoveRoot(obj);
+        obj.SurvivesSceneLoad = true;
+        obj.SetSceneRecursive(Scenes.SurvivorScene);
+        Scenes.SurvivorScene.AddRoot(obj);
+    }
+
+    /// <summary>Destroys an object and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneObject obj) => QueueDestroy(obj);
+
+    /// <summary>Destroys a component at the end of the frame.</summary>
+    public void Destroy(Component component) => QueueDestroy(component);
+
+    /// <summary>Destroys an object after <paramref name="seconds"/> of scaled time.</summary>
+    public void Destroy(SceneObject obj, float seconds) => _timedDestroys.Add((obj, Time.Time + Math.Max(0f, seconds)));
+
+    /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (IsFindable(o) && o.Name == name)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/>, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (IsFindable(o) && o.Tag == tag)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>All active objects tagged <paramref name="tag"/>, in creation order.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        foreach (var o in _objects)
+        {
+            if (IsFindable(o) && o.Tag == tag)
+                result.Add(o);
+        }
+        return result;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (IsFindable(o) && o.GetComponent<T>() is { } c)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects.</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (!IsFindable(o))
+                continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed)
+                    result.Add(t);
+            }
+        }
+        return result;
+    }
+
+    private static bool IsFindable(SceneObject o) => !o.IsDestroyed && !o.UnderConstruction && o.ActiveInHierarchy;
+
+    private sealed class ConstructionScope(Runtime runtime) : IDisposable
+    {
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            runtime.EndConstruction();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Mainline.Engine.Scene;
+
+/// <summary>Which per-step callbacks a behaviour type overrides, so the runtime lists only those.</summary>
+[Flags]
+internal enum BehaviourCallbacks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+    OnGUI = 8,
+}
+
+internal static class CallbackScanner
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> Cache = new();
+
+    public static BehaviourCallbacks For(Type type) => Cache.GetOrAdd(type, Resolve);
+
+    private static BehaviourCallbacks Resolve(Type type)
+    {
+        var flags = BehaviourCallbacks.None;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+            flags |= BehaviourCallbacks.FixedUpdate;
+        if (Overrides(type, nameof(Behaviour.Update)))
+            flags |= BehaviourCallbacks.Update;
+        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+            flags |= BehaviourCallbacks.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnGUI)))
+            flags |= BehaviourCallbacks.OnGUI;
+        return flags;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Mainline.Engine.Scene;
+
+/// <summary>A loaded scene: its name, its build index and its root objects in creation order.</summary>
+public sealed class GameScene
+{
+    private readonly List<SceneObject> _roots = [];
+
+    internal GameScene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position in the registered scene list; -1 for the scene that keeps surviving objects.</summary>
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    public override string ToString() => $"{Name} (#{BuildIndex})";
+}

@@ -1,0 +1,42 @@
+namespace Mainline.Engine.Scene;
+
+/// <summary>
+/// Progress of a scene load. <see cref="Progress"/> rises from 0 to 1 as the scene's builder works;
+/// <see cref="IsDone"/> becomes true when the new scene has replaced the old one.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(SceneDefinition definition, bool asynchronous)
+    {
+        Definition = definition;
+        Asynchronous = asynchronous;
+    }
+
+    public SceneDefinition Definition { get; }
+
+    /// <summary>0..1; 1 once the scene is active.</summary>
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Set when the builder failed; the old scene then stays.</summary>
+    public Exception? Error { get; internal set; }
+
+    internal bool Asynchronous { get; }
+
+    internal IEnumerator<float>? Steps { get; set; }
+
+    internal GameScene? Target { get; set; }
+
+    /// <summary>Objects the builder has made so far, in creation order.</summary>
+    internal List<SceneObject> Built { get; } = [];
+
+    /// <summary>Raised once, when the load has finished (successfully or not).</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Finish()
+    {
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Mainline.Engine.Mathematics;
+
+namespace Mainline.Engine.Scene;
+
+/// <summary>
+/// The pose of a <see cref="SceneObject"/>: local position, rotation and scale relative to its parent,
+/// and the derived world pose. World values are cached and recomputed only after a change above them.
+/// Scale is applied per axis and is not propagated as skew (a child of a non-uniformly scaled parent
+/// keeps its own rotation).
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private bool _worldValid;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    /// <summary>The object this transform belongs to.</summary>
+    public SceneObject Object { get; }
+
+    /// <summary>The parent's transform, or null for a root.</summary>
+    public Transform? Parent => Object.Parent?.Transform;
+
+    /// <summary>Number of children.</summary>
+    public int ChildCount => Object.Children.Count;
+
+    /// <summary>The child at <paramref name="index"/> in order.</summary>
+    public Transform GetChild(int index) => Object.Children[index].Transform;
+
+    /// <summary>
+    /// Finds a descendant by a slash-separated path of child names ("Cab/Lamp"), active or not. Null if
+    /// no such child exists.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        var current = Object;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var child in current.Children)
+            {
+                if (child.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current.Transform;
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Local rotation as z-x-y Euler angles in degrees (see <see cref="MathUtil.ToEuler"/>).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>World position in metres.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldPosition;
+        }
+        set
+        {
+            var parent = Parent;
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
+        set
+        {
+            var parent = Parent;
+            LocalRotation = parent is null
+                ? value
+                : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+        }
+    }
+
+    /// <summary>World rotation as z-x-y Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>Product of the local scales from the root down to this transform.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return _lossyScale;
+        }
+    }
+
+    public Vector3 Forward => Rotation.Rotate(MathUtil.Forward);
+    public Vector3 Up => Rotation.Rotate(MathUtil.Up);
+    public Vector3 Right => Rotation.Rotate(MathUtil.Right);
+
+    /// <summary>Sets world position and rotation in one step.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    /// <summary>Local point to world point (scale, rotation, then translation).</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        EnsureWorld();
+        return _worldPosition + _worldRotation.Rotate(local * _lossyScale);
+    }
+
+    /// <summary>World point to local point; the inverse of <see cref="TransformPoint"/>.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        EnsureWorld();
+        var unrotated = Quaternion.Inverse(_worldRotation).Rotate(world - _worldPosition);
+        return unrotated / SafeScale(_lossyScale);
+    }
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Rotation.Rotate(local);
+
+    /// <summary>World direction to local direction (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation).Rotate(world);
+
+    /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target, Vector3 worldUp) =>
+        Rotation = MathUtil.LookRotation(target - Position, worldUp);
+
+    /// <inheritdoc cref="LookAt(Vector3, Vector3)"/>
+    public void LookAt(Vector3 target) => LookAt(target, MathUtil.Up);
+
+    /// <summary>Rotates by <paramref name="rotation"/> about the transform's own axes.</summary>
+    public void RotateLocal(Quaternion rotation) => LocalRotation = Quaternion.Normalize(_localRotation * rotation);
+
+    /// <summary>Moves by a world-space offset.</summary>
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    internal void Invalidate()
+    {
+        if (!_worldValid)
+            return;
+        _worldValid = false;
+        foreach (var child in Object.Children)
+            child.Transform.Invalidate();
+    }
+
+    /// <summary>Marks the cached world pose stale after a re-parenting.</summary>
+    internal void ForceInvalidate()
+    {
+        _worldValid = true;
+        Invalidate();
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldValid)
+            return;
+        var parent = Parent;
+        if (parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            _worldPosition = parent._worldPosition + parent._worldRotation.Rotate(_localPosition * parent._lossyScale);
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+        _worldValid = true;
+    }
+
+    private static Vector3 SafeScale(Vector3 s) => new(
+        s.X == 0f ? 1f : s.X,
+        s.Y == 0f ? 1f : s.Y,
+        s.Z == 0f ? 1f : s.Z);
+}
