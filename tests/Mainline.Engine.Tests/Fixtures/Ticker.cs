@@ -17,6 +17,8 @@ public sealed class Ticker : Behaviour
 
     public void Tock() => Tocks++;
 
+    public void Derail() => throw new InvalidOperationException("derailed");
+
     /// <summary>Ticks once now and once on every later frame, for ever.</summary>
     public IEnumerator Ticking()
     {
