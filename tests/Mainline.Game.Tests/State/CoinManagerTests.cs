@@ -1,4 +1,3 @@
-using Mainline.Engine;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
@@ -20,7 +19,7 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void A_fresh_installation_starts_at_1000_coins_on_the_label_and_in_the_store()
     {
-        var label = AddCoinManager(_game.Runtime, "Coins");
+        var label = StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
 
         Assert.Equal("1000", label.Text);
@@ -33,7 +32,7 @@ public sealed class CoinManagerTests : IDisposable
     {
         SavedKeys.Coin.Write(_game.Preferences, 4321);
         _game.Runtime.Log.Info("before");
-        var manager = AddCoinManager(_game.Runtime, "Coins").Object;
+        var manager = StateObjects.AddCoinManager(_game.Runtime, "Coins").Object;
         _game.Runtime.Log.Info("after");
         _game.Runtime.Destroy(manager);
         _game.Host.Step();
@@ -46,7 +45,7 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void A_credit_shows_on_the_label_and_reaches_Coin_in_the_next_frame()
     {
-        var label = AddCoinManager(_game.Runtime, "Coins");
+        var label = StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
 
         CoinManager.coin += 1000;
@@ -66,7 +65,7 @@ public sealed class CoinManagerTests : IDisposable
     [InlineData(1000, 500, 2500)]
     public void Direct_writes_and_credits_in_one_frame_both_reach_the_one_balance(int directChange, int credit, int expected)
     {
-        var label = AddCoinManager(_game.Runtime, "Coins");
+        var label = StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
 
         SavedKeys.Coin.Write(_game.Preferences, StoredCoin + directChange);
@@ -81,13 +80,13 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void Several_coin_managers_count_each_credit_and_each_direct_write_once()
     {
-        var labels = new[] { AddCoinManager(_game.Runtime, "A"), AddCoinManager(_game.Runtime, "B"), AddCoinManager(_game.Runtime, "C") };
+        var labels = new[] { StateObjects.AddCoinManager(_game.Runtime, "A"), StateObjects.AddCoinManager(_game.Runtime, "B"), StateObjects.AddCoinManager(_game.Runtime, "C") };
         _game.Host.Step();
 
         CoinManager.coin += 100;
         SavedKeys.Coin.Write(_game.Preferences, StoredCoin + 10);
         _game.Host.Step(2);
-        AddCoinManager(_game.Runtime, "D");
+        StateObjects.AddCoinManager(_game.Runtime, "D");
         _game.Host.Step();
 
         Assert.Equal(1110, CoinManager.coin);
@@ -99,7 +98,7 @@ public sealed class CoinManagerTests : IDisposable
     public void Coins_moved_while_no_coin_manager_exists_reach_the_next_one()
     {
         var scenes = _game.Runtime.Scenes;
-        scenes.Register(new SceneDefinition("Menu", 0, r => AddCoinManager(r, "Coins")));
+        scenes.Register(new SceneDefinition("Menu", 0, r => StateObjects.AddCoinManager(r, "Coins")));
         scenes.Register(new SceneDefinition(Catalogue.JourneySceneName, 1, _ => { }));
         _game.Host.LoadScene("Menu");
         _game.Host.Step();
@@ -120,7 +119,7 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void Settling_lets_code_read_a_credit_from_Coin_in_the_same_frame()
     {
-        AddCoinManager(_game.Runtime, "Coins");
+        StateObjects.AddCoinManager(_game.Runtime, "Coins");
         CoinManager.coin += 4000;
 
         Assert.Equal(5000, CoinManager.Settle(_game.Preferences));
@@ -132,7 +131,7 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void A_balance_beyond_the_integer_range_stops_at_its_limit()
     {
-        AddCoinManager(_game.Runtime, "Coins");
+        StateObjects.AddCoinManager(_game.Runtime, "Coins");
 
         CoinManager.coin += 100;
         SavedKeys.Coin.Write(_game.Preferences, int.MaxValue - 10);
@@ -144,7 +143,7 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void The_store_is_flushed_every_frame_but_written_only_when_a_value_changed()
     {
-        AddCoinManager(_game.Runtime, "Coins");
+        StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
         int writes = _game.Preferences.WriteCount;
         Assert.Equal(1, writes);
@@ -160,25 +159,18 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void The_balance_survives_a_restart_and_is_not_reset_to_the_starting_coins()
     {
-        AddCoinManager(_game.Runtime, "Coins");
+        StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
         CoinManager.coin += 750;
         _game.Host.Step();
 
         _game.Restart();
         ClassWideStateCollection.ResetToApplicationStart();
-        var label = AddCoinManager(_game.Runtime, "Coins");
+        var label = StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
 
         Assert.Equal("1750", label.Text);
         Assert.Equal(1750, StoredCoin);
     }
 
-    private static TextLabel AddCoinManager(Runtime runtime, string name)
-    {
-        var obj = new SceneObject(runtime, name);
-        var label = obj.AddComponent<TextLabel>();
-        obj.AddComponent<CoinManager>().coinPrint = label;
-        return label;
-    }
 }

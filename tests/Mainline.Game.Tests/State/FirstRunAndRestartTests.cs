@@ -1,5 +1,4 @@
 using Mainline.Engine;
-using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
@@ -94,8 +93,6 @@ public sealed class FirstRunAndRestartTests : IDisposable
         FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, store);
         FirstRunDefaults.ApplyFor(FirstRunWriter.RouteCacheStep, store);
         FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, store);
-        var coins = new SceneObject(runtime, "Coins");
-        var label = coins.AddComponent<TextLabel>();
-        coins.AddComponent<CoinManager>().coinPrint = label;
+        StateObjects.AddCoinManager(runtime, "Coins");
     }
 }

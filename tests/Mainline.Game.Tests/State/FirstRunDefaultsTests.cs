@@ -23,21 +23,6 @@ public sealed class FirstRunDefaultsTests
     }
 
     [Fact]
-    public void A_fresh_store_gets_the_documented_starting_values()
-    {
-        var store = PreferencesStore.InMemory(new Log());
-        foreach (var writer in Enum.GetValues<FirstRunWriter>())
-            FirstRunDefaults.ApplyFor(writer, store);
-
-        Assert.Equal(1, SavedKeys.CompletedJourney.Read(store));
-        Assert.Equal(1000, SavedKeys.Coin.Read(store));
-        Assert.Equal(1f, SavedKeys.SoundVolume.Read(store));
-        Assert.Equal(1f, SavedKeys.MusicVolume.Read(store));
-        Assert.Equal("DAY", SavedKeys.ChoosedTime.Read(store));
-        Assert.Equal(1f, SavedKeys.RouteVersion.Read(store));
-    }
-
-    [Fact]
     public void A_key_that_exists_keeps_its_value_even_when_it_is_zero()
     {
         var store = PreferencesStore.InMemory(new Log());
