@@ -69,37 +69,4 @@ public sealed class PlannedLine : ICenterline
         double pitch = Math.Atan(_profile.GradientAt(chainage)) * MathUtil.Rad2Deg;
         return RoutePose.FromHeading(new Vector3((float)plan.X, (float)y, (float)plan.Z), (float)(plan.Heading * MathUtil.Rad2Deg), (float)pitch);
     }
-
-    /// <summary>Chainage of the point of the line nearest to a plan position (searched along the whole line).</summary>
-    public double NearestChainage(double x, double z)
-    {
-        // Coarse scan, then golden refinement around the best sample.
-        const double Step = 5.0;
-        double best = 0, bestD = double.PositiveInfinity;
-        for (double s = 0; s <= Length; s += Step)
-        {
-            double d = Distance2(s, x, z);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = s;
-            }
-        }
-        double lo = Math.Max(0, best - Step), hi = Math.Min(Length, best + Step);
-        for (int k = 0; k < 60; k++)
-        {
-            double m1 = lo + (hi - lo) / 3, m2 = hi - (hi - lo) / 3;
-            if (Distance2(m1, x, z) < Distance2(m2, x, z))
-                hi = m2;
-            else
-                lo = m1;
-        }
-        return (lo + hi) / 2;
-    }
-
-    private double Distance2(double s, double x, double z)
-    {
-        var p = PlanPoseAt(s);
-        return (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z);
-    }
 }
