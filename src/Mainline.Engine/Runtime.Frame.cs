@@ -91,7 +91,8 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Live)
+            // A behaviour enabled during this frame has its Start still ahead and waits for the next frame.
+            if (b is null || !b.Live || !b.Started)
                 continue;
             Call(b, callback);
         }

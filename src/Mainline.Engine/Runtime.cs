@@ -31,6 +31,7 @@ public sealed partial class Runtime
     private readonly List<(object Target, double DueAt)> _timedDestroys = [];
     private readonly List<IRuntimeSystem> _systems = [];
     private int _constructionDepth;
+    private bool _rethrowCallbackErrors;
     private bool _objectsRemoved;
 
     public Runtime(Log? log = null, PreferencesStore? preferences = null)
@@ -67,8 +68,21 @@ public sealed partial class Runtime
         set => field = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>When true, an exception thrown by a callback propagates out of <see cref="RunFrame"/>; otherwise it is logged and the frame goes on.</summary>
-    public bool RethrowCallbackErrors { get; set; }
+    /// <summary>
+    /// When true, an exception thrown by a callback, a routine or a delayed call propagates out of
+    /// <see cref="RunFrame"/>; otherwise it is logged and the frame goes on. False by default; the
+    /// headless host sets it so that tests fail on the first error.
+    /// </summary>
+    public bool RethrowCallbackErrors
+    {
+        get => _rethrowCallbackErrors;
+        set
+        {
+            _rethrowCallbackErrors = value;
+            Routines.RethrowErrors = value;
+            DelayedCalls.RethrowErrors = value;
+        }
+    }
 
     /// <summary>Callback exceptions logged so far.</summary>
     public int CallbackErrorCount { get; private set; }
