@@ -12,6 +12,14 @@ namespace Mainline.Engine.Physics;
 //            limited axis (with the limit); otherwise one PointOnPlane per locked or limited axis;
 //   angular: all locked -> FixedAngle; two locked and one not -> HingeAngle about the other axis
 //            (with the limit); otherwise one TwistAngle per locked or limited axis.
+// A joint that locks all six axes of a dynamic body to the world and cannot break is not a
+// constraint at all: the body is pinned (simulated as kinematic at the anchored pose). An iterative
+// solver cannot hold a light body welded to the world against a heavy one pushing on it (a 1 kg rail
+// guide against a 30 t car drifts by metres), while the ideal weld it stands for is immovable.
+// Re-anchoring a pinned body without colliders at a nearby pose moves it there over the step, as a
+// kinematic body with the matching linear and angular velocity, instead of jumping at the start: a
+// rail guide placed each step at the pose its car will reach then turns smoothly, so the cars it
+// holds turn with it and coupled neighbours do not fight each other's straight-line slides.
 public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> _joints = [];
@@ -36,14 +44,103 @@ public sealed partial class PhysicsWorld
         j.World = null;
     }
 
-    private void FlushJoints()
+    /// <summary>Largest move and turn of a pinned body that is swept over the step rather than jumped.</summary>
+    private const float MaxSweepDistance = 10f, MaxSweepAngle = 0.8f;
+
+    private void FlushJoints(float dt)
     {
+        // Pins first, so constraints built next see which bodies are immovable.
         foreach (var j in _joints)
         {
-            if (j.BuiltOwn is not null && !j.StructureDirty && !j.ReanchorPending && !j.AnchorsDirty)
+            if (j.PinnedBody is not null || Pins(j))
+                SyncPin(j, dt);
+        }
+        foreach (var j in _joints)
+        {
+            if (j.PinnedBody is not null || (j.BuiltOwn is not null && !j.StructureDirty && !j.ReanchorPending && !j.AnchorsDirty))
                 continue;
             SyncJoint(j);
         }
+    }
+
+    private static bool Pins(Joint j)
+    {
+        if (j.ConnectedBody is not null || !j.AutoConfigureConnectedAnchor
+            || !float.IsPositiveInfinity(j.BreakForce) || !float.IsPositiveInfinity(j.BreakTorque))
+            return false;
+        for (int k = 0; k < 6; k++)
+        {
+            if (j.MotionOf(k) != JointMotion.Locked)
+                return false;
+        }
+        return j.Object.GetComponent<RigidBody>() is { Body: not null };
+    }
+
+    /// <summary>Pins, keeps pinned (re-anchoring or holding the pose) or unpins a world weld.</summary>
+    private void SyncPin(Joint j, float dt)
+    {
+        if (!Pins(j))
+        {
+            Teardown(j);
+            return;
+        }
+        var own = j.Object.GetComponent<RigidBody>()!;
+        if (j.PinnedBody != own)
+        {
+            Teardown(j);
+            j.PinnedBody = j.BuiltOwn = own;
+            j.FreshPin = true;
+            own.Joints.Add(j);
+            own.PinCount++;
+            own.RefreshMotionType();
+            j.ReanchorPending = true;
+        }
+        var body = own.Body!;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        if (j.ReanchorPending)
+        {
+            var from = j.PinPosition;
+            var fromOrientation = j.PinOrientation;
+            bool wasPinned = !j.FreshPin;
+            j.PinPosition = body.Position;
+            j.PinOrientation = body.Orientation;
+            j.SetConnectedAnchorFromBodies(ConnectedAnchorAtCurrentPose(j, own, null));
+            if (wasPinned && own.Colliders.Count == 0)
+                Sweep(body, from, fromOrientation, dt);
+            j.FreshPin = false;
+        }
+        else if (body.Position != j.PinPosition || body.Orientation != j.PinOrientation)
+        {
+            // Moved without re-anchoring: the weld holds it where it was anchored.
+            body.Position = j.PinPosition;
+            body.Orientation = j.PinOrientation;
+            var t = own.Transform;
+            t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            _ = t.Position;
+            own.SyncedVersion = t.Version;
+        }
+        j.StructureDirty = j.ReanchorPending = j.AnchorsDirty = false;
+    }
+
+    /// <summary>Puts a pinned body back at its previous pose, moving so as to reach its new one at the end of the step.</summary>
+    private static void Sweep(Jitter2.Dynamics.RigidBody body, JVector from, JQuaternion fromOrientation, float dt)
+    {
+        var to = body.Position;
+        var toOrientation = body.Orientation;
+        var move = to - from;
+        var turn = Quaternion.Normalize(toOrientation.ToNumerics() * Quaternion.Inverse(fromOrientation.ToNumerics()));
+        if (turn.W < 0f)
+            turn = -turn;
+        float angle = 2f * MathF.Acos(MathF.Min(1f, turn.W));
+        if (move.Length() > MaxSweepDistance || angle > MaxSweepAngle || (move.LengthSquared() == 0f && angle == 0f))
+            return;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var spin = axis.LengthSquared() > 1e-18f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+        body.Position = from;
+        body.Orientation = fromOrientation;
+        body.Velocity = move * (1f / dt);
+        body.AngularVelocity = spin.ToJitter();
     }
 
     private void SyncJoint(Joint j)
@@ -151,29 +248,44 @@ public sealed partial class PhysicsWorld
     private static bool IsLinear(JointPartKind kind) =>
         kind is JointPartKind.BallSocket or JointPartKind.PointOnLine or JointPartKind.PointOnPlane;
 
+    /// <summary>
+    /// (Re)initialises a constraint at the frame's poses. Jitter2's softness is a constraint-force
+    /// mixing term tuned for bodies of about 1 kg; it is scaled here by the bodies' inverse mass (or
+    /// inverse inertia) so that a coupling between 30 t cars is as stiff, relative to its load, as one
+    /// between 1 kg boxes.
+    /// </summary>
     private static void Initialize(in JointPart part, in JointFrame f)
     {
         var limit = part.Axis < 3 ? f.LinearLimitFor(part.Axis) : LinearLimit.Fixed;
+        float linear = f.LinearCompliance, angular = f.AngularCompliance;
         switch (part.Constraint)
         {
             case BallSocket bs:
                 bs.Initialize(f.Anchor1);
                 bs.Anchor2 = f.Anchor2;
+                bs.Softness = Constraint.DefaultLinearSoftness * linear;
                 break;
             case PointOnLine line:
                 line.Initialize(f.Axis(part.Axis), f.Anchor1, f.Anchor2, limit);
+                line.Softness = Constraint.DefaultLinearSoftness * linear;
+                line.LimitSoftness = Constraint.DefaultLinearLimitSoftness * linear;
                 break;
             case PointOnPlane plane:
                 plane.Initialize(f.Axis(part.Axis), f.Anchor1, f.Anchor2, limit);
+                plane.Softness = Constraint.DefaultLinearSoftness * linear;
                 break;
             case FixedAngle fixedAngle:
                 fixedAngle.Initialize();
+                fixedAngle.Softness = Constraint.DefaultAngularSoftness * angular;
                 break;
             case HingeAngle hinge:
                 hinge.Initialize(f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
+                hinge.Softness = Constraint.DefaultAngularSoftness * angular;
+                hinge.LimitSoftness = Constraint.DefaultAngularLimitSoftness * angular;
                 break;
             case TwistAngle twist:
                 twist.Initialize(f.Axis(part.Axis), f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
+                twist.Softness = Constraint.DefaultAngularSoftness * angular;
                 break;
         }
     }
@@ -181,6 +293,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Removes the joint's constraints from Jitter2; it is rebuilt at a later step when its bodies allow.</summary>
     private void Teardown(Joint j)
     {
+        if (j.PinnedBody is { } pinned)
+        {
+            j.PinnedBody = null;
+            pinned.PinCount--;
+            pinned.RefreshMotionType();
+        }
         foreach (var part in j.Parts)
         {
             if (part.Constraint.IsValid)
@@ -256,6 +374,10 @@ public sealed partial class PhysicsWorld
     {
         public readonly JVector AxisX, AxisY, AxisZ;
         public readonly JVector Anchor1, Anchor2;
+
+        /// <summary>Mean inverse mass and mean inverse inertia of the two bodies (zero for immovable ones), at most 1.</summary>
+        public readonly float LinearCompliance, AngularCompliance;
+
         private readonly Joint _joint;
 
         public JointFrame(Joint j, RigidBody own, RigidBody? connected)
@@ -279,7 +401,16 @@ public sealed partial class PhysicsWorld
             (Anchor1, Anchor2) = j.SwapBodies
                 ? (connectedAnchor.ToJitter(), anchor.ToJitter())
                 : (anchor.ToJitter(), connectedAnchor.ToJitter());
+            // Never softer than Jitter2's defaults: light bodies keep them.
+            LinearCompliance = MathF.Min(1f, 0.5f * (InverseMass(ob) + InverseMass(connected?.Body)));
+            AngularCompliance = MathF.Min(1f, 0.5f * (InverseInertia(ob) + InverseInertia(connected?.Body)));
         }
+
+        private static float InverseMass(Jitter2.Dynamics.RigidBody? b) =>
+            b is null || b.MotionType != Jitter2.Dynamics.MotionType.Dynamic ? 0f : 1f / b.Mass;
+
+        private static float InverseInertia(Jitter2.Dynamics.RigidBody? b) =>
+            b is null || b.MotionType != Jitter2.Dynamics.MotionType.Dynamic ? 0f : b.InverseInertia.Trace() / 3f;
 
         public JVector Axis(int k) => k switch { 0 => AxisX, 1 => AxisY, _ => AxisZ };
 

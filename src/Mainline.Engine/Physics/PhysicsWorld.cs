@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(dt);
         _stepIndex++;
         SyncMovedTransforms();
-        FlushJoints();
+        FlushJoints(dt);
         foreach (var rb in _bodies)
         {
             if (rb.ApplyPending(dt))

@@ -42,6 +42,25 @@ public sealed class RigidBody : Behaviour
     internal readonly List<Joint> Joints = [];
     internal int SyncedVersion { get; set; }
 
+    /// <summary>Number of unbreakable fully locked joints holding this body to the world.</summary>
+    internal int PinCount { get; set; }
+
+    /// <summary>True when the simulation treats the body as immovable: kinematic, or pinned to the world.</summary>
+    internal bool Immovable => _isKinematic || PinCount > 0;
+
+    /// <summary>Makes Jitter2's motion type follow <see cref="Immovable"/>; a change stops the body.</summary>
+    internal void RefreshMotionType()
+    {
+        if (Body is not { } b)
+            return;
+        var wanted = Immovable ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.MotionType == wanted)
+            return;
+        b.MotionType = wanted;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+    }
+
     /// <summary>Mass in kilograms. Default 1.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not positive or not finite.</exception>
     public float Mass
@@ -108,12 +127,7 @@ public sealed class RigidBody : Behaviour
             _isKinematic = value;
             _velocity = _angularVelocity = Vector3.Zero;
             ClearAccumulators();
-            if (Body is { } b)
-            {
-                b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                b.Velocity = JVector.Zero;
-                b.AngularVelocity = JVector.Zero;
-            }
+            RefreshMotionType();
         }
     }
 
@@ -224,8 +238,11 @@ public sealed class RigidBody : Behaviour
     internal bool ApplyPending(float dt)
     {
         var b = Body!;
-        if (_isKinematic)
+        if (Immovable)
+        {
+            ClearAccumulators();
             return false;
+        }
         var v = b.Velocity;
         var w = b.AngularVelocity;
         if (_impulse != Vector3.Zero)
