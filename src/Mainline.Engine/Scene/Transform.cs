@@ -145,6 +145,27 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The local-to-world matrix (scale, rotation, then translation) in System.Numerics' row-vector
+    /// convention: a world point is <c>Vector3.Transform(local, LocalToWorldMatrix)</c>.
+    /// </summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            var m = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_worldRotation);
+            m.Translation = _worldPosition;
+            return m;
+        }
+    }
+
+    /// <summary>
+    /// Raised whenever the world pose may have changed, by a change of this transform or of one above
+    /// it. Renderers compare it with a remembered value to notice that an object moved.
+    /// </summary>
+    public int PoseVersion { get; private set; }
+
     public Vector3 Forward => Rotation.Rotate(MathUtil.Forward);
     public Vector3 Up => Rotation.Rotate(MathUtil.Up);
     public Vector3 Right => Rotation.Rotate(MathUtil.Right);
@@ -195,6 +216,7 @@ public sealed class Transform
         if (!_worldValid)
             return;
         _worldValid = false;
+        PoseVersion++;
         foreach (var child in Object.Children)
             child.Transform.Invalidate();
     }

@@ -1,0 +1,18 @@
+using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Mainline.Desktop.Hosting;
+
+/// <summary>The desktop parts the executable runs with: input, user-interface drawing and audio.</summary>
+public static class DesktopServices
+{
+    public static DesktopParts Create(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new DesktopParts(ReportScreenSize, static _ => { }, static _ => { });
+    }
+
+    private static void ReportScreenSize(Runtime runtime) =>
+        runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}
