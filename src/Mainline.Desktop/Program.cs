@@ -47,7 +47,7 @@ public static class Program
         DesktopHost host;
         try
         {
-            host = new DesktopHost(runtime, DesktopServices.Create(log), options.Width, options.Height);
+            host = new DesktopHost(runtime, DesktopServices.Create, options.Width, options.Height);
         }
         catch (InvalidOperationException e)
         {

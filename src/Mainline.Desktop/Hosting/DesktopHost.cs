@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Mainline.Desktop.Rendering;
 using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Mainline.Desktop.Hosting;
@@ -19,12 +20,13 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _renderer;
     private bool _disposed;
 
-    /// <summary>Opens the window.</summary>
+    /// <summary>Opens the window, then makes the desktop parts, which may need it.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public DesktopHost(Runtime runtime, DesktopParts parts, int width, int height)
+    public DesktopHost(Runtime runtime, Func<Log, DesktopParts> createParts, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(createParts);
         _runtime = runtime;
-        _parts = parts;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, WindowTitle);
@@ -33,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (the back key), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new SceneRenderer(runtime.Log);
+        _parts = createParts(runtime.Log);
     }
 
     public FrameStats Stats { get; } = new();
@@ -78,6 +81,7 @@ public sealed class DesktopHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _parts.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

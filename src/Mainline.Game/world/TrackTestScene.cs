@@ -64,8 +64,9 @@ public static class TrackTestScene
     private static void AddCamera(Runtime runtime)
     {
         var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(88f, 34f, -112f);
-        o.Transform.LookAt(new Vector3(0f, 0f, -12f));
+        // Beside the east straight, low enough to see the sleepers, with the rest of the loop behind.
+        o.Transform.Position = new Vector3(58f, 8f, -52f);
+        o.Transform.LookAt(new Vector3(30f, 0f, 10f));
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.5f;
@@ -187,17 +188,13 @@ public static class TrackTestScene
 
     private static void AddControls(Runtime runtime, LoopTrainDriver driver)
     {
-        var canvas = new SceneObject(runtime, "Canvas");
-        var title = new SceneObject(runtime, "Title", canvas).AddComponent<TextLabel>();
-        title.Text = "Mainline track test";
-        title.FontSize = 32f;
-        var speed = new SceneObject(runtime, "Speed Label", canvas).AddComponent<TextLabel>();
-        speed.Text = "Speed: 0 km/h";
-        driver.SpeedLabel = speed;
-        var hint = new SceneObject(runtime, "Throttle Label", canvas).AddComponent<TextLabel>();
-        hint.Text = "Throttle";
-        hint.FontSize = 20f;
-        var throttle = new SceneObject(runtime, "Throttle", canvas).AddComponent<Slider>();
+        var canvas = UiBuilder.Canvas(runtime, "Canvas").Object;
+        var panel = UiBuilder.Group(canvas, "Driver Panel", new Vector2(-470f, 250f), new Vector2(300f, 180f));
+        UiBuilder.Panel(panel, "Backing", new Color(0.05f, 0.07f, 0.1f, 0.6f));
+        UiBuilder.Label(panel, "Title", "Mainline track test", new Vector2(0f, 60f), new Vector2(280f, 40f), 26f);
+        driver.SpeedLabel = UiBuilder.Label(panel, "Speed Label", "Speed: 0 km/h", new Vector2(0f, 18f), new Vector2(280f, 32f), 22f);
+        UiBuilder.Label(panel, "Throttle Label", "Throttle", new Vector2(0f, -22f), new Vector2(280f, 28f), 18f);
+        var throttle = UiBuilder.Slider(panel, "Throttle", new Vector2(0f, -58f), new Vector2(250f, 28f));
         throttle.Value = 0.6f;
         driver.BindThrottle(throttle);
     }
