@@ -1,12 +1,11 @@
 namespace Mainline.Game.World.Stock;
 
-/// <summary>Tags and names the journey's triggers, cameras and sounds look for on the player's train.</summary>
+/// <summary>
+/// Camera-target tags and object names the stock templates add to the player's train; the car tags
+/// themselves are those of <see cref="Journey.JourneyTags"/>.
+/// </summary>
 public static class StockTags
 {
-    public const string PlayerTrain = "player_train";
-    public const string PlayerEngine = "player_engine";
-    public const string PlayerCoach = "player_coach";
-    public const string PlayerLastCoach = "player_last_coach";
     public const string EngineTopTarget = "engine_top_target";
     public const string DriverOuterTarget = "driver_outer_target";
     public const string BackTarget = "back_target";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Game.Journey;
 
 namespace Mainline.Game.World.Stock;
 
@@ -29,9 +30,9 @@ public static class StockTemplateBuilder
     {
         RequireValid(design, StockDesignType.Locomotive);
         var model = CarMeshBuilder.Build(design.Cars[0].Car!);
-        return new Template(design.Name, root => BuildCar(root, model, StockTags.PlayerEngine, isLast: false))
+        return new Template(design.Name, root => BuildCar(root, model, JourneyTags.PlayerEngine, isLast: false))
         {
-            RootTag = StockTags.PlayerEngine,
+            RootTag = JourneyTags.PlayerEngine,
         };
     }
 
@@ -61,11 +62,11 @@ public static class StockTemplateBuilder
                 bool last = i == layout.Count - 1;
                 var car = new SceneObject(root.Runtime, $"{design.Name} {i + 1}", root);
                 car.Transform.LocalPosition = new Vector3(0f, 0f, layout[i].Z);
-                BuildCar(car, layout[i].Model, last ? StockTags.PlayerLastCoach : StockTags.PlayerCoach, last);
+                BuildCar(car, layout[i].Model, last ? JourneyTags.PlayerLastCoach : JourneyTags.PlayerCoach, last);
             }
         })
         {
-            RootTag = StockTags.PlayerTrain,
+            RootTag = JourneyTags.PlayerTrain,
         };
     }
 

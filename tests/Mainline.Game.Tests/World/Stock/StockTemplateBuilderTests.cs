@@ -3,6 +3,7 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Game.Journey;
 using Mainline.Game.World.Stock;
 
 namespace Mainline.Game.Tests.World.Stock;
@@ -20,19 +21,19 @@ public class StockTemplateBuilderTests
         var train = host.Runtime.Instantiate(StockTemplateBuilder.CoachSet(design), Vector3.Zero, Quaternion.Identity);
         host.Step();
 
-        Assert.Equal(StockTags.PlayerTrain, train.Tag);
+        Assert.Equal(JourneyTags.PlayerTrain, train.Tag);
         Assert.Equal(design.CarCount + 1, train.Children.Count);
         var placeholder = train.Children[0];
         Assert.Equal(StockTags.LocomotivePlaceholder, placeholder.Name);
         Assert.Empty(placeholder.Components);
         Assert.Equal(Vector3.Zero, placeholder.Transform.LocalPosition);
         var cars = train.Children.Skip(1).ToList();
-        Assert.All(cars[..^1], c => Assert.Equal(StockTags.PlayerCoach, c.Tag));
-        Assert.Equal(StockTags.PlayerLastCoach, cars[^1].Tag);
+        Assert.All(cars[..^1], c => Assert.Equal(JourneyTags.PlayerCoach, c.Tag));
+        Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
         Assert.All(cars, c => Assert.NotEmpty(c.GetComponentsInChildren<MeshRenderer>()));
         var back = Assert.Single(host.Runtime.FindAllWithTag(StockTags.BackTarget));
         Assert.Same(cars[^1], back.Parent);
-        Assert.Empty(host.Runtime.FindAllWithTag(StockTags.PlayerEngine));
+        Assert.Empty(host.Runtime.FindAllWithTag(JourneyTags.PlayerEngine));
     }
 
     [Theory]
@@ -64,7 +65,7 @@ public class StockTemplateBuilderTests
         var loco = host.Runtime.Instantiate(StockTemplateBuilder.Locomotive(design), Vector3.Zero, Quaternion.Identity);
         host.Step();
 
-        Assert.Equal(StockTags.PlayerEngine, loco.Tag);
+        Assert.Equal(JourneyTags.PlayerEngine, loco.Tag);
         var top = Assert.Single(host.Runtime.FindAllWithTag(StockTags.EngineTopTarget));
         var cab = Assert.Single(host.Runtime.FindAllWithTag(StockTags.DriverOuterTarget));
         Assert.Same(loco, top.Parent);
@@ -107,7 +108,7 @@ public class StockTemplateBuilderTests
 
         foreach (var tag in new[] { StockTags.EngineTopTarget, StockTags.DriverOuterTarget, StockTags.BackTarget })
             Assert.Single(host.Runtime.FindAllWithTag(tag));
-        Assert.Same(loco, host.Runtime.FindWithTag(StockTags.PlayerEngine));
+        Assert.Same(loco, host.Runtime.FindWithTag(JourneyTags.PlayerEngine));
         // Facing south, the locomotive leads: every coach lies further north.
         Assert.All(train.Children.Where(c => c != loco), c => Assert.True(c.Transform.Position.Z > loco.Transform.Position.Z));
         foreach (var wheel in train.GetComponentsInChildren<MeshRenderer>().Where(r => r.Object.Name.StartsWith("wheelset", StringComparison.Ordinal)))
