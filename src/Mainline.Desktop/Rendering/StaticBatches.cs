@@ -170,12 +170,12 @@ internal sealed class StaticBatches(Log log) : IDisposable
         {
             _mesh = Renderer.Mesh;
             _meshVersion = _mesh?.Version ?? 0;
-            _poseVersion = Renderer.Transform.PoseVersion;
+            _poseVersion = Renderer.Transform.Version;
             Material = Renderer.Material;
         }
 
         public bool Changed() =>
             !ReferenceEquals(Renderer.Mesh, _mesh) || (_mesh?.Version ?? 0) != _meshVersion ||
-            Renderer.Transform.PoseVersion != _poseVersion || !ReferenceEquals(Renderer.Material, Material);
+            Renderer.Transform.Version != _poseVersion || !ReferenceEquals(Renderer.Material, Material);
     }
 }

@@ -5,8 +5,7 @@ namespace Mainline.Engine.Rendering;
 /// <summary>
 /// A triangle mesh held as plain arrays: positions, normals, texture coordinates and vertex colours,
 /// one entry per vertex, and triangles as vertex index triples. A triangle (a, b, c) faces the side its
-/// normal Cross(b − a, c − a) points to (clockwise seen from the front in this left-handed world, where
-/// x is right, y up and z forward).
+/// normal Cross(b − a, c − a) points to; renderers draw that side only.
 /// Any change through the setters, or a call to <see cref="MarkChanged"/> after editing arrays in place,
 /// raises <see cref="Version"/>, which tells a renderer to upload the mesh again.
 /// </summary>

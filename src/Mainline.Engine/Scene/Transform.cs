@@ -22,6 +22,12 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    /// <summary>
+    /// Raised whenever a world pose that had been computed becomes stale (a change here or above). Read
+    /// the pose, then remember this value: a differing value later means the world pose has moved.
+    /// </summary>
+    public int Version { get; private set; }
+
     /// <summary>The object this transform belongs to.</summary>
     public SceneObject Object { get; }
 
@@ -160,12 +166,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>
-    /// Raised whenever the world pose may have changed, by a change of this transform or of one above
-    /// it. Renderers compare it with a remembered value to notice that an object moved.
-    /// </summary>
-    public int PoseVersion { get; private set; }
-
     public Vector3 Forward => Rotation.Rotate(MathUtil.Forward);
     public Vector3 Up => Rotation.Rotate(MathUtil.Up);
     public Vector3 Right => Rotation.Rotate(MathUtil.Right);
@@ -216,7 +216,7 @@ public sealed class Transform
         if (!_worldValid)
             return;
         _worldValid = false;
-        PoseVersion++;
+        Version++;
         foreach (var child in Object.Children)
             child.Transform.Invalidate();
     }

@@ -4,6 +4,7 @@ using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.World.Geometry;
 
 namespace Mainline.Game.World;
 
@@ -77,9 +78,9 @@ public static class TrackTestScene
     {
         const float half = 700f;
         var grass = new Color(0.33f, 0.5f, 0.24f);
-        var mesh = new MeshBuilder()
-            .AddQuad(new(-half, 0f, -half), new(-half, 0f, half), new(half, 0f, half), new(half, 0f, -half), grass)
-            .ToMesh("ground");
+        var b = new MeshBuilder();
+        b.AddQuad(new(-half, 0f, -half), new(-half, 0f, half), new(half, 0f, half), new(half, 0f, -half), grass);
+        var mesh = b.ToMesh("ground");
         AddStatic(runtime, "Ground", mesh, new Material("grass"));
     }
 
@@ -100,25 +101,25 @@ public static class TrackTestScene
             {
                 float s0 = start + segment * i / steps;
                 float s1 = start + segment * (i + 1) / steps;
-                var (p0, f0) = path.At(s0);
+                var (p0, _) = path.At(s0);
                 var (p1, _) = path.At(s1);
-                var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f0));
                 var rotation = MathUtil.LookRotation(p1 - p0);
                 var mid = (p0 + p1) * 0.5f;
                 float length = Vector3.Distance(p0, p1) + 0.02f;
                 // Ballast bed, then the two rails: a web and a brighter head.
-                b.AddBox(mid + new Vector3(0f, 0.1f, 0f), new Vector3(3.4f, 0.2f, length), ballast, rotation);
+                using var placed = b.PushTransform(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid));
+                b.AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(3.4f, 0.2f, length), ballast);
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
-                    var rail = mid + across * (HalfGauge * side);
-                    b.AddBox(rail + new Vector3(0f, RailTop - 0.1f, 0f), new Vector3(0.07f, 0.14f, length), steel, rotation);
-                    b.AddBox(rail + new Vector3(0f, RailTop - 0.015f, 0f), new Vector3(0.075f, 0.03f, length), head, rotation);
+                    b.AddBox(new Vector3(HalfGauge * side, RailTop - 0.1f, 0f), new Vector3(0.07f, 0.14f, length), steel);
+                    b.AddBox(new Vector3(HalfGauge * side, RailTop - 0.015f, 0f), new Vector3(0.075f, 0.03f, length), head);
                 }
             }
             for (float s = start + SleeperSpacing * 0.5f; s < start + segment; s += SleeperSpacing)
             {
                 var (p, f) = path.At(s);
-                b.AddBox(p + new Vector3(0f, 0.26f, 0f), new Vector3(2.6f, 0.12f, 0.26f), sleeper, MathUtil.LookRotation(f));
+                using var placed = b.PushTransform(Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(f)) * Matrix4x4.CreateTranslation(p));
+                b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(2.6f, 0.12f, 0.26f), sleeper);
             }
             AddStatic(runtime, $"Track {k}", b.ToMesh($"track {k}"), material);
         }
