@@ -1,3 +1,4 @@
+using Mainline.Engine.Device;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Input;
 using Mainline.Engine.Persistence;
@@ -42,6 +43,7 @@ public sealed partial class Runtime
         Input = new InputState();
         Preferences = preferences ?? PreferencesStore.InMemory(Log);
         Scenes = new SceneManager(this);
+        Device = new HeadlessDeviceServices(Log);
     }
 
     public Log Log { get; }
@@ -58,6 +60,13 @@ public sealed partial class Runtime
     public PreferencesStore Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The device the game runs on: vibration, screen sleep, quitting, opening addresses, network reachability. Hosts replace the recording headless default.</summary>
+    public IDeviceServices Device
+    {
+        get;
+        set => field = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>
     /// When true, an exception thrown by a callback, a routine or a delayed call propagates out of
