@@ -55,7 +55,11 @@ public abstract partial class Behaviour : Component
     /// <summary>Called each time the behaviour becomes enabled and active.</summary>
     protected internal virtual void OnEnable() { }
 
-    /// <summary>Called before the first <see cref="FixedUpdate"/> or <see cref="Update"/>.</summary>
+    /// <summary>
+    /// Called once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>. A behaviour first
+    /// enabled during a frame's callbacks gets no further callbacks in that frame; its Start comes at the
+    /// next physics step or frame.
+    /// </summary>
     protected internal virtual void Start() { }
 
     /// <summary>Called every fixed physics step (0.02 s of scaled time).</summary>
