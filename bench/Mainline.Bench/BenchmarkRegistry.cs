@@ -10,6 +10,7 @@ public static class BenchmarkRegistry
     [
         new HeadlessFrameBenchmark(measureAllocation: false),
         new HeadlessFrameBenchmark(measureAllocation: true),
+        new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
     ];

@@ -47,6 +47,9 @@ public abstract partial class Behaviour : Component
 
     internal bool Attached { get; set; }
 
+    /// <summary>This behaviour's running routines, so stopping them all does not scan every routine; null until the first.</summary>
+    internal List<Routine>? RunningRoutines { get; set; }
+
     internal void ResolveCallbacks() => Callbacks = CallbackScanner.For(GetType());
 
     /// <summary>Called once when the object first becomes active in the hierarchy.</summary>
