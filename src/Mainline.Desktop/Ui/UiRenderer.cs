@@ -1,10 +1,11 @@
 using System.Numerics;
+using Mainline.Desktop.Rendering;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.UI;
 using Raylib_cs;
 using EngineColor = Mainline.Engine.Rendering.Color;
-using RlColor = Raylib_cs.Color;
+using Texture = Mainline.Engine.Rendering.Texture;
 
 namespace Mainline.Desktop.Ui;
 
@@ -17,7 +18,7 @@ namespace Mainline.Desktop.Ui;
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiFont _font;
-    private readonly UiTextures _textures = new();
+    private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.Upload, GpuTexture.Release);
     private readonly GuiPainter _gui;
     private readonly List<UiElement> _elements = [];
     private readonly List<Vector2> _triangles = [];
@@ -42,7 +43,6 @@ public sealed class UiRenderer : IDisposable
     public void Draw(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _textures.NextFrame();
         // Flush the scene's batch so the state changes below do not reach it, and draw both faces:
         // fills and mirrored widgets wind either way.
         Rlgl.DrawRenderBatchActive();
@@ -77,6 +77,7 @@ public sealed class UiRenderer : IDisposable
             _gui.Paint(gui.Commands);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _textures.EndFrame();
         LastWidgetCount = count;
     }
 
@@ -86,21 +87,15 @@ public sealed class UiRenderer : IDisposable
         _font.Dispose();
     }
 
-    internal static RlColor ToRaylib(EngineColor c) => new(
-        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
-
     private void DrawImage(ImageWidget image, ScreenRect rect)
     {
-        var color = ToRaylib(image.DrawColor);
+        var color = image.DrawColor.ToRaylib();
         if (color.A == 0)
             return;
         ImageFillGeometry.Build(image, _triangles);
         if (_triangles.Count == 0)
             return;
-        uint texture = image.Sprite is { } sprite ? _textures.Get(sprite) : Rlgl.GetTextureIdDefault();
+        uint texture = image.Sprite is { } sprite ? _textures.Get(sprite, sprite.Version) : Rlgl.GetTextureIdDefault();
         // Quads with the last corner repeated: a change of raylib's batch mode would drop the texture.
         Rlgl.CheckRenderBatchLimit(_triangles.Count / 3 * 4);
         Rlgl.SetTexture(texture);
@@ -125,7 +120,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(TextLabel label, UiElement e)
     {
-        var color = ToRaylib(label.DrawColor);
+        var color = label.DrawColor.ToRaylib();
         float size = label.FontSize * MathF.Abs(e.PixelScale.Y);
         if (color.A == 0 || size < 1f || string.IsNullOrEmpty(label.Text))
             return;
@@ -159,15 +154,15 @@ public sealed class UiRenderer : IDisposable
     {
         var tint = slider.IsInteractable ? EngineColor.White : slider.Colors.Disabled;
         var rect = e.Rect;
-        Raylib.DrawRectangleRec(ToRectangle(rect), ToRaylib(slider.TrackColor * tint));
+        Raylib.DrawRectangleRec(ToRectangle(rect), (slider.TrackColor * tint).ToRaylib());
         var fill = slider.FillRect(rect);
         if (!fill.IsEmpty)
-            Raylib.DrawRectangleRec(ToRectangle(fill), ToRaylib(slider.FillColor * tint));
+            Raylib.DrawRectangleRec(ToRectangle(fill), (slider.FillColor * tint).ToRaylib());
         var handle = slider.HandleRect(rect, MathF.Abs(slider.Vertical ? e.PixelScale.X : e.PixelScale.Y));
         float radius = handle.Width * 0.5f;
         var handleColor = slider.HandleColor * tint * (slider.State == SelectableState.Pressed ? slider.Colors.Pressed : EngineColor.White);
-        Raylib.DrawCircleV(handle.Center, radius, ToRaylib(EngineColor.Black.WithAlpha(0.35f * handleColor.A)));
-        Raylib.DrawCircleV(handle.Center, radius * 0.85f, ToRaylib(handleColor));
+        Raylib.DrawCircleV(handle.Center, radius, EngineColor.Black.WithAlpha(0.35f * handleColor.A).ToRaylib());
+        Raylib.DrawCircleV(handle.Center, radius * 0.85f, handleColor.ToRaylib());
     }
 
     internal static Rectangle ToRectangle(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
