@@ -24,8 +24,9 @@ public sealed partial class Runtime
         t.DeltaTime = scaled;
         t.Time += scaled;
 
-        foreach (var s in _systems)
-            s.OnFrameStart();
+        // Systems are walked by index: a hook may add a system (a handler creating the first tween).
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrameStart();
 
         RunPhysics(scaled);
 
@@ -36,16 +37,16 @@ public sealed partial class Runtime
         DelayedCalls.RunDue();
 
         Walk(_lateList, static b => b.LateUpdate());
-        foreach (var s in _systems)
-            s.OnAfterUpdate();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnAfterUpdate();
 
         renderer?.Render(this);
-        foreach (var s in _systems)
-            s.OnGuiPass();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnGuiPass();
         Walk(_guiList, static b => b.OnGUI());
         Routines.ResumeEndOfFrame();
-        foreach (var s in _systems)
-            s.OnFrameEnd();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrameEnd();
 
         ProcessDestroys();
         _fixedList.Compact();
@@ -71,8 +72,8 @@ public sealed partial class Runtime
             t.DeltaTime = step;
             Walk(_fixedList, static b => b.FixedUpdate());
             Routines.ResumePhysicsStep();
-            foreach (var s in _systems)
-                s.OnPhysicsStep(step);
+            for (int i = 0; i < _systems.Count; i++)
+                _systems[i].OnPhysicsStep(step);
             t.InPhysicsStep = false;
             t.FixedTime += step;
             t.Accumulator -= step;
@@ -90,7 +91,8 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Live)
+            // A behaviour enabled during this frame has its Start still ahead and waits for the next frame.
+            if (b is null || !b.Live || !b.Started)
                 continue;
             Call(b, callback);
         }
@@ -99,8 +101,8 @@ public sealed partial class Runtime
     /// <summary>Runs hooks of systems when a scene switch has destroyed the old scene.</summary>
     internal void NotifySceneSwitch()
     {
-        foreach (var s in _systems)
-            s.OnSceneSwitch();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnSceneSwitch();
     }
 
     /// <summary>Destroys, at once, every object of <paramref name="scene"/>.</summary>

@@ -7,8 +7,8 @@ public sealed partial class Runtime
 {
     internal void Register(SceneObject obj, SceneObject? parent)
     {
-        if (parent is not null && parent.Runtime != this)
-            throw new ArgumentException("The parent belongs to another runtime.", nameof(parent));
+        if (parent is not null)
+            CheckParent(parent);
         _objects.Add(obj);
         if (Scenes.Building is { } load)
         {
@@ -24,6 +24,14 @@ public sealed partial class Runtime
         if (parent is null)
             AddRoot(obj);
         obj.RefreshActive();
+    }
+
+    internal void CheckParent(SceneObject parent)
+    {
+        if (parent.Runtime != this)
+            throw new ArgumentException("The parent belongs to another runtime.", nameof(parent));
+        if (parent.IsDestroyed)
+            throw new ArgumentException($"The parent '{parent.Name}' is destroyed.", nameof(parent));
     }
 
     internal void AddRoot(SceneObject obj)

@@ -1,3 +1,4 @@
+using Mainline.Engine.Device;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Input;
 using Mainline.Engine.Persistence;
@@ -30,6 +31,7 @@ public sealed partial class Runtime
     private readonly List<(object Target, double DueAt)> _timedDestroys = [];
     private readonly List<IRuntimeSystem> _systems = [];
     private int _constructionDepth;
+    private bool _rethrowCallbackErrors;
     private bool _objectsRemoved;
 
     public Runtime(Log? log = null, PreferencesStore? preferences = null)
@@ -41,6 +43,7 @@ public sealed partial class Runtime
         Input = new InputState();
         Preferences = preferences ?? PreferencesStore.InMemory(Log);
         Scenes = new SceneManager(this);
+        Device = new HeadlessDeviceServices(Log);
     }
 
     public Log Log { get; }
@@ -58,8 +61,28 @@ public sealed partial class Runtime
 
     public SceneManager Scenes { get; }
 
-    /// <summary>When true, an exception thrown by a callback propagates out of <see cref="RunFrame"/>; otherwise it is logged and the frame goes on.</summary>
-    public bool RethrowCallbackErrors { get; set; }
+    /// <summary>The device the game runs on: vibration, screen sleep, quitting, opening addresses, network reachability. Hosts replace the recording headless default.</summary>
+    public IDeviceServices Device
+    {
+        get;
+        set => field = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// When true, an exception thrown by a callback, a routine or a delayed call propagates out of
+    /// <see cref="RunFrame"/>; otherwise it is logged and the frame goes on. False by default; the
+    /// headless host sets it so that tests fail on the first error.
+    /// </summary>
+    public bool RethrowCallbackErrors
+    {
+        get => _rethrowCallbackErrors;
+        set
+        {
+            _rethrowCallbackErrors = value;
+            Routines.RethrowErrors = value;
+            DelayedCalls.RethrowErrors = value;
+        }
+    }
 
     /// <summary>Callback exceptions logged so far.</summary>
     public int CallbackErrorCount { get; private set; }

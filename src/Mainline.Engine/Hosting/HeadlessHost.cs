@@ -70,8 +70,15 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Loads a registered scene at once.</summary>
-    public SceneLoadOperation LoadScene(string name) => Runtime.Scenes.LoadSceneNow(name);
+    /// <summary>Loads a registered scene at once, outside the frame loop.</summary>
+    /// <exception cref="ArgumentException">No scene has that name.</exception>
+    /// <exception cref="InvalidOperationException">The scene's builder failed; the previous scene stays.</exception>
+    public SceneLoadOperation LoadScene(string name) => Checked(Runtime.Scenes.LoadSceneNow(name));
+
+    /// <summary>Loads the registered scene of <paramref name="buildIndex"/> at once, outside the frame loop.</summary>
+    /// <exception cref="ArgumentException">No scene has that build index.</exception>
+    /// <exception cref="InvalidOperationException">The scene's builder failed; the previous scene stays.</exception>
+    public SceneLoadOperation LoadScene(int buildIndex) => Checked(Runtime.Scenes.LoadSceneNow(buildIndex));
 
     /// <summary>The active object named <paramref name="name"/>, or null.</summary>
     public SceneObject? Find(string name) => Runtime.Find(name);
@@ -121,11 +128,14 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.SetKey(key, false);
     }
 
+    private static SceneLoadOperation Checked(SceneLoadOperation op) =>
+        op.Error is null ? op : throw new InvalidOperationException($"Building scene '{op.Definition.Name}' failed.", op.Error);
+
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
-        Runtime.Preferences.Flush();
+        Runtime.Preferences.FlushNow();
     }
 }

@@ -4,8 +4,11 @@ namespace Mainline.Engine.Input;
 
 /// <summary>
 /// The input of the current frame: keys and pointer buttons held, pressed or released since the last
-/// frame, the pointer position in window pixels (y down) and the scroll amount. The host writes it
-/// before each frame; behaviours read it. Transitions are cleared at the end of every frame.
+/// frame, the pointer position in window pixels (y down), the scroll amount and the fingers on the
+/// screen. The host writes it before each frame; behaviours read it. Transitions are cleared at the end
+/// of every frame. On a machine without a touch screen the host lets the mouse stand in for fingers
+/// (<see cref="EmulateTouchesFromPointer"/>): a drag with the left button is a one-finger drag, the right
+/// button adds a second finger.
 /// </summary>
 public sealed class InputState
 {
@@ -18,6 +21,10 @@ public sealed class InputState
     private readonly bool[] _buttonHeld = new bool[ButtonCount];
     private readonly bool[] _buttonPressed = new bool[ButtonCount];
     private readonly bool[] _buttonReleased = new bool[ButtonCount];
+    private readonly List<Touch> _touches = [];
+
+    /// <summary>Pixels between the mouse and the second finger it stands in for, so that the two never coincide.</summary>
+    public static readonly Vector2 SecondFingerOffset = new(40f, 0f);
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -30,6 +37,16 @@ public sealed class InputState
 
     /// <summary>Size of the window in pixels, as the host last reported it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Fingers on the screen this frame, including those that lifted this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>True when the current touches come from the mouse rather than a touch screen.</summary>
+    public bool TouchesFromPointer { get; private set; }
+
+    /// <summary>The touch at <paramref name="index"/> (0 to <see cref="TouchCount"/> − 1), in order of touch-down.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No such touch.</exception>
+    public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => _held[(int)key];
@@ -72,13 +89,81 @@ public sealed class InputState
             _buttonReleased[i] = true;
     }
 
-    /// <summary>Releases every key and button (for example when the window loses focus).</summary>
+    /// <summary>
+    /// Reports a finger of a touch screen: down at <paramref name="position"/> (window pixels, y down), or
+    /// lifted. The first report down begins a touch, later ones move it (movement adds up within a frame),
+    /// the report up ends it. Lifting a finger that is not down does nothing.
+    /// </summary>
+    public void SetTouch(int fingerId, Vector2 position, bool down)
+    {
+        TouchesFromPointer = false;
+        ApplyTouch(fingerId, position, down);
+    }
+
+    /// <summary>
+    /// Lets the mouse stand in for fingers: while the left or right button is held, finger 0 follows the
+    /// pointer; while the right button is held, finger 1 follows it too at <see cref="SecondFingerOffset"/>.
+    /// Call after setting the pointer and its buttons, on frames without real touches.
+    /// </summary>
+    public void EmulateTouchesFromPointer()
+    {
+        TouchesFromPointer = true;
+        bool right = GetButton(PointerButton.Right);
+        ApplyTouch(0, PointerPosition, right || GetButton(PointerButton.Left));
+        ApplyTouch(1, PointerPosition + SecondFingerOffset, right);
+    }
+
+    /// <summary>Releases every key and button and cancels every touch (for example when the window loses focus).</summary>
     public void ReleaseAll()
     {
         for (int i = 0; i < KeyCount; i++)
             SetKey((Key)i, false);
         for (int i = 0; i < ButtonCount; i++)
             SetButton((PointerButton)i, false);
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                _touches[i] = _touches[i] with { Phase = TouchPhase.Canceled };
+        }
+    }
+
+    private void ApplyTouch(int fingerId, Vector2 position, bool down)
+    {
+        int i = IndexOfTouch(fingerId);
+        if (i < 0)
+        {
+            if (down)
+                _touches.Add(new Touch(fingerId, position, Vector2.Zero, TouchPhase.Began));
+            return;
+        }
+        var t = _touches[i];
+        bool gone = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        if (gone)
+        {
+            // A finger that lifted and came down again within one frame starts a new contact.
+            if (down)
+                _touches[i] = new Touch(fingerId, position, Vector2.Zero, TouchPhase.Began);
+            return;
+        }
+        var delta = t.DeltaPosition + (position - t.Position);
+        TouchPhase phase;
+        if (!down)
+            phase = TouchPhase.Ended;
+        else if (t.Phase == TouchPhase.Began)
+            phase = TouchPhase.Began;
+        else
+            phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        _touches[i] = new Touch(fingerId, position, delta, phase);
+    }
+
+    private int IndexOfTouch(int fingerId)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].FingerId == fingerId)
+                return i;
+        }
+        return -1;
     }
 
     internal void EndFrame()
@@ -89,5 +174,8 @@ public sealed class InputState
         Array.Clear(_buttonReleased);
         PointerDelta = Vector2.Zero;
         Scroll = 0f;
+        _touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (int i = 0; i < _touches.Count; i++)
+            _touches[i] = _touches[i] with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Stationary };
     }
 }

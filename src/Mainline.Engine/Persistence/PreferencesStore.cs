@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Mainline.Engine.Diagnostics;
 
@@ -17,11 +18,15 @@ public sealed class PreferencesStore
 
     private const int FormatVersion = 1;
 
+    /// <summary>Pause after a failed write before a routine flush tries again, in milliseconds.</summary>
+    public const int RetryPauseMilliseconds = 1000;
+
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
     private bool _dirty;
     private bool _readOnly;
+    private long _retryAfterTick;
 
     private PreferencesStore(string? path, Log log)
     {
@@ -49,11 +54,25 @@ public sealed class PreferencesStore
     /// file is renamed to "preferences.corrupt-&lt;UTC time&gt;.json" with a log line; the store then
     /// starts empty and the next flush writes a fresh file.
     /// </summary>
+    /// <remarks>
+    /// When the directory cannot be created the store logs the problem, starts empty and does not save
+    /// during this run.
+    /// </remarks>
     public static PreferencesStore Open(string dataDirectory, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        ArgumentNullException.ThrowIfNull(log);
         var store = new PreferencesStore(Path.Combine(dataDirectory, FileName), log);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            store._readOnly = true;
+            log.Error($"Data directory {dataDirectory} cannot be created ({e.Message}); preferences start from defaults and will not be saved.");
+            return store;
+        }
         store.Load();
         return store;
     }
@@ -80,28 +99,48 @@ public sealed class PreferencesStore
     public IEnumerable<string> Keys => _values.Keys;
 
     /// <summary>
-    /// Writes the store to its file if anything changed since the last write; otherwise does nothing.
-    /// A failed write is logged and retried on the next flush; the previous file stays intact.
+    /// Writes the store to its file if anything changed since the last write; otherwise does nothing and
+    /// touches no file, so it is cheap to call every frame. A failed write is logged and the previous file
+    /// stays intact; flushes in the following <see cref="RetryPauseMilliseconds"/> do nothing, so a
+    /// broken disk is not hammered every frame.
     /// </summary>
     public void Flush()
     {
+        if (!_dirty || _path is null || _readOnly || Environment.TickCount64 < _retryAfterTick)
+            return;
+        Write();
+    }
+
+    /// <summary>
+    /// Like <see cref="Flush"/> but without the pause after a failed write: hosts call it when the
+    /// application quits.
+    /// </summary>
+    public void FlushNow()
+    {
         if (!_dirty || _path is null || _readOnly)
             return;
+        Write();
+    }
+
+    private void Write()
+    {
         var temp = _path + ".writing";
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
+                    WriteJson(writer);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, _path, overwrite: true);
+            File.Move(temp, _path!, overwrite: true);
             _dirty = false;
+            _retryAfterTick = 0;
             WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _retryAfterTick = Environment.TickCount64 + RetryPauseMilliseconds;
             _log.Error($"Saving preferences to {_path} failed, will retry: {e.Message}");
         }
     }
@@ -115,7 +154,7 @@ public sealed class PreferencesStore
         _dirty = true;
     }
 
-    private void Write(Utf8JsonWriter w)
+    private void WriteJson(Utf8JsonWriter w)
     {
         w.WriteStartObject();
         w.WriteNumber("version", FormatVersion);
@@ -128,8 +167,12 @@ public sealed class PreferencesStore
                 case ValueKind.Int:
                     w.WriteNumber("int", v.Int);
                     break;
-                case ValueKind.Float:
+                case ValueKind.Float when float.IsFinite(v.Float):
                     w.WriteNumber("float", v.Float);
+                    break;
+                case ValueKind.Float:
+                    // JSON numbers have no NaN or infinity; these are kept as their invariant names.
+                    w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
                     break;
                 default:
                     w.WriteString("text", v.Text);
@@ -172,16 +215,25 @@ public sealed class PreferencesStore
             if (v.TryGetProperty("int", out var i))
                 return new Value(ValueKind.Int, i.GetInt32(), 0f, null);
             if (v.TryGetProperty("float", out var f))
-                return new Value(ValueKind.Float, 0, f.GetSingle(), null);
+                return new Value(ValueKind.Float, 0, ReadFloat(f), null);
             if (v.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
                 return new Value(ValueKind.Text, 0, 0f, t.GetString());
         }
         throw new InvalidDataException($"key \"{entry.Name}\" holds no int, float or text");
     }
 
+    private static float ReadFloat(JsonElement f)
+    {
+        if (f.ValueKind == JsonValueKind.String
+            && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
+            && !float.IsFinite(named))
+            return named;
+        return f.GetSingle();
+    }
+
     private void SetAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var dir = Path.GetDirectoryName(_path)!;
         var aside = Path.Combine(dir, $"preferences.corrupt-{stamp}.json");
         for (int n = 2; File.Exists(aside); n++)

@@ -20,12 +20,17 @@ public sealed class DelayedCalls
         _log = log;
     }
 
+    /// <summary>When true, an exception from a delayed call propagates out of the frame.</summary>
+    internal bool RethrowErrors { get; set; }
+
     /// <summary>Number of pending calls.</summary>
     public int Count => _calls.Count(static c => !c.Done);
 
     internal void Schedule(Behaviour target, string methodName, float delay, float interval)
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
+        // A misspelt name fails where it was written, not silently seconds later.
+        MethodCache.Require(target, methodName);
         _calls.Add(new DelayedCall(target, methodName, _time.Time + Math.Max(0f, delay), interval));
     }
 
@@ -73,7 +78,7 @@ public sealed class DelayedCalls
             {
                 MethodCache.Invoke(call.Target, call.MethodName);
             }
-            catch (Exception e)
+            catch (Exception e) when (!RethrowErrors)
             {
                 _log.Error($"Delayed call {call.MethodName} on {call.Target} failed: {e}");
             }

@@ -23,6 +23,9 @@ public sealed class RoutineScheduler
         _log = log;
     }
 
+    /// <summary>When true, an exception from a routine body propagates after the routine is stopped.</summary>
+    internal bool RethrowErrors { get; set; }
+
     /// <summary>Number of routines still running.</summary>
     public int Count
     {
@@ -60,6 +63,13 @@ public sealed class RoutineScheduler
             return;
         routine.IsRunning = false;
         _hasStopped = true;
+    }
+
+    /// <summary>Stops <paramref name="routine"/> only when <paramref name="owner"/> runs it.</summary>
+    internal void Stop(Behaviour owner, Routine? routine)
+    {
+        if (routine is not null && routine.Owner == owner)
+            Stop(routine);
     }
 
     internal void StopByName(Behaviour owner, string name)
@@ -107,7 +117,15 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && due(r, self))
+            if (!r.IsRunning)
+                continue;
+            // A routine started from OnDisable or OnDestroy while its owner went away must not outlive it.
+            if (!r.Owner.IsActiveAndEnabled)
+            {
+                Stop(r);
+                continue;
+            }
+            if (due(r, self))
                 Advance(r);
         }
         Compact();
@@ -122,8 +140,11 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
+            Stop(r);
+            if (RethrowErrors)
+                throw;
             _log.Error($"Routine {r.Name ?? "(anonymous)"} on {r.Owner} failed: {e}");
-            more = false;
+            return;
         }
         if (!r.IsRunning)
             return; // stopped from inside its own body

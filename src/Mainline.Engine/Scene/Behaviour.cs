@@ -93,16 +93,24 @@ public abstract partial class Behaviour : Component
     /// <summary>Stops every routine of this behaviour started under <paramref name="methodName"/>.</summary>
     public void StopRoutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
 
-    /// <summary>Stops one routine; a finished or foreign routine is ignored.</summary>
-    public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
+    /// <summary>Stops one routine of this behaviour; a finished routine, null or another behaviour's routine is ignored.</summary>
+    public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(this, routine);
 
     /// <summary>Stops every routine of this behaviour.</summary>
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
+    /// <summary>
+    /// Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled
+    /// seconds (negative counts as 0), once the frame callbacks of the frame it falls due in have run. The
+    /// call still happens while the behaviour is disabled; destroying the behaviour or
+    /// <see cref="CancelInvoke(string)"/> drops it.
+    /// </summary>
+    /// <exception cref="MissingMethodException">The behaviour has no parameterless method of that name.</exception>
     public void Invoke(string methodName, float delay) => Runtime.DelayedCalls.Schedule(this, methodName, delay, 0f);
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="interval"/> scaled seconds.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="interval"/> is not positive.</exception>
+    /// <exception cref="MissingMethodException">The behaviour has no parameterless method of that name.</exception>
     public void InvokeRepeating(string methodName, float delay, float interval)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(interval);

@@ -22,5 +22,7 @@ public sealed class GameScene
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
 
+    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
+
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

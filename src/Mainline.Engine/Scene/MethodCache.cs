@@ -15,7 +15,12 @@ internal static class MethodCache
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     /// <summary>Calls the method; throws <see cref="MissingMethodException"/> if the type has none by that name.</summary>
-    public static void Invoke(Behaviour target, string name) => Find(target, name).Invoke(target, null);
+    /// <remarks>An exception thrown by the method itself propagates unwrapped.</remarks>
+    public static void Invoke(Behaviour target, string name) =>
+        Find(target, name).Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+
+    /// <summary>Throws <see cref="MissingMethodException"/> unless the type has a parameterless method by that name.</summary>
+    public static void Require(Behaviour target, string name) => Find(target, name);
 
     /// <summary>Calls a method returning <see cref="IEnumerator"/> and returns the routine body.</summary>
     public static IEnumerator InvokeRoutine(Behaviour target, string name)
@@ -23,7 +28,7 @@ internal static class MethodCache
         var method = Find(target, name);
         if (!typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
             throw new MissingMethodException($"{target.GetType().Name}.{name} does not return IEnumerator.");
-        return (IEnumerator)method.Invoke(target, null)!;
+        return (IEnumerator)method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null)!;
     }
 
     private static MethodInfo Find(Behaviour target, string name)

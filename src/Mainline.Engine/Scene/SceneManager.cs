@@ -60,9 +60,16 @@ public sealed class SceneManager
     /// <summary>
     /// Builds and activates a scene at once, outside the frame loop: for hosts at start-up and for tests.
     /// </summary>
-    public SceneLoadOperation LoadSceneNow(string name)
+    /// <exception cref="ArgumentException">No scene has that name.</exception>
+    public SceneLoadOperation LoadSceneNow(string name) => LoadNow(Lookup(name));
+
+    /// <summary>Builds and activates the scene of <paramref name="buildIndex"/> at once, outside the frame loop.</summary>
+    /// <exception cref="ArgumentException">No scene has that build index.</exception>
+    public SceneLoadOperation LoadSceneNow(int buildIndex) => LoadNow(Lookup(buildIndex));
+
+    private SceneLoadOperation LoadNow(SceneDefinition definition)
     {
-        var op = new SceneLoadOperation(Lookup(name), asynchronous: false);
+        var op = new SceneLoadOperation(definition, asynchronous: false);
         Run(op);
         return op;
     }
@@ -95,14 +102,10 @@ public sealed class SceneManager
             Begin(op);
             if (!Step(op))
                 return; // more pieces next frame
-            Activate(op);
         }
-        else
-        {
-            Run(op);
-        }
-        if (_pending == op)
-            _pending = null;
+        // Cleared first: the new scene's Awake or OnEnable may itself request the next load.
+        _pending = null;
+        Run(op);
     }
 
     private void Run(SceneLoadOperation op)

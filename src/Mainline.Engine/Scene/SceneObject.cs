@@ -16,6 +16,7 @@ public sealed class SceneObject
     /// <paramref name="parent"/>. Objects created inside <see cref="Runtime.BeginConstruction"/> get
     /// their creation callbacks when the construction ends.
     /// </summary>
+    /// <exception cref="ArgumentException">The parent belongs to another runtime or is destroyed.</exception>
     public SceneObject(Runtime runtime, string name, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -76,10 +77,14 @@ public sealed class SceneObject
     }
 
     /// <summary>Moves the object under <paramref name="parent"/> (null: a root), keeping its world pose when asked.</summary>
+    /// <exception cref="ArgumentException">The parent belongs to another runtime or is destroyed.</exception>
+    /// <exception cref="InvalidOperationException">The parent is this object or one of its descendants.</exception>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
         if (parent == Parent)
             return;
+        if (parent is not null)
+            Runtime.CheckParent(parent);
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this)
@@ -109,8 +114,8 @@ public sealed class SceneObject
         RefreshActive();
     }
 
-    /// <summary>Index among the parent's children (or among the scene roots).</summary>
-    public int SiblingIndex => Parent?._children.IndexOf(this) ?? -1;
+    /// <summary>Index among the parent's children, or among its scene's roots for a root; -1 once destroyed.</summary>
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.IndexOfRoot(this) ?? -1;
 
     /// <summary>Attaches a new component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

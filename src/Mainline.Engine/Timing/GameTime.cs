@@ -14,6 +14,7 @@ public sealed class GameTime
     public const float MaximumDeltaTime = 0.2f;
 
     private float _timeScale = 1f;
+    private float _fixedDeltaTime = DefaultFixedStep;
 
     /// <summary>Scaled seconds of the current frame; inside physics-step callbacks the fixed step.</summary>
     public float DeltaTime { get; internal set; }
@@ -37,7 +38,16 @@ public sealed class GameTime
     public double FixedTime { get; internal set; }
 
     /// <summary>Seconds per physics step; 0.02 unless changed.</summary>
-    public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+    /// <exception cref="ArgumentOutOfRangeException">The value is not positive.</exception>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>Factor from real to game time, 0 or more; 0 stops scaled time and physics steps.</summary>
     public float TimeScale

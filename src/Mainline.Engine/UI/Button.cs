@@ -1,17 +1,15 @@
-using Mainline.Engine.Scene;
+using System.Numerics;
 
 namespace Mainline.Engine.UI;
 
 /// <summary>
 /// A pressable widget. A press makes its object the current selection and raises <see cref="Down"/>;
 /// the release raises <see cref="Up"/> and, when it ends over the button, <see cref="Click"/>.
-/// A button that is not interactable or not active ignores presses.
+/// A button that is not interactable or not active ignores presses. It draws nothing itself: an image
+/// on its object (its target graphic) shows it, tinted by state, and a label below it carries its text.
 /// </summary>
-public class Button : Behaviour
+public class Button : Selectable
 {
-    /// <summary>Whether presses are accepted.</summary>
-    public bool Interactable { get; set; } = true;
-
     /// <summary>True between a press and its release.</summary>
     public bool IsHeld { get; private set; }
 
@@ -24,10 +22,12 @@ public class Button : Behaviour
     /// <summary>Raised when a press is released over the button.</summary>
     public UiEvent Click { get; } = new();
 
+    protected override bool IsPressedNow => IsHeld;
+
     /// <summary>Presses the button; false if it does not accept presses now.</summary>
     public bool Press()
     {
-        if (!Interactable || !IsActiveAndEnabled || IsHeld)
+        if (!IsInteractable || IsHeld)
             return false;
         IsHeld = true;
         EventSystem.Of(Runtime).CurrentSelected = Object;
@@ -42,9 +42,13 @@ public class Button : Behaviour
             return;
         IsHeld = false;
         Up.Invoke();
-        if (over && Interactable && IsActiveAndEnabled)
+        if (over && IsInteractable)
             Click.Invoke();
     }
+
+    internal override void PointerDown(Vector2 screenPosition) => Press();
+
+    internal override void PointerUp(bool over) => Release(over);
 
     protected internal override void OnDisable()
     {

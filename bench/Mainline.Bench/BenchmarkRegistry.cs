@@ -1,0 +1,16 @@
+using Mainline.Bench.Engine;
+using Mainline.Bench.Persistence;
+
+namespace Mainline.Bench;
+
+/// <summary>Every benchmark the harness knows, in the order a full run takes them.</summary>
+public static class BenchmarkRegistry
+{
+    public static IReadOnlyList<IBenchmark> All { get; } =
+    [
+        new HeadlessFrameBenchmark(),
+        new FrameAllocationBenchmark(),
+        new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
+        new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
+    ];
+}

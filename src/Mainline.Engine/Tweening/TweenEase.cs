@@ -1,0 +1,13 @@
+namespace Mainline.Engine.Tweening;
+
+/// <summary>The shape of a tween's progress within one run.</summary>
+public enum TweenEase
+{
+    Linear,
+
+    /// <summary>Slow at both ends (half a cosine).</summary>
+    InOutSine,
+
+    /// <summary>Fast at first, slowing towards the end.</summary>
+    OutQuad,
+}

@@ -1,0 +1,8 @@
+namespace Mainline.Game.State;
+
+/// <summary>A journey (9 to 16) on the downloadable route; it reuses the rails and stop markers of journey <see cref="RailJourney"/>.</summary>
+public sealed record RouteJourney(int Number, string RouteName)
+{
+    /// <summary>The built-in journey whose rail route and stop markers this journey uses: <see cref="Number"/> − 8.</summary>
+    public int RailJourney => Number - Catalogue.BuiltInJourneyCount;
+}
