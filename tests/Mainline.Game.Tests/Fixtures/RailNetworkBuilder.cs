@@ -2,10 +2,13 @@ using System.Numerics;
 using Mainline.Engine;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Track;
 
 namespace Mainline.Game.Tests.Fixtures;
+
+using Track = Mainline.Game.Track.Track;
 
 /// <summary>
 /// Lays rail pieces one after another from a starting pose and links each to the one before. A piece

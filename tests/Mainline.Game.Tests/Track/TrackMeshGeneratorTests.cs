@@ -6,6 +6,8 @@ using Mainline.Game.Track;
 
 namespace Mainline.Game.Tests.Track;
 
+using Track = Mainline.Game.Track.Track;
+
 public sealed class TrackMeshGeneratorTests : IDisposable
 {
     // The generated rail section: six boxes (head, web and foot of two rails), four faces swept and two capped each.
@@ -18,7 +20,7 @@ public sealed class TrackMeshGeneratorTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private Game.Track.Track Piece(float length, Mesh? rail, Mesh? tie, Action<Game.Track.Track>? setUp = null)
+    private Track Piece(float length, Mesh? rail, Mesh? tie, Action<Track>? setUp = null)
     {
         var piece = new RailNetworkBuilder(_host.Runtime) { RailMesh = rail, TieMesh = tie }.Straight(length).First;
         setUp?.Invoke(piece);
@@ -102,7 +104,7 @@ public sealed class TrackMeshGeneratorTests : IDisposable
         var rails = new RailNetworkBuilder(_host.Runtime) { RailMesh = _rail }.Straight(4).Straight(4).Straight(4);
         foreach (var p in rails.Pieces)
             p.UpdatePath();
-        int Caps(Game.Track.Track p) => p.generatedMesh!.TriangleCount - 4 * SweptTriangles;
+        int Caps(Track p) => p.generatedMesh!.TriangleCount - 4 * SweptTriangles;
 
         Assert.Equal(CapTrianglesPerEnd, Caps(rails[0]));
         Assert.Equal(0, Caps(rails[1]));
