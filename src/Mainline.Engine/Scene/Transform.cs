@@ -22,6 +22,12 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    /// <summary>
+    /// Raised whenever a world pose that had been computed becomes stale (a change here or above). Read
+    /// the pose, then remember this value: a differing value later means the world pose has moved.
+    /// </summary>
+    internal int Version { get; private set; }
+
     /// <summary>The object this transform belongs to.</summary>
     public SceneObject Object { get; }
 
@@ -195,6 +201,7 @@ public sealed class Transform
         if (!_worldValid)
             return;
         _worldValid = false;
+        Version++;
         foreach (var child in Object.Children)
             child.Transform.Invalidate();
     }

@@ -1,5 +1,6 @@
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
+using Mainline.Game.Menu;
 using Mainline.Game.State;
 using Mainline.Game.Train;
 
@@ -28,5 +29,8 @@ public sealed class ClassWideStateCollection
         RoadCrossingEntryPoint._roadEntryPoint = false;
         SoundManager._hornPlayDetact = 0;
         SoundManager._playScratch = false;
+        LevelTimer.earningXP = 0f;
+        LoadingScreenData._loadingScreenData = null;
+        LoadingScreenData._tipsLine = "";
     }
 }
