@@ -122,6 +122,30 @@ public sealed class RailNetworkBuilder
         return cart;
     }
 
+    /// <summary>
+    /// Couples two cars with a ball joint between the front car's rear coupler and the back car's front
+    /// coupler, each <paramref name="halfSpan"/> metres from its car's centre.
+    /// </summary>
+    public static ConfigurableJoint Couple(TrackCart front, TrackCart back, float halfSpan)
+    {
+        var joint = front.Object.AddComponent<ConfigurableJoint>();
+        joint.SetAllMotions(JointMotion.Locked);
+        joint.AngularXMotion = JointMotion.Free;
+        joint.AngularYMotion = JointMotion.Free;
+        joint.AngularZMotion = JointMotion.Free;
+        joint.Anchor = new Vector3(0f, 0f, -halfSpan);
+        joint.ConnectedBody = back.GetComponent<RigidBody>();
+        return joint;
+    }
+
+    /// <summary>How far apart the two ends of a coupling are, in metres.</summary>
+    public static float CouplerGap(ConfigurableJoint coupling)
+    {
+        var front = coupling.Object.Transform.TransformPoint(coupling.Anchor);
+        var back = coupling.ConnectedBody!.Transform.TransformPoint(coupling.ConnectedAnchor);
+        return Vector3.Distance(front, back);
+    }
+
     /// <summary>The world pose on <paramref name="piece"/> about <paramref name="distance"/> metres of arc from its start.</summary>
     public static SimpleTransform PoseAt(Track piece, float distance)
     {

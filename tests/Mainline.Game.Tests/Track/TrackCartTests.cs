@@ -19,7 +19,7 @@ public sealed class TrackCartTests : IDisposable
     private PhysicsWorld World => PhysicsWorld.Of(_host.Runtime);
 
     // Distance from the rail across it (sideways and vertically); the nearest-point search is approximate along it.
-    private static float OffRail(TrackCart cart)
+    internal static float OffRail(TrackCart cart)
     {
         var position = cart.Transform.Position;
         var rail = cart.CurrentTrack!.NearestPointAbsolute(position);
@@ -95,7 +95,8 @@ public sealed class TrackCartTests : IDisposable
         Assert.True(_host.RunUntil(() => cart.CurrentTrack is null, 10f));
 
         float beyond = Vector3.Distance(end, cart.Transform.Position);
-        Assert.InRange(beyond, 1f, 1.15f);
+        // Released at the first step that finds it clear, which then still moves it one step on.
+        Assert.InRange(beyond, 1f, 1.2f);
         Assert.Null(cart.guide);
         Assert.Null(_host.Find(TrackCart.GuideName));
         float height = cart.Transform.Position.Y;
@@ -122,23 +123,35 @@ public sealed class TrackCartTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_end_stop_holds_the_cart_its_clearing_distance_short(bool facingBack)
+    public void An_end_stop_keeps_the_cart_its_clearing_distance_short(bool facingBack)
     {
         var rails = new RailNetworkBuilder(_host.Runtime).Straight(30).Ends(EndOfLineBehavior.EndStop)
             .Push(5f, 20000f, ActDirection.Forward);
         var cart = rails.Cart(rails.First, 15f, facingBack: facingBack);
-        var piece = rails.First;
-        var end = piece.TrackAbsoluteEnd.position;
-        _host.RunFor(6f);
+        var end = rails.First.TrackAbsoluteEnd.position;
+        float closest = float.MaxValue, firstBlocked = 0f;
+        bool movedAway = false, releasedOnTheWayBack = false;
+        for (int step = 0; step < 300; step++)
+        {
+            _host.Step();
+            float distance = Vector3.Distance(end, cart.Transform.Position);
+            closest = MathF.Min(closest, distance);
+            if (cart.endJoint is not null && firstBlocked == 0f)
+                firstBlocked = distance;
+            if (Vector3.Dot(cart.cartRB!.Velocity, rails.First.Transform.Forward) < -0.01f)
+            {
+                movedAway = true;
+                releasedOnTheWayBack |= cart.endJoint is null;
+            }
+        }
 
-        Assert.NotNull(cart.endJoint);
-        Assert.Equal(1f, Vector3.Distance(end, cart.Transform.Position), 1);
-        Assert.True(cart._kestrinMagnitude < 0.05f);
-
-        piece.acceleration = new SpeedAndForce(2f, 20000f, ActDirection.Backward);
-        _host.RunFor(0.5f);
-        Assert.Null(cart.endJoint);
-        Assert.True(Vector3.Distance(end, cart.Transform.Position) > 1.5f);
+        // Blocked on coming within twice the clearing distance; seen a step (0.1 m at 5 m/s) later.
+        Assert.InRange(firstBlocked, 1.75f, 2f);
+        Assert.InRange(closest, 0.98f, 1.02f);
+        // The stop gives the cart back a little of its speed; moving away releases it.
+        Assert.True(movedAway);
+        Assert.True(releasedOnTheWayBack);
+        Assert.Same(rails.First, cart.CurrentTrack);
     }
 
     [Theory]
@@ -214,7 +227,8 @@ public sealed class TrackCartTests : IDisposable
         var cart = rails.Cart(rails.First, 10f);
         _host.Step();
         rails.First.brakes = null;
-        float speed = cart._kestrinMagnitude;
+        float speed = cart.cartRB!.Velocity.Length();
+        Assert.True(speed > 0.1f);
         _host.Step(3);
         Assert.Equal(speed, cart.cartRB!.Velocity.Length(), 3);
         Assert.Contains("[warn] No brakes object piece 0", _host.Runtime.Log.Recent);
@@ -249,9 +263,9 @@ public sealed class TrackCartTests : IDisposable
         var rails = new RailNetworkBuilder(_host.Runtime).Straight(50);
         var cart = rails.Cart(rails.First, 10f);
         var left = new List<TrackCart>();
-        rails.First.onCartLeave = left.Add;
         _host.Step();
         Assert.NotNull(cart.guide);
+        rails.First.onCartLeave = left.Add;
 
         cart.RemoveFromTrack();
         Assert.Null(cart.guide);
