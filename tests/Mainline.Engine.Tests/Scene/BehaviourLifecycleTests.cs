@@ -116,6 +116,22 @@ public sealed class BehaviourLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_that_hides_its_object_while_waking_keeps_the_others_asleep_until_it_shows_again()
+    {
+        var obj = new SceneObject(Runtime, "Signal");
+        obj.SetActive(false);
+        obj.AddComponent(new Recorder(_journal, "first") { OnAwake = r => r.Object.SetActive(false) });
+        _journal.Record(obj, "second");
+
+        obj.SetActive(true);
+        Assert.Equal(["first.Awake"], _journal.Entries);
+        Assert.False(obj.ActiveInHierarchy);
+
+        obj.SetActive(true);
+        Assert.Equal(["first.Awake", "first.OnEnable", "second.Awake", "second.OnEnable"], _journal.Entries);
+    }
+
+    [Fact]
     public void Deactivation_disables_the_subtree_and_reactivation_enables_it_without_a_second_awake_or_start()
     {
         var parent = new SceneObject(Runtime, "Parent");
