@@ -82,7 +82,7 @@ public sealed partial class CarMeshBuilder
     private IEnumerable<CarPart> BuildWheelsets()
     {
         float r = _bogies.WheelRadius, halfGauge = _bogies.Gauge / 2f;
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         foreach (int side in Sides)
         {
             b.AddCylinder(new Vector3(side * halfGauge, 0f, 0f), Vector3.UnitX, r, WheelWidth, WheelSegments,

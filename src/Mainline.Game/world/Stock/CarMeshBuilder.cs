@@ -21,13 +21,13 @@ public sealed partial class CarMeshBuilder
     private readonly BogieDesign _bogies;
     private readonly CouplingDesign _coupling;
     private readonly LiveryPalette _colors;
-    private readonly ShapeBuilder _shell = new();
-    private readonly ShapeBuilder _roof = new();
-    private readonly ShapeBuilder _windows = new();
-    private readonly ShapeBuilder _underframe = new();
-    private readonly ShapeBuilder _bogieFrames = new();
-    private readonly ShapeBuilder _lamps = new();
-    private readonly ShapeBuilder _roofEquipment = new();
+    private readonly MeshBuilder _shell = new();
+    private readonly MeshBuilder _roof = new();
+    private readonly MeshBuilder _windows = new();
+    private readonly MeshBuilder _underframe = new();
+    private readonly MeshBuilder _bogieFrames = new();
+    private readonly MeshBuilder _lamps = new();
+    private readonly MeshBuilder _roofEquipment = new();
 
     private CarMeshBuilder(CarDesign car)
     {
@@ -90,7 +90,7 @@ public sealed partial class CarMeshBuilder
             s.Dispose();
 
         var parts = new List<CarPart>();
-        void AddPart(string name, CarPartKind kind, ShapeBuilder b)
+        void AddPart(string name, CarPartKind kind, MeshBuilder b)
         {
             if (b.TriangleCount > 0)
                 parts.Add(new CarPart(name, kind, b.ToMesh(name), Vector3.Zero));
@@ -122,14 +122,14 @@ public sealed partial class CarMeshBuilder
     private float BogieLength => (_bogies.AxlesPerBogie - 1) * _bogies.AxleSpacing + 2f * _bogies.WheelRadius;
 
     /// <summary>A thin slab standing proud of the right (side +1) or left (side −1) face at <paramref name="faceX"/>.</summary>
-    private static void AddSideFitting(ShapeBuilder b, int side, float faceX, float z, float width, float bottom, float height, Color color, float extra = 0f)
+    private static void AddSideFitting(MeshBuilder b, int side, float faceX, float z, float width, float bottom, float height, Color color, float extra = 0f)
     {
         float x = side * (faceX + WindowDepth / 2f - 0.01f + extra);
         b.AddBox(new Vector3(x, bottom + height / 2f, z), new Vector3(WindowDepth, height, width), color);
     }
 
     /// <summary>A thin slab standing proud of the front (end +1) or rear (end −1) face at <paramref name="zFace"/>.</summary>
-    private static void AddEndFitting(ShapeBuilder b, int end, float zFace, float x, float width, float bottom, float height, Color color)
+    private static void AddEndFitting(MeshBuilder b, int end, float zFace, float x, float width, float bottom, float height, Color color)
     {
         float z = zFace + end * (WindowDepth / 2f - 0.01f);
         b.AddBox(new Vector3(x, bottom + height / 2f, z), new Vector3(width, height, WindowDepth), color);

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Mainline.Game.Tests.World.Stock;
 
-public class CarShapeBuilderTests(ITestOutputHelper output)
+public class CarMeshBuilderTests(ITestOutputHelper output)
 {
     private const float RailY = -CarMeshBuilder.RootHeightAboveRails;
     private const float Tolerance = 1e-3f;

@@ -9,7 +9,7 @@ namespace Mainline.Game.World.Geometry;
 /// mesh has no holes and a positive volume. Geometry passes through the current transform
 /// (<see cref="PushTransform"/>), which must be a rotation, translation and uniform scale.
 /// </summary>
-public sealed class ShapeBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector3> _normals = [];
@@ -219,7 +219,7 @@ public sealed class ShapeBuilder
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, axis)), MathF.Acos(dot));
     }
 
-    private sealed class Scope(ShapeBuilder owner) : IDisposable
+    private sealed class Scope(MeshBuilder owner) : IDisposable
     {
         private bool _disposed;
 

@@ -4,12 +4,12 @@ using Mainline.Game.World.Geometry;
 
 namespace Mainline.Game.Tests.World.Geometry;
 
-public class ShapeBuilderTests
+public class MeshBuilderTests
 {
     [Fact]
     public void Box_is_closed_faces_outward_and_has_its_volume_and_bounds()
     {
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         b.AddBox(new Vector3(1, 2, 3), new Vector3(2, 4, 6), Color.Red);
         var mesh = b.ToMesh("box");
 
@@ -27,7 +27,7 @@ public class ShapeBuilderTests
     [Fact]
     public void Open_edge_check_sees_a_missing_and_a_flipped_triangle()
     {
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, Vector3.One, Color.Red);
         var holed = b.ToMesh("holed");
         holed.Triangles = holed.Triangles[3..];
@@ -47,7 +47,7 @@ public class ShapeBuilderTests
     [InlineData(1f, 1f, 1f)]
     public void Cylinder_is_closed_along_any_axis_with_the_polygon_volume(float x, float y, float z)
     {
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, new Vector3(x, y, z), 0.5f, 2f, 12, Color.White, Color.Gray, 3, Color.Black);
         var mesh = b.ToMesh("cylinder");
 
@@ -64,7 +64,7 @@ public class ShapeBuilderTests
     {
         Vector2[] square = [new(-1, 0), new(1, 0), new(1, 1), new(1, 2), new(-1, 2), new(-1, 1)];
         LoftStation[] stations = [new(-2f), new(1f), new(2f, 0.5f, 0.5f, 0f)];
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         b.AddLoft(square, stations, (p, _) => p.Y > 1f ? Color.Red : Color.Blue, Color.Green, Color.Yellow);
         var mesh = b.ToMesh("loft");
 
@@ -82,7 +82,7 @@ public class ShapeBuilderTests
     [Fact]
     public void Pushed_transform_applies_inside_its_scope_only()
     {
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         using (b.PushTransform(Matrix4x4.CreateTranslation(10, 0, 0)))
         {
             using (b.PushTransform(Matrix4x4.CreateRotationY(MathF.PI / 2)))
@@ -102,7 +102,7 @@ public class ShapeBuilderTests
     [Fact]
     public void Beam_runs_between_its_end_points()
     {
-        var b = new ShapeBuilder();
+        var b = new MeshBuilder();
         b.AddBeam(new Vector3(0, 0, 0), new Vector3(0, 3, 4), 0.1f, Color.White);
         var mesh = b.ToMesh("beam");
 
