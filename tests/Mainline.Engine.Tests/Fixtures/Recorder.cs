@@ -4,14 +4,13 @@ namespace Mainline.Engine.Tests.Fixtures;
 
 /// <summary>
 /// A behaviour that writes every lifecycle callback into a journal as "label.Callback", and can run a
-/// test's own action inside any of them.
+/// test's own action inside Awake, Update or OnDisable.
 /// </summary>
 public sealed class Recorder(Journal journal, string label) : Behaviour
 {
-    public string Label { get; } = label;
+    private string Label { get; } = label;
 
     public Action<Recorder>? OnAwake { get; init; }
-    public Action<Recorder>? OnStart { get; init; }
     public Action<Recorder>? OnUpdate { get; set; }
     public Action<Recorder>? OnDisabled { get; init; }
 
@@ -23,11 +22,7 @@ public sealed class Recorder(Journal journal, string label) : Behaviour
 
     protected internal override void OnEnable() => journal.Add($"{Label}.OnEnable");
 
-    protected internal override void Start()
-    {
-        journal.Add($"{Label}.Start");
-        OnStart?.Invoke(this);
-    }
+    protected internal override void Start() => journal.Add($"{Label}.Start");
 
     protected internal override void FixedUpdate() => journal.Add($"{Label}.FixedUpdate");
 

@@ -46,6 +46,7 @@ public sealed class SceneManagerTests : IDisposable
     public void A_synchronous_load_takes_effect_at_the_end_of_the_frame_and_replaces_the_old_scene()
     {
         _host.LoadScene(Menu);
+        var menuScene = Scenes.ActiveScene;
         var panel = _host.Get("Menu Panel");
         SceneLoadOperation? op = null;
         _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").OnUpdate = r =>
@@ -61,6 +62,7 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(Third, Scenes.ActiveScene.Name);
         Assert.Equal(2, Scenes.ActiveScene.BuildIndex);
         Assert.True(panel.IsDestroyed);
+        Assert.Empty(menuScene.Roots);
         Assert.Equal(["OnDisable", "OnDestroy"], _journal.Of("menu")[^2..]);
         Assert.NotNull(_host.Find("Third Root"));
         Assert.Null(_host.Find("Loader"));
