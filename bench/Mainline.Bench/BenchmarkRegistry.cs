@@ -8,8 +8,9 @@ public static class BenchmarkRegistry
 {
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
-        new HeadlessFrameBenchmark(),
-        new FrameAllocationBenchmark(),
+        new HeadlessFrameBenchmark(measureAllocation: false),
+        new HeadlessFrameBenchmark(measureAllocation: true),
+        new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
     ];

@@ -26,7 +26,7 @@ public sealed class Transform
     /// Raised whenever a world pose that had been computed becomes stale (a change here or above). Read
     /// the pose, then remember this value: a differing value later means the world pose has moved.
     /// </summary>
-    internal int Version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>The object this transform belongs to.</summary>
     public SceneObject Object { get; }
@@ -148,6 +148,21 @@ public sealed class Transform
         {
             EnsureWorld();
             return _lossyScale;
+        }
+    }
+
+    /// <summary>
+    /// The local-to-world matrix (scale, rotation, then translation) in System.Numerics' row-vector
+    /// convention: a world point is <c>Vector3.Transform(local, LocalToWorldMatrix)</c>.
+    /// </summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            var m = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_worldRotation);
+            m.Translation = _worldPosition;
+            return m;
         }
     }
 
