@@ -1,5 +1,6 @@
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
+using Mainline.Bench.Physics;
 
 namespace Mainline.Bench;
 
@@ -13,5 +14,7 @@ public static class BenchmarkRegistry
         new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
+        new TrainPhysicsBenchmark(triggerVolumes: 0),
+        new TrainPhysicsBenchmark(triggerVolumes: 300),
     ];
 }

@@ -109,6 +109,9 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>Whether the two jointed bodies still collide with each other. Default false.</summary>
+    public bool EnableCollision { get; set; }
+
     /// <summary>Force in newtons above which the joint breaks. Default infinity (unbreakable).</summary>
     /// <exception cref="ArgumentOutOfRangeException">Negative or NaN.</exception>
     public float BreakForce

@@ -230,6 +230,17 @@ public sealed class RigidBody : Behaviour
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
+    /// <summary>True when a joint between this body and <paramref name="other"/> keeps them from colliding.</summary>
+    internal bool JointedWithoutCollision(RigidBody other)
+    {
+        foreach (var j in Joints)
+        {
+            if (!j.EnableCollision && (j.BuiltConnected == other || (j.BuiltOwn == other && j.BuiltConnected == this)))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Before the step: applies pending impulses and drag to the velocities, and turns pending forces and
     /// torques into the accelerations <see cref="ApplyAccelerations"/> adds in each substep (so joints see
@@ -238,6 +249,7 @@ public sealed class RigidBody : Behaviour
     internal bool ApplyPending(float dt)
     {
         var b = Body!;
+        HeldForce = _force;
         if (Immovable)
         {
             ClearAccumulators();
@@ -268,6 +280,9 @@ public sealed class RigidBody : Behaviour
         b.Velocity += _acceleration * substepDt;
         b.AngularVelocity += _angularAcceleration * substepDt;
     }
+
+    /// <summary>The force (N) added for the current step, kept for what a pinning joint has to hold.</summary>
+    internal Vector3 HeldForce { get; private set; }
 
     internal void ClearAccumulators() => _force = _torque = _impulse = _angularImpulse = Vector3.Zero;
 
