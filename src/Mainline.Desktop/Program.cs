@@ -1,6 +1,96 @@
+using System.Diagnostics;
+using Mainline.Desktop.Hosting;
+using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Hosting;
+using Mainline.Engine.Persistence;
+using Mainline.Game.World;
+
 namespace Mainline.Desktop;
 
+/// <summary>The executable: reads the command line, opens the window (or runs headless) on the chosen scene, and reports frame times at exit.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Mainline: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+    }
+
+    private static int RunWindowed(LaunchOptions options)
+    {
+        var log = new Log(Console.WriteLine);
+        var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
+        var runtime = new Runtime(log, store);
+        GameScenes.Register(runtime);
+        if (!TryChooseScene(runtime, options, out var scene))
+            return ExitUsage;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(runtime, DesktopServices.Create, options.Width, options.Height);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Mainline: {e.Message}");
+            return ExitFailure;
+        }
+        using (host)
+        {
+            runtime.Scenes.LoadSceneNow(scene);
+            bool saved = host.Run(options.Frames, options.ScreenshotPath);
+            store.Flush();
+            Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
+            return saved && runtime.CallbackErrorCount == 0 ? ExitOk : ExitFailure;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        GameScenes.Register(host.Runtime);
+        if (!TryChooseScene(host.Runtime, options, out var scene))
+            return ExitUsage;
+        host.LoadScene(scene);
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < options.Frames; i++)
+        {
+            double start = clock.Elapsed.TotalSeconds;
+            host.Step();
+            stats.Add(clock.Elapsed.TotalSeconds - start, 0);
+        }
+        Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount));
+        return ExitOk;
+    }
+
+    private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
+    {
+        var registered = runtime.Scenes.Registered.Select(s => s.Name).ToList();
+        scene = options.SceneName ?? registered.FirstOrDefault() ?? "";
+        if (registered.Contains(scene))
+            return true;
+        Console.Error.WriteLine($"Mainline: no scene named '{scene}'; scenes: {string.Join(", ", registered)}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return false;
+    }
 }

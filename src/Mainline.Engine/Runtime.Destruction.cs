@@ -78,7 +78,7 @@ public sealed partial class Runtime
         _objectsRemoved = true;
     }
 
-    private void DestroyComponentNow(Component c)
+    internal void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed)
             return;

@@ -168,6 +168,20 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>Runs an engine system's callback on <paramref name="b"/> with the runtime's error policy.</summary>
+    internal void Call<TArg>(Behaviour b, Action<Behaviour, TArg> callback, TArg arg)
+    {
+        try
+        {
+            callback(b, arg);
+        }
+        catch (Exception e) when (!RethrowCallbackErrors)
+        {
+            CallbackErrorCount++;
+            Log.Error($"{b}: {e}");
+        }
+    }
+
     private void Call(Behaviour b, Action<Behaviour> callback)
     {
         try

@@ -4,7 +4,8 @@ namespace Mainline.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh held as plain arrays: positions, normals, texture coordinates and vertex colours,
-/// one entry per vertex, and triangles as vertex index triples (counter-clockwise seen from the front).
+/// one entry per vertex, and triangles as vertex index triples. A triangle (a, b, c) faces the side its
+/// normal Cross(b − a, c − a) points to; renderers draw that side only.
 /// Any change through the setters, or a call to <see cref="MarkChanged"/> after editing arrays in place,
 /// raises <see cref="Version"/>, which tells a renderer to upload the mesh again.
 /// </summary>
@@ -86,6 +87,9 @@ public sealed class Mesh
 
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
 
+    /// <summary>The bounds as one box.</summary>
+    public Bounds Bounds => new(BoundsMin, BoundsMax);
+
     /// <summary>Records an in-place edit of the arrays.</summary>
     public void MarkChanged() => Changed();
 
@@ -103,6 +107,16 @@ public sealed class Mesh
     /// <summary>Area-weighted vertex normals from the triangles.</summary>
     public void RecalculateNormals()
     {
+        _normals = ComputeNormals();
+        Changed();
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals from the triangles, without changing the mesh (a renderer's stand-in
+    /// for missing normals). Vertices on no triangle get straight up.
+    /// </summary>
+    public Vector3[] ComputeNormals()
+    {
         var normals = new Vector3[_vertices.Length];
         for (int i = 0; i + 2 < _triangles.Length; i += 3)
         {
@@ -114,8 +128,7 @@ public sealed class Mesh
         }
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        _normals = normals;
-        Changed();
+        return normals;
     }
 
     /// <summary>Throws <see cref="InvalidDataException"/> when the arrays do not fit together.</summary>

@@ -11,4 +11,28 @@ public class MeshRenderer : Behaviour
 
     /// <summary>Whether the mesh casts a shadow where the renderer draws shadows.</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Marks geometry that stays where it is (rails, buildings): a renderer may merge it with static
+    /// geometry nearby into one batch. It may still move or change, at the cost of rebuilding its batch.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>The mesh's bounds moved by the object's world pose; a point at the object when there is no mesh.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (Mesh is not { } mesh)
+            {
+                var p = Transform.Position;
+                return new Bounds(p, p);
+            }
+            return mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
+        }
+    }
+
+    protected internal override void OnEnable() => RenderWorld.Of(Runtime).Renderers.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(Runtime).Renderers.Remove(this);
 }

@@ -22,6 +22,12 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    /// <summary>
+    /// Raised whenever a world pose that had been computed becomes stale (a change here or above). Read
+    /// the pose, then remember this value: a differing value later means the world pose has moved.
+    /// </summary>
+    public int Version { get; private set; }
+
     /// <summary>The object this transform belongs to.</summary>
     public SceneObject Object { get; }
 
@@ -145,6 +151,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The local-to-world matrix (scale, rotation, then translation) in System.Numerics' row-vector
+    /// convention: a world point is <c>Vector3.Transform(local, LocalToWorldMatrix)</c>.
+    /// </summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            var m = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_worldRotation);
+            m.Translation = _worldPosition;
+            return m;
+        }
+    }
+
     public Vector3 Forward => Rotation.Rotate(MathUtil.Forward);
     public Vector3 Up => Rotation.Rotate(MathUtil.Up);
     public Vector3 Right => Rotation.Rotate(MathUtil.Right);
@@ -195,6 +216,7 @@ public sealed class Transform
         if (!_worldValid)
             return;
         _worldValid = false;
+        Version++;
         foreach (var child in Object.Children)
             child.Transform.Invalidate();
     }

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Mainline.Desktop.Hosting;
+
+/// <summary>
+/// Turns the executable's arguments into <see cref="LaunchOptions"/>. Each flag is one entry of the
+/// flag table: its name, the name of its value (null for a switch), its help line and how it changes
+/// the options.
+/// </summary>
+public static class CommandLine
+{
+    private sealed record Flag(string Name, string? ValueName, string Help, Func<LaunchOptions, string, LaunchOptions> Apply);
+
+    private static readonly Flag[] Flags =
+    [
+        new("--size", "WxH", "window size in pixels (default 1280x720)", static (o, v) => ParseSize(o, v)),
+        new("--data-dir", "DIR", "persistent data directory", static (o, v) => o with { DataDirectory = v }),
+        new("--frames", "N", "run N frames, then quit", static (o, v) => o with { Frames = ParsePositive("--frames", v) }),
+        new("--screenshot", "FILE", "save the last frame as PNG", static (o, v) => o with { ScreenshotPath = v }),
+        new("--scene", "NAME", "start the named scene", static (o, v) => o with { SceneName = v }),
+        new("--headless", null, "run the scene without a window (needs --frames)", static (o, _) => o with { Headless = true }),
+        new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
+    ];
+
+    /// <summary>The usage text listing every flag.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var lines = new List<string> { "usage: Mainline [options]" };
+            foreach (var f in Flags)
+            {
+                var left = f.ValueName is null ? f.Name : $"{f.Name} {f.ValueName}";
+                lines.Add($"  {left,-20} {f.Help}");
+            }
+            return string.Join(Environment.NewLine, lines);
+        }
+    }
+
+    /// <exception cref="UsageException">An argument is unknown, lacks its value, has a bad value, or the flags contradict each other.</exception>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var flag = Array.Find(Flags, f => f.Name == args[i]) ?? throw new UsageException($"unknown argument '{args[i]}'");
+            string value = "";
+            if (flag.ValueName is not null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{flag.Name} needs a value {flag.ValueName}");
+                value = args[++i];
+            }
+            options = flag.Apply(options, value);
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (options.Headless && options.Frames is null)
+            throw new UsageException("--headless needs --frames N");
+        return options;
+    }
+
+    private static LaunchOptions ParseSize(LaunchOptions o, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !TryPositive(parts[0], out int w) || !TryPositive(parts[1], out int h))
+            throw new UsageException($"--size wants WxH with positive whole numbers, not '{value}'");
+        return o with { Width = w, Height = h };
+    }
+
+    private static int ParsePositive(string flag, string value) =>
+        TryPositive(value, out int n) ? n : throw new UsageException($"{flag} wants a positive whole number, not '{value}'");
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Mainline.Desktop.Rendering;
+using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Mainline.Desktop.Hosting;
+
+/// <summary>
+/// The one window and its frame loop: each frame polls input, runs the runtime's frame with the scene
+/// renderer, draws the user interface over it and services audio, until the window closes or the
+/// requested number of frames has run. F11 switches between a window and full screen.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Mainline";
+
+    private readonly Runtime _runtime;
+    private readonly DesktopParts _parts;
+    private readonly SceneRenderer _renderer;
+    private bool _disposed;
+
+    /// <summary>Opens the window, then makes the desktop parts, which may need it.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
+    public DesktopHost(Runtime runtime, Func<Log, DesktopParts> createParts, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(createParts);
+        _runtime = runtime;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened: is there a display with OpenGL 3.3?");
+        // Escape belongs to the game (the back key), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new SceneRenderer(runtime.Log);
+        _parts = createParts(runtime.Log);
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>
+    /// Runs frames until the window closes, or until <paramref name="frames"/> frames have run; then, when
+    /// <paramref name="screenshotPath"/> is given, saves the last frame there as PNG.
+    /// </summary>
+    /// <returns>False when the screenshot could not be written.</returns>
+    public bool Run(int? frames, string? screenshotPath)
+    {
+        var clock = Stopwatch.StartNew();
+        double previous = clock.Elapsed.TotalSeconds;
+        float frameSeconds = 1f / 60f;
+        bool saved = screenshotPath is null;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            _parts.PollInput(_runtime);
+            Raylib.BeginDrawing();
+            _runtime.RunFrame(frameSeconds, _renderer);
+            _parts.DrawUi(_runtime);
+            _parts.ServiceAudio(_runtime);
+            frame++;
+            bool last = frames is { } n && frame >= n;
+            if (last && screenshotPath is not null)
+                saved = SaveScreenshot(screenshotPath);
+            Raylib.EndDrawing();
+            double now = clock.Elapsed.TotalSeconds;
+            frameSeconds = (float)(now - previous);
+            previous = now;
+            Stats.Add(frameSeconds, _renderer.DrawCalls);
+            if (last)
+                break;
+        }
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _parts.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var directory = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            if (Raylib.ExportImage(image, full))
+            {
+                _runtime.Log.Info($"Screenshot saved to {full}.");
+                return true;
+            }
+            _runtime.Log.Error($"The screenshot could not be written to {full}.");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

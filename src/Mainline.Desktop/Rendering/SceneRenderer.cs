@@ -1,0 +1,201 @@
+using System.Numerics;
+using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Rendering;
+using Raylib_cs;
+using Material = Mainline.Engine.Rendering.Material;
+using Mesh = Mainline.Engine.Rendering.Mesh;
+
+namespace Mainline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene of a runtime through its main camera into the window: opaque static chunks and
+/// dynamic meshes culled against the view, the sky behind them, transparent meshes back to front, then
+/// particles. Needs a live window; create it after the window opens and dispose it before it closes.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst =
+        static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly Log _log;
+    private readonly GpuCache<Mesh, GpuGeometry[]> _meshes;
+    private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.Upload, GpuTexture.Release);
+    private readonly StaticBatches _statics;
+    private readonly LitPass _lit = new();
+    private readonly SkyPass _sky = new();
+    private readonly ParticlePass _particles = new();
+    private readonly FrameLights _lights = new();
+    private readonly GeometryBuilder _builder = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<StaticBatches.Chunk> _transparentChunks = [];
+    private readonly Material _defaultMaterial = new("default");
+
+    public SceneRenderer(Log log)
+    {
+        _log = log;
+        _meshes = new GpuCache<Mesh, GpuGeometry[]>(BuildMesh, static pieces =>
+        {
+            foreach (var p in pieces)
+                p.Dispose();
+        });
+        _statics = new StaticBatches(log);
+    }
+
+    /// <summary>Draw calls issued by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers and chunks drawn by the last frame, after culling.</summary>
+    public int VisibleObjects { get; private set; }
+
+    /// <summary>Mesh uploads so far; a mesh is uploaded again only after its version changed.</summary>
+    public int MeshUploads => _meshes.UploadCount;
+
+    /// <summary>Static chunk rebuilds so far.</summary>
+    public int ChunkRebuilds => _statics.RebuildCount;
+
+    public void Render(Runtime runtime)
+    {
+        DrawCalls = 0;
+        VisibleObjects = 0;
+        var world = RenderWorld.Of(runtime);
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+        int width = Math.Max(1, Raylib.GetScreenWidth());
+        int height = Math.Max(1, Raylib.GetScreenHeight());
+        var settings = world.Settings;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix((float)width / height);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var eye = camera.Transform.Position;
+        bool showSky = camera.Clear == CameraClear.Sky && settings.Skybox is not null;
+        var sky = SkyColors.From(settings.Skybox, camera.BackgroundColor);
+        _lights.Gather(world, eye, frustum);
+
+        Raylib.ClearBackground((showSky ? settings.FogColor : camera.BackgroundColor).ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The world is left-handed and the view flips it into OpenGL's right-handed space, so the
+        // faces that look at the camera arrive wound clockwise: cull the counter-clockwise ones.
+        Rlgl.SetCullFace(Gl.CullFaceFront);
+
+        _lit.BeginFrame(viewProjection, eye, settings, sky, _lights);
+        DrawOpaque(world, frustum, eye);
+        if (showSky)
+            DrawCalls += _sky.Draw(viewProjection, eye, sky, _lights, settings);
+        DrawTransparent();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        DrawCalls += _particles.Draw(world, view, projection, camera);
+
+        Rlgl.SetCullFace(Gl.CullFaceBack);
+        Rlgl.DisableDepthTest();
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _statics.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+        _particles.Dispose();
+    }
+
+    private void DrawOpaque(RenderWorld world, in Frustum frustum, Vector3 eye)
+    {
+        _statics.BeginTracking();
+        _transparent.Clear();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic)
+            {
+                _statics.Track(r);
+                continue;
+            }
+            if (r.Mesh is null)
+                continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds))
+                continue;
+            if (r.Material is { Transparent: true })
+                _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
+            else
+                DrawRenderer(r);
+        }
+        _statics.EndTracking();
+        _transparentChunks.Clear();
+        foreach (var chunk in _statics.Chunks)
+        {
+            if (chunk.Pieces.Length == 0 || !frustum.Intersects(chunk.Bounds))
+                continue;
+            if (chunk.Key.Material is { Transparent: true })
+                _transparentChunks.Add(chunk);
+            else
+                DrawChunk(chunk);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0 && _transparentChunks.Count == 0)
+            return;
+        _transparent.Sort(FarthestFirst);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        _lit.ForgetMaterial();
+        foreach (var chunk in _transparentChunks)
+            DrawChunk(chunk);
+        foreach (var (_, r) in _transparent)
+            DrawRenderer(r);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var pieces = _meshes.Get(r.Mesh!, r.Mesh!.Version);
+        if (pieces.Length == 0)
+            return;
+        var model = r.Transform.LocalToWorldMatrix;
+        _lit.SetPose(model, GeometryBuilder.NormalMatrix(model));
+        DrawPieces(pieces, r.Material ?? _defaultMaterial);
+    }
+
+    private void DrawChunk(StaticBatches.Chunk chunk)
+    {
+        _lit.SetPose(Matrix4x4.CreateTranslation(chunk.Origin), Matrix4x4.Identity);
+        DrawPieces(chunk.Pieces, chunk.Key.Material ?? _defaultMaterial);
+    }
+
+    private void DrawPieces(GpuGeometry[] pieces, Material material)
+    {
+        uint texture = material.MainTexture is { } t ? _textures.Get(t, t.Version) : 0;
+        _lit.SetMaterial(material, texture);
+        foreach (var piece in pieces)
+        {
+            piece.Draw();
+            DrawCalls++;
+        }
+        VisibleObjects++;
+    }
+
+    private GpuGeometry[] BuildMesh(Mesh mesh)
+    {
+        if (!MeshCheck.IsDrawable(mesh, _log))
+            return [];
+        _builder.Append(mesh, Matrix4x4.Identity);
+        return _builder.Finish();
+    }
+}

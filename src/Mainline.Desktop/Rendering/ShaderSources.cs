@@ -1,0 +1,150 @@
+namespace Mainline.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 330 sources of the renderer: a lit surface shader (sun and other directional lights, flat or
+/// sky ambient, a few point and spot lights, emission, fog, vertex colours, one texture) and a sky
+/// dome drawn behind everything. Attribute names are the ones rlgl binds to its standard locations.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>Most point and spot lights lighting one frame.</summary>
+    public const int MaxLocalLights = 8;
+
+    /// <summary>Most directional lights lighting one frame.</summary>
+    public const int MaxDirectionalLights = 2;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 matViewProj;
+        uniform vec4 uvTransform;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = matViewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LOCAL 8
+        #define MAX_DIR 2
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int useTexture;
+        uniform sampler2D texture0;
+        uniform int ambientFromSky;
+        uniform vec3 ambientColor;
+        uniform vec3 skyTop;
+        uniform vec3 skyGround;
+        uniform int dirCount;
+        uniform vec3 dirDirection[MAX_DIR];
+        uniform vec3 dirColor[MAX_DIR];
+        uniform int localCount;
+        uniform vec4 localPosRange[MAX_LOCAL];
+        uniform vec4 localDirCos[MAX_LOCAL];
+        uniform vec3 localColor[MAX_LOCAL];
+        uniform vec3 cameraPos;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+
+        float fogAmount(float d)
+        {
+            if (fogMode == 1) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            if (fogMode == 2) return 1.0 - exp(-fogParams.x * d);
+            if (fogMode == 3) { float k = fogParams.x * d; return 1.0 - exp(-k * k); }
+            return 0.0;
+        }
+
+        void main()
+        {
+            vec4 albedo = baseColor * fragColor;
+            if (useTexture == 1) albedo *= texture(texture0, fragUv);
+            vec3 rgb = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambientFromSky == 1 ? mix(skyGround, skyTop, n.y * 0.5 + 0.5) : ambientColor;
+                for (int i = 0; i < dirCount; i++)
+                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+                for (int i = 0; i < localCount; i++)
+                {
+                    vec3 toLight = localPosRange[i].xyz - fragWorld;
+                    float dist = length(toLight);
+                    vec3 l = toLight / max(dist, 0.0001);
+                    float fade = clamp(1.0 - dist / localPosRange[i].w, 0.0, 1.0);
+                    fade *= fade;
+                    float cosOuter = localDirCos[i].w;
+                    if (cosOuter > -1.5)
+                    {
+                        float c = dot(-l, localDirCos[i].xyz);
+                        fade *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.3), c);
+                    }
+                    light += localColor[i] * fade * max(dot(n, l), 0.0);
+                }
+                rgb *= light;
+            }
+            rgb += emission;
+            float f = fogAmount(distance(fragWorld, cameraPos));
+            finalColor = vec4(mix(rgb, fogColor, f), albedo.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        out vec2 ndc;
+        void main()
+        {
+            // One triangle covering the screen, at the far plane.
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            ndc = p;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 matInvViewProj;
+        uniform vec3 cameraPos;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 p = matInvViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(p.xyz / p.w - cameraPos);
+            float h = dir.y;
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.6)) : mix(skyHorizon, skyGround, pow(-h, 0.4));
+            float s = max(dot(dir, -sunDirection), 0.0);
+            c += sunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.15);
+            if (fogOn == 1) c = mix(c, fogColor, pow(1.0 - abs(h), 12.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

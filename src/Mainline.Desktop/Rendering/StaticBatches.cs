@@ -1,0 +1,181 @@
+using System.Numerics;
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Rendering;
+
+namespace Mainline.Desktop.Rendering;
+
+/// <summary>
+/// Merges static mesh renderers into one GPU batch per square chunk of ground and material, so a long
+/// line costs a few draw calls per visible chunk rather than one per piece. A chunk is rebuilt when a
+/// member joins, leaves, moves, or changes its mesh or material.
+/// </summary>
+internal sealed class StaticBatches(Log log) : IDisposable
+{
+    /// <summary>Edge length of a chunk in metres.</summary>
+    public const float ChunkSize = 250f;
+
+    private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
+    private readonly List<MeshRenderer> _leaving = [];
+    private readonly List<Chunk> _emptied = [];
+    private readonly GeometryBuilder _builder = new();
+    private long _frame;
+
+    /// <summary>The chunks, for drawing; rebuilt ones are current after <see cref="EndTracking"/>.</summary>
+    public Dictionary<ChunkKey, Chunk>.ValueCollection Chunks => _chunks.Values;
+
+    /// <summary>Chunk rebuilds so far.</summary>
+    public int RebuildCount { get; private set; }
+
+    /// <summary>Starts a frame's walk over the renderers.</summary>
+    public void BeginTracking() => _frame++;
+
+    /// <summary>Notes a static renderer seen this frame and whether it changed since the last one.</summary>
+    public void Track(MeshRenderer renderer)
+    {
+        if (!_members.TryGetValue(renderer, out var m))
+        {
+            m = new Member(renderer);
+            _members.Add(renderer, m);
+            Assign(m);
+        }
+        else if (m.Changed())
+        {
+            Unassign(m);
+            Assign(m);
+        }
+        m.SeenFrame = _frame;
+    }
+
+    /// <summary>Drops members not seen this frame and rebuilds the chunks that changed.</summary>
+    public void EndTracking()
+    {
+        foreach (var (renderer, m) in _members)
+        {
+            if (m.SeenFrame != _frame)
+                _leaving.Add(renderer);
+        }
+        foreach (var renderer in _leaving)
+        {
+            Unassign(_members[renderer]);
+            _members.Remove(renderer);
+        }
+        _leaving.Clear();
+        foreach (var chunk in _chunks.Values)
+        {
+            if (!chunk.Dirty)
+                continue;
+            if (chunk.Members.Count == 0)
+                _emptied.Add(chunk);
+            else
+                Rebuild(chunk);
+        }
+        foreach (var chunk in _emptied)
+        {
+            chunk.Release();
+            _chunks.Remove(chunk.Key);
+        }
+        _emptied.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks.Values)
+            chunk.Release();
+        _chunks.Clear();
+        _members.Clear();
+    }
+
+    private void Assign(Member m)
+    {
+        m.Record();
+        var center = m.Renderer.WorldBounds.Center;
+        var key = new ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize), m.Material);
+        if (!_chunks.TryGetValue(key, out var chunk))
+        {
+            chunk = new Chunk(key);
+            _chunks.Add(key, chunk);
+        }
+        chunk.Members.Add(m.Renderer);
+        chunk.Dirty = true;
+        m.Key = key;
+    }
+
+    private void Unassign(Member m)
+    {
+        if (_chunks.TryGetValue(m.Key, out var chunk))
+        {
+            chunk.Members.Remove(m.Renderer);
+            chunk.Dirty = true;
+        }
+    }
+
+    private void Rebuild(Chunk chunk)
+    {
+        chunk.Release();
+        var toChunk = Matrix4x4.CreateTranslation(-chunk.Origin);
+        Bounds? bounds = null;
+        foreach (var r in chunk.Members)
+        {
+            if (r.Mesh is not { } mesh || !MeshCheck.IsDrawable(mesh, log))
+                continue;
+            _builder.Append(mesh, r.Transform.LocalToWorldMatrix * toChunk);
+            var b = r.WorldBounds;
+            bounds = bounds is { } acc ? acc.Encapsulate(b) : b;
+        }
+        chunk.Pieces = _builder.Finish();
+        chunk.Bounds = bounds ?? new Bounds(chunk.Origin, chunk.Origin);
+        chunk.Dirty = false;
+        RebuildCount++;
+    }
+
+    /// <summary>A chunk cell and the material its batch is drawn with.</summary>
+    public readonly record struct ChunkKey(int X, int Z, Material? Material);
+
+    /// <summary>The static renderers of one cell and material, merged.</summary>
+    public sealed class Chunk(ChunkKey key)
+    {
+        public ChunkKey Key { get; } = key;
+
+        /// <summary>The cell's centre at height 0: vertices are stored relative to it to keep float precision far from the world origin.</summary>
+        public Vector3 Origin { get; } = new((key.X + 0.5f) * ChunkSize, 0f, (key.Z + 0.5f) * ChunkSize);
+
+        public List<MeshRenderer> Members { get; } = [];
+
+        public GpuGeometry[] Pieces { get; set; } = [];
+
+        public Bounds Bounds { get; set; }
+
+        public bool Dirty { get; set; }
+
+        public void Release()
+        {
+            foreach (var p in Pieces)
+                p.Dispose();
+            Pieces = [];
+        }
+    }
+
+    private sealed class Member(MeshRenderer renderer)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+        public ChunkKey Key { get; set; }
+        public Material? Material { get; private set; }
+        public long SeenFrame { get; set; }
+        private Mesh? _mesh;
+        private int _meshVersion;
+        private int _poseVersion;
+
+        public void Record()
+        {
+            _mesh = Renderer.Mesh;
+            _meshVersion = _mesh?.Version ?? 0;
+            _poseVersion = Renderer.Transform.Version;
+            Material = Renderer.Material;
+        }
+
+        public bool Changed() =>
+            !ReferenceEquals(Renderer.Mesh, _mesh) || (_mesh?.Version ?? 0) != _meshVersion ||
+            Renderer.Transform.Version != _poseVersion || !ReferenceEquals(Renderer.Material, Material);
+    }
+}

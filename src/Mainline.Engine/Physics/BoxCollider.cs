@@ -1,0 +1,30 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Mainline.Engine.Physics;
+
+/// <summary>A box collider.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Edge lengths in the object's local frame, metres. Default (1, 1, 1).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A component is not positive.</exception>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f && value.Z > 0f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Box sizes must be positive.");
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildShapes(Vector3 translation, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
+    {
+        var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-4f));
+        into.Add(Place(new BoxShape(size.X, size.Y, size.Z), translation, rotation, scale, Quaternion.Identity));
+    }
+}

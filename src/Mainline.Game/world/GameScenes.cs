@@ -1,0 +1,13 @@
+using Mainline.Engine;
+
+namespace Mainline.Game.World;
+
+/// <summary>Registers every scene the game can load with a runtime.</summary>
+public static class GameScenes
+{
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(TrackTestScene.Definition);
+    }
+}

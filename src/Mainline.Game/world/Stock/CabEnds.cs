@@ -1,0 +1,8 @@
+namespace Mainline.Game.World.Stock;
+
+/// <summary>Where a locomotive has driving cabs.</summary>
+public enum CabEnds
+{
+    Front,
+    Both,
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Mainline.Engine.Rendering;
+using Mainline.Game.World.Geometry;
+
+namespace Mainline.Game.World.Stock;
+
+// Body shells, one method per car kind, with the fittings that belong to that shape.
+public sealed partial class CarMeshBuilder
+{
+    private static readonly int[] Sides = [1, -1];
+
+    private void BuildCoach()
+    {
+        LoftStation[] stations = [new(-HalfLength), new(HalfLength)];
+        _shell.AddLoft(CarProfiles.Body(HalfWidth, Floor, Eave, _colors.StripeEdges), stations, (p, _) => SidePaint(p), _colors.Ends, _colors.Ends);
+        _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth, Eave, _body.Roof.Rise), stations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
+
+        int frontDoors = (_body.Doors + 1) / 2, rearDoors = _body.Doors / 2;
+        const float DoorWidth = 0.8f, DoorPitch = 1.05f, DoorInset = 0.55f;
+        for (int i = 0; i < _body.Doors; i++)
+        {
+            int end = i % 2 == 0 ? 1 : -1;
+            float z = end * (HalfLength - DoorInset - DoorWidth / 2f - i / 2 * DoorPitch);
+            foreach (int side in Sides)
+            {
+                AddSideFitting(_windows, side, HalfWidth, z, DoorWidth, Floor + 0.06f, Eave - 0.2f - Floor - 0.06f, _colors.Doors);
+                AddSideFitting(_windows, side, HalfWidth, z, 0.4f, Eave - 0.95f, 0.55f, _colors.Windows, 0.01f);
+            }
+        }
+        float rearZone = rearDoors > 0 ? DoorInset + rearDoors * DoorPitch + 0.2f : 0.6f;
+        float frontZone = frontDoors > 0 ? DoorInset + frontDoors * DoorPitch + 0.2f : 0.6f;
+        AddWindowRow(-HalfLength + rearZone, HalfLength - frontZone);
+
+        // Gangway bellows reach towards the neighbouring car.
+        foreach (int end in Sides)
+        {
+            float reach = _coupling.Length - 0.05f;
+            _underframe.AddBox(new Vector3(0f, (Floor + 0.15f + Eave - 0.05f) / 2f, end * (HalfLength + reach / 2f)),
+                new Vector3(1.3f, Eave - 0.05f - Floor - 0.15f, reach), LiveryPalette.Rubber);
+        }
+        int vents = (int)(_body.Length / 2.6f);
+        for (int i = 0; i < vents; i++)
+        {
+            float z = -HalfLength + _body.Length * (i + 0.5f) / vents;
+            _roofEquipment.AddCylinder(new Vector3(0f, Top + 0.04f, z), Vector3.UnitY, 0.2f, 0.14f, 10, LiveryPalette.Shade(_colors.Roof, 0.8f), LiveryPalette.Shade(_colors.Roof, 0.7f));
+        }
+        AddUnderfloorEquipment(_body.Width * 0.55f, 0.55f, LiveryPalette.DarkSteel);
+    }
+
+    private void AddWindowRow(float zFrom, float zTo)
+    {
+        if (_body.Windows is not { Count: > 0 } w || zTo - zFrom < w.Width)
+            return;
+        int count = Math.Min(w.Count, (int)((zTo - zFrom) / (w.Width + 0.1f)));
+        float pitch = (zTo - zFrom) / count;
+        for (int i = 0; i < count; i++)
+        {
+            foreach (int side in Sides)
+                AddSideFitting(_windows, side, HalfWidth, zFrom + pitch * (i + 0.5f), w.Width, w.Sill, w.Height, _colors.Windows);
+        }
+    }
+
+    private void BuildElectric()
+    {
+        var nose = _body.Nose!;
+        var cab = _body.Cab!;
+        bool bothEnds = cab.Ends == CabEnds.Both;
+        var stations = CarProfiles.Stations(-HalfLength, HalfLength, nose.Shape, nose.Length, bothEnds, Floor);
+        var (_, glassFrom, glassTo) = CarProfiles.Nose(nose.Shape);
+        float glassBottom = Floor + (Top - Floor) * 0.52f;
+        bool InGlass(Vector3 c)
+        {
+            if (glassTo <= glassFrom || c.Y < glassBottom)
+                return false;
+            float fromFront = HalfLength - MathF.Abs(c.Z);
+            bool rightEnd = c.Z > 0 || bothEnds;
+            return rightEnd && fromFront >= nose.Length * (1f - glassTo) && fromFront <= nose.Length * (1f - glassFrom);
+        }
+        _shell.AddLoft(CarProfiles.Body(HalfWidth, Floor, Eave, _colors.StripeEdges), stations,
+            (p, c) => InGlass(c) ? _colors.Windows : SidePaint(p), _colors.Ends, _colors.Ends);
+        _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth, Eave, _body.Roof.Rise), stations,
+            (_, c) => InGlass(c) ? _colors.Windows : _colors.Roof, _colors.Ends, _colors.Ends);
+
+        int[] cabEnds = bothEnds ? [1, -1] : [1];
+        foreach (int end in cabEnds)
+        {
+            if (nose.Shape == NoseShape.Flat)
+            {
+                float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
+                float bottom = Floor + (Top - Floor) * 0.55f * scale, top = Floor + (Eave - 0.12f - Floor) * scale;
+                foreach (int side in Sides)
+                    AddEndFitting(_windows, end, end * HalfLength, side * _body.Width * 0.21f, _body.Width * 0.36f, bottom, top - bottom, _colors.Windows);
+            }
+            float windowFront = HalfLength - nose.Length - 0.15f, windowRear = HalfLength - cab.Length + 0.95f;
+            foreach (int side in Sides)
+            {
+                if (windowFront - windowRear > 0.35f)
+                    AddSideFitting(_windows, side, HalfWidth, end * (windowFront + windowRear) / 2f, windowFront - windowRear, Floor + (Eave - Floor) * 0.55f, (Eave - Floor) * 0.33f, _colors.Windows);
+                AddSideFitting(_windows, side, HalfWidth, end * (HalfLength - cab.Length + 0.5f), 0.7f, Floor + 0.15f, Eave - 0.3f - Floor - 0.15f, _colors.Doors);
+            }
+        }
+
+        float roomFrom = -HalfLength + (bothEnds ? cab.Length + 0.2f : 0.6f), roomTo = HalfLength - cab.Length - 0.2f;
+        int grilles = Math.Max(1, (int)((roomTo - roomFrom) / 2.3f));
+        float pitch = (roomTo - roomFrom) / grilles;
+        for (int i = 0; i < grilles; i++)
+        {
+            foreach (int side in Sides)
+                AddSideFitting(_windows, side, HalfWidth, roomFrom + pitch * (i + 0.5f), pitch - 0.5f, Floor + (Eave - Floor) * 0.42f, (Eave - Floor) * 0.38f, _colors.Grille);
+        }
+
+        foreach (float z in _car.Pantographs)
+            AddPantograph(z);
+        float ductFrom = _car.Pantographs.Min() - 1f, ductTo = _car.Pantographs.Count > 1 ? _car.Pantographs.Max() + 1f : ductFrom + 4f;
+        _roofEquipment.AddBox(new Vector3(0f, Top + 0.06f, (ductFrom + ductTo) / 2f), new Vector3(0.7f, 0.2f, ductTo - ductFrom), LiveryPalette.Steel);
+        AddUnderfloorEquipment(_body.Width * 0.7f, 0.75f, LiveryPalette.DarkSteel);
+    }
+
+    private void BuildDiesel()
+    {
+        var nose = _body.Nose!;
+        var cab = _body.Cab!;
+        float cabFront = HalfLength - nose.Length, cabRear = cabFront - cab.Length;
+        var edges = _colors.StripeEdges.ToList();
+        LoftStation[] cabStations = [new(cabRear), new(cabFront)];
+        _shell.AddLoft(CarProfiles.Body(HalfWidth - 0.05f, Floor, Eave, edges), cabStations, (p, _) => SidePaint(p), _colors.Ends, _colors.Ends);
+        _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth - 0.05f, Eave, _body.Roof.Rise), cabStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
+
+        float shortTop = Floor + (Top - Floor) * 0.42f;
+        _shell.AddLoft(CarProfiles.Body(HalfWidth * 0.72f, Floor, shortTop, edges),
+            [new(cabFront), new(HalfLength - 0.6f), new(HalfLength - 0.1f, 0.96f, 0.8f, Floor)], (p, _) => SidePaint(p), _colors.Ends, _colors.Ends);
+
+        float hoodHalf = HalfWidth * 0.78f, hoodTop = Top - 0.3f, hoodEave = hoodTop - 0.2f;
+        LoftStation[] hoodStations = [new(-HalfLength + 0.25f, 0.97f, 0.96f, Floor), new(-HalfLength + 0.6f), new(cabRear)];
+        _shell.AddLoft(CarProfiles.Body(hoodHalf, Floor, hoodEave, edges), hoodStations, (p, _) => SidePaint(p), _colors.Ends, _colors.Body);
+        _roof.AddLoft(CarProfiles.Roof(RoofProfile.Arched, hoodHalf, hoodEave, 0.2f), hoodStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
+
+        float glassBottom = Floor + (Top - Floor) * 0.58f;
+        foreach (int side in Sides)
+        {
+            AddEndFitting(_windows, 1, cabFront, side * _body.Width * 0.2f, _body.Width * 0.32f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
+            AddSideFitting(_windows, side, HalfWidth - 0.05f, cabFront - cab.Length * 0.35f, cab.Length * 0.45f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
+            AddSideFitting(_windows, side, HalfWidth - 0.05f, cabRear + 0.45f, 0.6f, Floor + 0.1f, Eave - 0.25f - Floor, _colors.Doors);
+            int panels = (int)((cabRear - (-HalfLength + 0.6f)) / 1.5f);
+            float pitch = (cabRear - (-HalfLength + 0.6f)) / panels;
+            for (int i = 0; i < panels; i++)
+            {
+                bool radiator = i < 2;
+                float z = -HalfLength + 0.6f + pitch * (i + 0.5f);
+                AddSideFitting(_windows, side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - Floor - 0.5f,
+                    radiator ? _colors.Grille : LiveryPalette.Shade(_colors.SideAt(Floor + 0.25f), 0.85f));
+            }
+            AddHandrail(side, -HalfLength + 0.3f, cabRear - 0.1f);
+            AddHandrail(side, cabFront + 0.1f, HalfLength - 0.3f);
+        }
+
+        for (int i = 0; i < 2; i++)
+            _roofEquipment.AddCylinder(new Vector3(0f, hoodTop + 0.05f, -HalfLength + 1.3f + i * 1.2f), Vector3.UnitY, 0.5f, 0.12f, 12, LiveryPalette.DarkSteel, LiveryPalette.Rubber, 3, LiveryPalette.Steel);
+        _roofEquipment.AddBox(new Vector3(0f, hoodTop + 0.2f, cabRear - 3f), new Vector3(0.4f, 0.5f, 0.6f), LiveryPalette.Rubber);
+        _roofEquipment.AddBox(new Vector3(0f, hoodTop + 0.08f, cabRear - 1.3f), new Vector3(1.5f, 0.2f, 1.8f), _colors.Grille);
+
+        _underframe.AddBox(new Vector3(0f, Floor - 0.14f, 0f), new Vector3(_body.Width, 0.28f, _body.Length), _colors.Underframe);
+        AddUnderfloorEquipment(_body.Width * 0.72f, 0.8f, _colors.Underframe);
+    }
+
+    private void BuildCoalWagon()
+    {
+        float wallTop = Top - 0.3f;
+        LoftStation[] stations = [new(-HalfLength), new(HalfLength)];
+        _shell.AddLoft(CarProfiles.Body(HalfWidth, Floor, wallTop, _colors.StripeEdges), stations, (p, _) => SidePaint(p), _colors.Ends, _colors.Ends);
+        float loadBase = wallTop - 0.1f;
+        List<Vector2> heap = [new(-HalfWidth + 0.1f, loadBase), new(HalfWidth - 0.1f, loadBase), new(HalfWidth * 0.55f, wallTop + 0.2f), new(0f, Top), new(-HalfWidth * 0.55f, wallTop + 0.2f)];
+        var coal = new Color(0.09f, 0.09f, 0.1f);
+        _roof.AddLoft(heap, [new(-HalfLength + 0.12f, 0.95f, 0.4f, loadBase), new(-HalfLength + 0.9f), new(HalfLength - 0.9f), new(HalfLength - 0.12f, 0.95f, 0.4f, loadBase)],
+            (p, c) => p.X * c.Z > 0 ? coal : LiveryPalette.Shade(coal, 1.5f), coal, coal);
+        int ribs = (int)(_body.Length / 1.4f);
+        foreach (int side in Sides)
+        {
+            for (int i = 0; i <= ribs; i++)
+                AddSideFitting(_windows, side, HalfWidth, -HalfLength + 0.1f + (_body.Length - 0.2f) * i / ribs, 0.12f, Floor, wallTop - Floor, _colors.Grille);
+            AddSideFitting(_windows, side, HalfWidth, 0f, _body.Length - 0.1f, wallTop - 0.12f, 0.12f, _colors.Grille, 0.015f);
+        }
+    }
+
+    private void BuildTankWagon()
+    {
+        float tankTop = Top - 0.3f;
+        float radius = MathF.Min(HalfWidth - 0.05f, (tankTop - Floor - 0.35f) / 2f);
+        float centerY = tankTop - radius;
+        _shell.AddLoft(CarProfiles.Circle(radius, centerY, 20),
+            [new(-HalfLength, 0.55f, 0.55f, centerY), new(-HalfLength + 0.35f, 0.88f, 0.88f, centerY), new(-HalfLength + 0.8f, 1f, 1f, centerY),
+             new(HalfLength - 0.8f, 1f, 1f, centerY), new(HalfLength - 0.35f, 0.88f, 0.88f, centerY), new(HalfLength, 0.55f, 0.55f, centerY)],
+            (p, _) => _colors.SideAt(p.Y), _colors.Ends, _colors.Ends);
+        _roof.AddCylinder(new Vector3(0f, (tankTop - 0.05f + Top) / 2f, 0f), Vector3.UnitY, 0.45f, Top - tankTop + 0.05f, 14, _colors.Roof, _colors.Roof);
+        _roof.AddBox(new Vector3(0f, tankTop + 0.01f, 0f), new Vector3(0.6f, 0.06f, _body.Length * 0.6f), _colors.Roof);
+        foreach (int side in Sides)
+            _windows.AddBeam(new Vector3(side * (radius + 0.06f), centerY, -HalfLength + 1f), new Vector3(side * (radius + 0.06f), centerY, HalfLength - 1f), 0.05f, LiveryPalette.Handrail);
+        _underframe.AddBox(new Vector3(0f, Floor + 0.15f, 0f), new Vector3(_body.Width * 0.9f, 0.3f, _body.Length), _colors.Underframe);
+        foreach (float z in new[] { -_body.Length / 3f, 0f, _body.Length / 3f })
+            _underframe.AddBox(new Vector3(0f, (Floor + 0.3f + centerY - radius * 0.6f) / 2f, z), new Vector3(radius * 1.6f, centerY - radius * 0.6f - Floor - 0.3f, 0.3f), _colors.Underframe);
+    }
+
+    private void AddHandrail(int side, float zFrom, float zTo)
+    {
+        float x = side * (HalfWidth - 0.05f), y = Floor + 1f;
+        _underframe.AddBeam(new Vector3(x, y, zFrom), new Vector3(x, y, zTo), 0.04f, LiveryPalette.Handrail);
+        int posts = Math.Max(1, (int)((zTo - zFrom) / 1.8f));
+        for (int i = 0; i <= posts; i++)
+        {
+            float z = zFrom + (zTo - zFrom) * i / posts;
+            _underframe.AddBeam(new Vector3(x, Floor, z), new Vector3(x, y, z), 0.035f, LiveryPalette.Handrail);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Mainline.Game.World.Stock;
+
+/// <summary>The separately drawn pieces of a car model.</summary>
+public enum CarPartKind
+{
+    /// <summary>The body shell with its livery.</summary>
+    Body,
+
+    /// <summary>The roof, or what takes its place: a coal load, a tank's dome and walkway.</summary>
+    Roof,
+
+    /// <summary>Windows, doors, grilles and other fittings on the body sides and ends.</summary>
+    Windows,
+
+    /// <summary>Frame, buffer beams, buffers, couplers, tanks and handrails.</summary>
+    Underframe,
+
+    /// <summary>Bogie frames, springs and axle boxes.</summary>
+    Bogies,
+
+    /// <summary>One axle with its two wheels, centred on its own origin so that it can turn.</summary>
+    Wheelset,
+
+    /// <summary>Head and tail lamps, drawn glowing.</summary>
+    Lamps,
+
+    /// <summary>Pantographs, fans, vents and other roof-top equipment.</summary>
+    RoofEquipment,
+}

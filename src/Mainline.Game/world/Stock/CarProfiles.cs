@@ -1,0 +1,99 @@
+using System.Numerics;
+using Mainline.Game.World.Geometry;
+
+namespace Mainline.Game.World.Stock;
+
+/// <summary>Cross-sections and nose sections of car bodies, in the rail frame (y up from the rails).</summary>
+internal static class CarProfiles
+{
+    private const int RoofSegments = 8;
+
+    /// <summary>
+    /// The lower body between <paramref name="bottom"/> and <paramref name="top"/>, with a chamfer at the
+    /// bottom corners and extra points at <paramref name="edges"/> so that livery bands stay sharp.
+    /// </summary>
+    public static List<Vector2> Body(float halfWidth, float bottom, float top, IEnumerable<float> edges, float chamfer = 0.08f)
+    {
+        var inner = edges.Where(e => e > bottom + chamfer + 0.01f && e < top - 0.01f).Order().ToList();
+        var pts = new List<Vector2>
+        {
+            new(-halfWidth + chamfer, bottom),
+            new(halfWidth - chamfer, bottom),
+            new(halfWidth, bottom + chamfer),
+        };
+        pts.AddRange(inner.Select(e => new Vector2(halfWidth, e)));
+        pts.Add(new Vector2(halfWidth, top));
+        pts.Add(new Vector2(-halfWidth, top));
+        pts.AddRange(Enumerable.Reverse(inner).Select(e => new Vector2(-halfWidth, e)));
+        pts.Add(new Vector2(-halfWidth, bottom + chamfer));
+        return pts;
+    }
+
+    /// <summary>The roof above the eaves at <paramref name="eave"/>, rising by <paramref name="rise"/>.</summary>
+    public static List<Vector2> Roof(RoofProfile profile, float halfWidth, float eave, float rise)
+    {
+        var pts = new List<Vector2> { new(-halfWidth, eave) };
+        if (profile == RoofProfile.Flat)
+        {
+            float inset = MathF.Min(0.25f, halfWidth / 2f);
+            pts.Add(new Vector2(halfWidth, eave));
+            pts.Add(new Vector2(halfWidth - inset, eave + rise));
+            pts.Add(new Vector2(-halfWidth + inset, eave + rise));
+            return pts;
+        }
+        // A round roof keeps its sides fuller than an elliptic arch (a superellipse).
+        float power = profile == RoofProfile.Round ? 0.55f : 1f;
+        for (int i = 0; i < RoofSegments; i++)
+        {
+            float a = MathF.PI * i / RoofSegments;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            pts.Add(new Vector2(halfWidth * MathF.Sign(c) * MathF.Pow(MathF.Abs(c), power), eave + rise * MathF.Pow(s, power)));
+        }
+        return pts;
+    }
+
+    /// <summary>A circle of <paramref name="segments"/> points, counter-clockwise, for tanks.</summary>
+    public static List<Vector2> Circle(float radius, float centerY, int segments)
+    {
+        var pts = new List<Vector2>(segments);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.Tau * i / segments;
+            pts.Add(new Vector2(radius * MathF.Cos(a), centerY + radius * MathF.Sin(a)));
+        }
+        return pts;
+    }
+
+    /// <summary>
+    /// Sections of a driving end as (fraction of the nose length from its root, x scale, y scale), and the
+    /// fraction range covered by windscreen glass (empty for upright ends, whose glass is fitted separately).
+    /// </summary>
+    public static (Vector3[] Sections, float GlassFrom, float GlassTo) Nose(NoseShape shape) => shape switch
+    {
+        NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.8f, 0.97f, 0.66f), new(1f, 0.95f, 0.63f)], 0f, 0.8f),
+        NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.35f, 0.98f, 0.92f), new(0.65f, 0.94f, 0.77f), new(0.88f, 0.86f, 0.6f), new(1f, 0.78f, 0.5f)], 0.3f, 0.9f),
+        _ => ([new(0f, 1f, 1f), new(1f, 0.97f, 0.97f)], 0f, 0f),
+    };
+
+    /// <summary>
+    /// Loft stations from <paramref name="zRear"/> to <paramref name="zFront"/> with shaped ends: a nose of
+    /// <paramref name="noseLength"/> at the front, and a mirrored one at the rear when <paramref name="bothEnds"/>.
+    /// </summary>
+    public static List<LoftStation> Stations(float zRear, float zFront, NoseShape shape, float noseLength, bool bothEnds, float pivotY)
+    {
+        var (sections, _, _) = Nose(shape);
+        var list = new List<LoftStation>();
+        if (bothEnds)
+        {
+            for (int i = sections.Length - 1; i >= 0; i--)
+                list.Add(new LoftStation(zRear + noseLength * (1f - sections[i].X), sections[i].Y, sections[i].Z, pivotY));
+        }
+        else
+        {
+            list.Add(new LoftStation(zRear, 1f, 1f, pivotY));
+        }
+        foreach (var s in sections)
+            list.Add(new LoftStation(zFront - noseLength * (1f - s.X), s.Y, s.Z, pivotY));
+        return list;
+    }
+}

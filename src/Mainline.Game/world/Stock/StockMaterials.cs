@@ -1,0 +1,22 @@
+using Mainline.Engine.Rendering;
+
+namespace Mainline.Game.World.Stock;
+
+/// <summary>
+/// Materials for car parts. Colours come from the meshes' vertex colours, so the materials stay white;
+/// lamps glow, unlit, with emission on. Every call makes fresh materials, so one car's lamps can be
+/// switched without touching another's.
+/// </summary>
+internal static class StockMaterials
+{
+    public static Material For(CarPartKind kind)
+    {
+        if (kind == CarPartKind.Lamps)
+        {
+            var lamp = new Material("stock lamps") { Unlit = true, EmissionColor = new Color(1f, 0.95f, 0.85f) };
+            lamp.EnableKeyword(Material.EmissionKeyword);
+            return lamp;
+        }
+        return new Material($"stock {kind}".ToLowerInvariant());
+    }
+}

@@ -1,0 +1,55 @@
+using Mainline.Desktop.Hosting;
+
+namespace Mainline.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_give_a_1280_by_720_window_running_until_closed()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.SceneName);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Every_flag_reaches_its_option()
+    {
+        var o = CommandLine.Parse(["--size", "800x600", "--data-dir", "/tmp/d", "--frames", "300", "--screenshot", "shot.png", "--scene", "track-test"]);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal("track-test", o.SceneName);
+        Assert.True(CommandLine.Parse(["--headless", "--frames", "5"]).Headless);
+    }
+
+    [Theory]
+    [InlineData("unknown argument '--fps'", "--fps", "30")]
+    [InlineData("--frames needs a value N", "--frames")]
+    [InlineData("--frames needs a value N", "--frames", "--headless")]
+    [InlineData("--frames wants a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames wants a positive whole number, not '-3'", "--frames", "-3")]
+    [InlineData("--frames wants a positive whole number, not '2.5'", "--frames", "2.5")]
+    [InlineData("--size wants WxH with positive whole numbers, not '1280'", "--size", "1280")]
+    [InlineData("--size wants WxH with positive whole numbers, not '0x720'", "--size", "0x720")]
+    [InlineData("--size wants WxH with positive whole numbers, not 'axb'", "--size", "axb")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("unknown argument 'track-test'", "track-test")]
+    public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Equal(reason, e.Message);
+    }
+
+    [Fact]
+    public void Usage_lists_every_flag()
+    {
+        foreach (var flag in new[] { "--size WxH", "--data-dir DIR", "--frames N", "--screenshot FILE", "--scene NAME", "--headless" })
+            Assert.Contains(flag, CommandLine.Usage);
+    }
+}

@@ -1,0 +1,106 @@
+using Raylib_cs;
+
+namespace Mainline.Desktop.Tests;
+
+/// <summary>Runs the real executable: the track test scene in a window, headless, and with bad arguments.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("mainline-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Track_test_scene_runs_300_frames_and_leaves_a_picture_with_content()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var run = DesktopRun.Windowed("--scene", "track-test", "--frames", "300", "--screenshot", shot, "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Matches(@"frame-time report: frames 300, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, physics steps \d+, draw calls \d+\.\d per frame", run.Output);
+        var picture = PictureSummary.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // A blank or single-colour frame fails these: a lit scene has many shades, and its sky, ground
+        // and train regions differ.
+        Assert.True(picture.DistinctColors > 500, $"only {picture.DistinctColors} distinct colours");
+        Assert.True(picture.DifferingTiles >= 8, $"only {picture.DifferingTiles} of the 16 tiles differ from the first");
+    }
+
+    [Fact]
+    public void Headless_run_reports_frames_and_physics_steps()
+    {
+        var run = DesktopRun.Headless("--headless", "--scene", "track-test", "--frames", "120", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // 120 frames of 1/60 s are 2 s of game time: 100 physics steps of 0.02 s.
+        Assert.Matches(@"frame-time report: frames 120, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, physics steps 100, draw calls 0\.0 per frame", run.Output);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--scene", "no-such-scene", "--headless", "--frames", "1")]
+    public void Bad_arguments_exit_2_with_the_usage(params string[] args)
+    {
+        var run = DesktopRun.Headless([.. args, "--data-dir", _dir]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: Mainline", run.Errors);
+    }
+
+    /// <summary>Colour statistics of a PNG, read with raylib's image loader (no window needed).</summary>
+    private sealed record PictureSummary(int Width, int Height, int DistinctColors, int DifferingTiles)
+    {
+        public static unsafe PictureSummary Load(string path)
+        {
+            Assert.True(File.Exists(path), $"no picture at {path}");
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                int w = image.Width, h = image.Height;
+                var pixels = new ReadOnlySpan<uint>(image.Data, w * h);
+                var distinct = new HashSet<uint>();
+                foreach (var p in pixels)
+                    distinct.Add(p);
+                return new PictureSummary(w, h, distinct.Count, CountDifferingTiles(pixels, w, h));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        /// <summary>Splits the picture into 4 × 4 tiles and counts those whose mean colour is clearly unlike the first tile's.</summary>
+        private static int CountDifferingTiles(ReadOnlySpan<uint> pixels, int w, int h)
+        {
+            var means = new (double R, double G, double B)[16];
+            for (int ty = 0; ty < 4; ty++)
+            {
+                for (int tx = 0; tx < 4; tx++)
+                {
+                    double r = 0, g = 0, b = 0;
+                    int n = 0;
+                    for (int y = ty * h / 4; y < (ty + 1) * h / 4; y++)
+                    {
+                        for (int x = tx * w / 4; x < (tx + 1) * w / 4; x++)
+                        {
+                            uint p = pixels[y * w + x];
+                            r += p & 0xFF;
+                            g += (p >> 8) & 0xFF;
+                            b += (p >> 16) & 0xFF;
+                            n++;
+                        }
+                    }
+                    means[ty * 4 + tx] = (r / n, g / n, b / n);
+                }
+            }
+            int differing = 0;
+            foreach (var m in means)
+            {
+                double d = Math.Abs(m.R - means[0].R) + Math.Abs(m.G - means[0].G) + Math.Abs(m.B - means[0].B);
+                if (d > 30)
+                    differing++;
+            }
+            return differing;
+        }
+    }
+}

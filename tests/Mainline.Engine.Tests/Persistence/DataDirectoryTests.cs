@@ -1,0 +1,48 @@
+using Mainline.Engine.Persistence;
+
+namespace Mainline.Engine.Tests.Persistence;
+
+public sealed class DataDirectoryTests
+{
+    private static Func<string, string?> Environment(string? mainline, string? xdg, string? home) => name => name switch
+    {
+        DataDirectory.EnvironmentVariable => mainline,
+        "XDG_DATA_HOME" => xdg,
+        "HOME" => home,
+        _ => null,
+    };
+
+    [Theory]
+    [InlineData("/cli", "/env", "/xdg", "/home/u", "/cli")]
+    [InlineData(null, "/env", "/xdg", "/home/u", "/env")]
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/mainline")]
+    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/mainline")]
+    [InlineData("", "  ", "", "/home/u", "/home/u/.local/share/mainline")]
+    [InlineData(null, null, "relative/xdg", "/home/u", "/home/u/.local/share/mainline")]
+    [InlineData("/cli/../data/", null, null, "/home/u", "/data/")]
+    public void The_first_choice_that_is_set_wins(string? commandLine, string? mainline, string? xdg, string? home, string expected) =>
+        Assert.Equal(expected, DataDirectory.Resolve(commandLine, Environment(mainline, xdg, home)));
+
+    [Fact]
+    public void A_relative_choice_becomes_absolute()
+    {
+        var resolved = DataDirectory.Resolve("saves", Environment(null, null, "/home/u"));
+        Assert.True(Path.IsPathRooted(resolved));
+        Assert.Equal(Path.GetFullPath("saves"), resolved);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "10" }, "/env")]
+    [InlineData(new[] { "--data-dir", "/a", "--frames", "10" }, "/a")]
+    [InlineData(new[] { "--data-dir=/b" }, "/b")]
+    [InlineData(new[] { "--data-dir", "/a", "--data-dir=/c" }, "/c")]
+    public void The_flag_is_read_from_the_arguments_in_either_form(string[] args, string expected) =>
+        Assert.Equal(expected, DataDirectory.FromArguments(args, Environment("/env", null, "/home/u")));
+
+    [Fact]
+    public void A_flag_without_a_value_is_a_clear_error()
+    {
+        var e = Assert.Throws<ArgumentException>(() => DataDirectory.FromArguments(["--data-dir"], Environment(null, null, "/home/u")));
+        Assert.Contains("--data-dir", e.Message);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Mainline.Engine.Rendering;
+using Mainline.Game.World.Geometry;
+
+namespace Mainline.Game.Tests.World.Geometry;
+
+public class MeshBuilderTests
+{
+    [Fact]
+    public void Box_is_closed_faces_outward_and_has_its_volume_and_bounds()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(1, 2, 3), new Vector3(2, 4, 6), Color.Red);
+        var mesh = b.ToMesh("box");
+
+        mesh.Validate();
+        Assert.Equal(12, mesh.TriangleCount);
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+        Assert.Equal(48f, MeshChecks.Volume(mesh), 3);
+        Assert.Equal(new Vector3(0, 0, 0), mesh.BoundsMin);
+        Assert.Equal(new Vector3(2, 4, 6), mesh.BoundsMax);
+        // Flat normals point away from the centre.
+        for (int i = 0; i < mesh.VertexCount; i++)
+            Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Vertices[i] - new Vector3(1, 2, 3)) > 0f);
+    }
+
+    [Fact]
+    public void Open_edge_check_sees_a_missing_and_a_flipped_triangle()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One, Color.Red);
+        var holed = b.ToMesh("holed");
+        holed.Triangles = holed.Triangles[3..];
+        var flipped = b.ToMesh("flipped");
+        var t = flipped.Triangles;
+        (t[0], t[1]) = (t[1], t[0]);
+        flipped.MarkChanged();
+
+        Assert.Equal(3, MeshChecks.OpenEdges(holed));
+        Assert.True(MeshChecks.OpenEdges(flipped) > 0);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1f, 1f, 1f)]
+    public void Cylinder_is_closed_along_any_axis_with_the_polygon_volume(float x, float y, float z)
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, new Vector3(x, y, z), 0.5f, 2f, 12, Color.White, Color.Gray, 3, Color.Black);
+        var mesh = b.ToMesh("cylinder");
+
+        Assert.Equal(12 * 4, mesh.TriangleCount);
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+        float polygonArea = 0.5f * 12 * 0.25f * MathF.Sin(MathF.Tau / 12);
+        Assert.Equal(polygonArea * 2f, MeshChecks.Volume(mesh), 3);
+        var axis = Vector3.Normalize(new Vector3(x, y, z));
+        Assert.All(mesh.Vertices, v => Assert.True(MathF.Abs(Vector3.Dot(v, axis)) <= 1.0001f));
+    }
+
+    [Fact]
+    public void Loft_through_tapering_stations_is_closed_and_paints_by_profile_height()
+    {
+        Vector2[] square = [new(-1, 0), new(1, 0), new(1, 1), new(1, 2), new(-1, 2), new(-1, 1)];
+        LoftStation[] stations = [new(-2f), new(1f), new(2f, 0.5f, 0.5f, 0f)];
+        var b = new MeshBuilder();
+        b.AddLoft(square, stations, (p, _) => p.Y > 1f ? Color.Red : Color.Blue, Color.Green, Color.Yellow);
+        var mesh = b.ToMesh("loft");
+
+        Assert.Equal(2 * 6 * 2 + 2 * 6, mesh.TriangleCount);
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+        Assert.True(MeshChecks.Volume(mesh) > 0f);
+        Assert.Equal(2f, mesh.BoundsMax.Z, 4);
+        // The front section is halved about y = 0, so the upper band ends at 1 there, not at 2.
+        var frontTop = mesh.Vertices.Where(v => v.Z == 2f).Max(v => v.Y);
+        Assert.Equal(1f, frontTop, 4);
+        Assert.Contains(Color.Red, mesh.Colors);
+        Assert.Contains(Color.Blue, mesh.Colors);
+    }
+
+    [Fact]
+    public void Pushed_transform_applies_inside_its_scope_only()
+    {
+        var b = new MeshBuilder();
+        using (b.PushTransform(Matrix4x4.CreateTranslation(10, 0, 0)))
+        {
+            using (b.PushTransform(Matrix4x4.CreateRotationY(MathF.PI / 2)))
+                b.AddBox(new Vector3(0, 0, 1), Vector3.One, Color.White);
+        }
+        b.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        var mesh = b.ToMesh("two boxes");
+
+        // Rotated a quarter turn about y, (0, 0, 1) lands on (1, 0, 0), then moves by 10 along x.
+        var first = mesh.Vertices.Take(24).Aggregate(Vector3.Zero, (s, v) => s + v) / 24f;
+        var second = mesh.Vertices.Skip(24).Aggregate(Vector3.Zero, (s, v) => s + v) / 24f;
+        Assert.True(Vector3.Distance(new Vector3(11, 0, 0), first) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.Zero, second) < 1e-4f);
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+    }
+
+    [Fact]
+    public void Beam_runs_between_its_end_points()
+    {
+        var b = new MeshBuilder();
+        b.AddBeam(new Vector3(0, 0, 0), new Vector3(0, 3, 4), 0.1f, Color.White);
+        var mesh = b.ToMesh("beam");
+
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+        Assert.Equal(5f * 0.01f, MeshChecks.Volume(mesh), 4);
+        Assert.InRange(mesh.BoundsMax.Y, 3f, 3.06f);
+        Assert.InRange(mesh.BoundsMax.Z, 4f, 4.06f);
+    }
+}

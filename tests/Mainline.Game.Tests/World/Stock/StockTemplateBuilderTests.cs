@@ -1,0 +1,120 @@
+using System.Numerics;
+using Mainline.Engine.Hosting;
+using Mainline.Engine.Mathematics;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Game.Journey;
+using Mainline.Game.World.Stock;
+
+namespace Mainline.Game.Tests.World.Stock;
+
+public class StockTemplateBuilderTests
+{
+    public static TheoryData<int> Numbers() => [1, 2, 3, 4, 5, 6];
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Coach_set_root_holds_the_placeholder_then_the_tagged_cars(int number)
+    {
+        using var host = new HeadlessHost();
+        var design = BuiltInStock.CoachSet(number);
+        var train = host.Runtime.Instantiate(StockTemplateBuilder.CoachSet(design), Vector3.Zero, Quaternion.Identity);
+        host.Step();
+
+        Assert.Equal(JourneyTags.PlayerTrain, train.Tag);
+        Assert.Equal(design.CarCount + 1, train.Children.Count);
+        var placeholder = train.Children[0];
+        Assert.Equal(StockTags.LocomotivePlaceholder, placeholder.Name);
+        Assert.Empty(placeholder.Components);
+        Assert.Equal(Vector3.Zero, placeholder.Transform.LocalPosition);
+        var cars = train.Children.Skip(1).ToList();
+        Assert.All(cars[..^1], c => Assert.Equal(JourneyTags.PlayerCoach, c.Tag));
+        Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
+        Assert.All(cars, c => Assert.NotEmpty(c.GetComponentsInChildren<MeshRenderer>()));
+        var back = Assert.Single(host.Runtime.FindAllWithTag(StockTags.BackTarget));
+        Assert.Same(cars[^1], back.Parent);
+        Assert.Empty(host.Runtime.FindAllWithTag(JourneyTags.PlayerEngine));
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Cars_are_laid_out_coupling_point_to_coupling_point_behind_the_locomotive(int number)
+    {
+        using var host = new HeadlessHost();
+        var design = BuiltInStock.CoachSet(number);
+        var train = host.Runtime.Instantiate(StockTemplateBuilder.CoachSet(design), Vector3.Zero, Quaternion.Identity);
+        var cars = design.EnumerateCars().ToList();
+
+        float expectedFront = -(StockTemplateBuilder.ReferenceLocomotiveLength / 2f + StockTemplateBuilder.ReferenceCouplingLength);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            float z = train.Children[i + 1].Transform.LocalPosition.Z;
+            float reach = cars[i].Body!.Length / 2f + cars[i].Coupling!.Length;
+            Assert.Equal(expectedFront, z + reach, 3);
+            expectedFront = z - reach;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Locomotive_carries_its_tag_camera_targets_and_wheelsets(int number)
+    {
+        using var host = new HeadlessHost();
+        var design = BuiltInStock.Locomotive(number);
+        var car = design.Cars[0].Car!;
+        var loco = host.Runtime.Instantiate(StockTemplateBuilder.Locomotive(design), Vector3.Zero, Quaternion.Identity);
+        host.Step();
+
+        Assert.Equal(JourneyTags.PlayerEngine, loco.Tag);
+        var top = Assert.Single(host.Runtime.FindAllWithTag(StockTags.EngineTopTarget));
+        var cab = Assert.Single(host.Runtime.FindAllWithTag(StockTags.DriverOuterTarget));
+        Assert.Same(loco, top.Parent);
+        Assert.True(top.Transform.LocalPosition.Y > car.Body!.Height - CarMeshBuilder.RootHeightAboveRails);
+        Assert.True(cab.Transform.LocalPosition.Z > car.Body.Length / 2f - car.Body.Cab!.Length - car.Body.Nose!.Length);
+        int axles = car.Bogies!.Count * car.Bogies.AxlesPerBogie;
+        Assert.Equal(axles, loco.Children.Count(c => c.Name.StartsWith("wheelset", StringComparison.Ordinal)));
+        var lamps = loco.Children.Single(c => c.Name == "lamps").GetComponent<MeshRenderer>()!;
+        Assert.True(lamps.Material!.EmissionEnabled);
+        Assert.NotNull(loco.Transform.Find(StockTags.SoundAnchorPrefix + "horn"));
+    }
+
+    [Fact]
+    public void Instances_share_meshes_but_not_materials()
+    {
+        using var host = new HeadlessHost();
+        var template = StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(2));
+        var a = host.Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponentsInChildren<MeshRenderer>();
+        var b = host.Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponentsInChildren<MeshRenderer>();
+
+        Assert.Equal(a.Count, b.Count);
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Same(a[i].Mesh, b[i].Mesh);
+            Assert.NotSame(a[i].Material, b[i].Material);
+        }
+    }
+
+    [Fact]
+    public void A_train_assembled_at_a_reverse_start_has_one_of_each_target_and_wheels_on_the_rails()
+    {
+        using var host = new HeadlessHost();
+        var start = new Vector3(-37.9f, 50.62f, 16001.6f);
+        var train = host.Runtime.Instantiate(StockTemplateBuilder.CoachSet(BuiltInStock.CoachSet(4)), start, MathUtil.AngleAxis(180f, Vector3.UnitY));
+        var slot = train.Children[0].Transform;
+        var loco = host.Runtime.Instantiate(StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(1)), slot.Position, slot.Rotation);
+        loco.SetParent(train);
+        host.Runtime.Destroy(train.Children[0]);
+        host.Step();
+
+        foreach (var tag in new[] { StockTags.EngineTopTarget, StockTags.DriverOuterTarget, StockTags.BackTarget })
+            Assert.Single(host.Runtime.FindAllWithTag(tag));
+        Assert.Same(loco, host.Runtime.FindWithTag(JourneyTags.PlayerEngine));
+        // Facing south, the locomotive leads: every coach lies further north.
+        Assert.All(train.Children.Where(c => c != loco), c => Assert.True(c.Transform.Position.Z > loco.Transform.Position.Z));
+        foreach (var wheel in train.GetComponentsInChildren<MeshRenderer>().Where(r => r.Object.Name.StartsWith("wheelset", StringComparison.Ordinal)))
+        {
+            float bottom = wheel.Object.Transform.Position.Y + wheel.Mesh!.BoundsMin.Y;
+            Assert.Equal(50f, bottom, 3);
+        }
+    }
+}
