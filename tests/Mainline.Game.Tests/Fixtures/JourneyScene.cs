@@ -20,8 +20,10 @@ namespace Mainline.Game.Tests.Fixtures;
 /// A small headless journey scene: the objects the journey's behaviours find by name and tag
 /// ("GameController", "Level Time and XP", "Speed Controller", "Sound Manager All Sources", the HUD),
 /// and a three-car player train of real rigid bodies on a straight along +x, driven by setting the
-/// cars' velocity as the rails would. Each frame is exactly one physics step. Trackside volumes are
-/// added with <see cref="AddVolume{T}"/>. Call <see cref="Begin"/> once the volumes are placed.
+/// cars' velocity as the rails would. Each frame is exactly one physics step. The scene is registered
+/// as the journey scene (build index 1) beside an empty menu scene (0); reloading it rebuilds every
+/// object and the properties follow. Trackside volumes are added with <see cref="AddVolume{T}"/>. Call
+/// <see cref="Begin"/> once the volumes are placed.
 /// </summary>
 public sealed class JourneyScene : IDisposable
 {
@@ -42,10 +44,21 @@ public sealed class JourneyScene : IDisposable
         SavedKeys.SoundVolume.Write(store, 0.7f);
         SavedKeys.MusicVolume.Write(store, 0.4f);
 
-        BuildTrain(trainAt ?? Vector3.Zero);
-        BuildHud();
-        BuildControllers();
+        var start = trainAt ?? Vector3.Zero;
+        Runtime.Scenes.Register(new SceneDefinition(MenuSceneName, GameController.MenuSceneIndex, r => new SceneObject(r, "Menu")));
+        Runtime.Scenes.Register(new SceneDefinition(Catalogue.JourneySceneName, JourneySceneIndex, _ =>
+        {
+            BuildTrain(start);
+            BuildHud();
+            BuildControllers();
+        }));
+        Host.LoadScene(JourneySceneIndex);
     }
+
+    public const string MenuSceneName = "Menu";
+
+    /// <summary>Build index of the journey scene.</summary>
+    public const int JourneySceneIndex = 1;
 
     public HeadlessHost Host { get; }
 
