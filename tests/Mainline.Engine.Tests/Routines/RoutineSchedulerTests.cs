@@ -195,7 +195,7 @@ public sealed class RoutineSchedulerTests : IDisposable
     {
         int ticks = 0;
         var obj = new SceneObject(Runtime, "Doomed");
-        obj.AddComponent(new Recorder(_journal, "doomed") { OnDisabled = r => r.StartRoutine(Counting()) });
+        obj.AddComponent(new Recorder(_journal, "doomed").On("OnDisable", r => r.StartRoutine(Counting())));
         _host.Step();
 
         Runtime.Destroy(obj);
