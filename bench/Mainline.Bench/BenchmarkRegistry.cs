@@ -1,3 +1,4 @@
+using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
 
@@ -8,9 +9,13 @@ public static class BenchmarkRegistry
 {
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
-        new HeadlessFrameBenchmark(),
-        new FrameAllocationBenchmark(),
+        new HeadlessFrameBenchmark(measureAllocation: false),
+        new HeadlessFrameBenchmark(measureAllocation: true),
+        new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
+        new SoundLibraryBenchmark(),
+        new AudioMixBenchmark(allocation: false),
+        new AudioMixBenchmark(allocation: true),
     ];
 }

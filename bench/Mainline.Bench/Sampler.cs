@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Mainline.Bench;
 
 /// <summary>
-/// Times an operation in rounds after a warm-up, so that one slow round (a GC, a page fault, another
+/// Measures an operation in rounds after a warm-up, so that one slow round (a GC, a page fault, another
 /// process) shows as spread rather than as the result.
 /// </summary>
 public static class Sampler
@@ -18,27 +18,24 @@ public static class Sampler
     /// Runs <paramref name="round"/> (which performs <paramref name="iterations"/> operations) for the
     /// warm-up rounds, then for <paramref name="rounds"/> timed rounds, and summarises seconds per operation.
     /// </summary>
-    public static Summary Time(Action round, int iterations, int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds)
-    {
-        ArgumentNullException.ThrowIfNull(round);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(iterations);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rounds);
-        for (int i = 0; i < warmUpRounds; i++)
-            round();
-        var perOperation = new double[rounds];
-        for (int i = 0; i < rounds; i++)
+    public static Summary Time(Action round, int iterations, int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds) =>
+        Measure(round, iterations, rounds, warmUpRounds, static r =>
         {
             long start = Stopwatch.GetTimestamp();
-            round();
-            perOperation[i] = Stopwatch.GetElapsedTime(start).TotalSeconds / iterations;
-        }
-        return Summary.Of(perOperation, iterations);
-    }
+            r();
+            return Stopwatch.GetElapsedTime(start).TotalSeconds;
+        });
 
-    /// <summary>
-    /// Like <see cref="Time"/> but summarises bytes allocated on this thread per operation.
-    /// </summary>
-    public static Summary Allocation(Action round, int iterations, int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds)
+    /// <summary>Like <see cref="Time"/> but summarises bytes allocated on this thread per operation.</summary>
+    public static Summary Allocation(Action round, int iterations, int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds) =>
+        Measure(round, iterations, rounds, warmUpRounds, static r =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            r();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+    private static Summary Measure(Action round, int iterations, int rounds, int warmUpRounds, Func<Action, double> measureRound)
     {
         ArgumentNullException.ThrowIfNull(round);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(iterations);
@@ -47,11 +44,7 @@ public static class Sampler
             round();
         var perOperation = new double[rounds];
         for (int i = 0; i < rounds; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            round();
-            perOperation[i] = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / iterations;
-        }
+            perOperation[i] = measureRound(round) / iterations;
         return Summary.Of(perOperation, iterations);
     }
 }

@@ -45,8 +45,11 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Destroys an object and its subtree at once: disable and destroy callbacks, then removal.</summary>
-    internal void DestroyNow(SceneObject root)
+    /// <summary>
+    /// Destroys an object and its subtree at once: disable and destroy callbacks, then removal from its
+    /// parent or, when <paramref name="detach"/> is true, from its scene's roots.
+    /// </summary>
+    internal void DestroyNow(SceneObject root, bool detach = true)
     {
         if (root.IsDestroyed)
             return;
@@ -69,12 +72,11 @@ public sealed partial class Runtime
                 c.IsDestroyed = true;
             }
         }
-        root.DetachFromParent();
+        if (detach || root.Parent is not null)
+            root.DetachFromParent();
+        // Pending delayed calls of the destroyed behaviours are dropped when they fall due.
         foreach (var o in subtree)
-        {
             o.IsDestroyed = true;
-            DelayedCallsOf(o);
-        }
         _objectsRemoved = true;
     }
 
@@ -91,15 +93,6 @@ public sealed partial class Runtime
         }
         c.IsDestroyed = true;
         c.Object.RemoveComponent(c);
-    }
-
-    private void DelayedCallsOf(SceneObject o)
-    {
-        foreach (var c in o.Components)
-        {
-            if (c is Behaviour b)
-                DelayedCalls.Cancel(b, null);
-        }
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

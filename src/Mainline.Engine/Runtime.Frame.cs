@@ -108,8 +108,11 @@ public sealed partial class Runtime
     /// <summary>Destroys, at once, every object of <paramref name="scene"/>.</summary>
     internal void DestroySceneObjects(GameScene scene)
     {
+        // Roots stay listed while their subtrees go and leave in one sweep: removing each on its own
+        // would shift the list once per root.
         foreach (var root in scene.Roots.ToArray())
-            DestroyNow(root);
+            DestroyNow(root, detach: false);
+        scene.RemoveDestroyedRoots();
         if (_objectsRemoved)
         {
             _objects.RemoveAll(static o => o.IsDestroyed);

@@ -134,6 +134,10 @@ public sealed partial class Runtime
     }
 
     /// <summary>Builds a fresh tree from <paramref name="template"/> at a world pose, optionally under a parent.</summary>
+    /// <remarks>
+    /// If the template's recipe throws, the half-built tree is destroyed at once, without callbacks, and the
+    /// exception propagates.
+    /// </remarks>
     public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -141,7 +145,17 @@ public sealed partial class Runtime
         using (BeginConstruction())
         {
             root = new SceneObject(this, template.Name, parent);
-            template.Populate(root);
+            bool built = false;
+            try
+            {
+                template.Populate(root);
+                built = true;
+            }
+            finally
+            {
+                if (!built)
+                    DestroyNow(root);
+            }
             root.Transform.SetPositionAndRotation(position, rotation);
         }
         return root;

@@ -24,7 +24,7 @@ public sealed class DelayedCalls
     internal bool RethrowErrors { get; set; }
 
     /// <summary>Number of pending calls.</summary>
-    public int Count => _calls.Count(static c => !c.Done);
+    public int Count => _calls.Count(static c => c.IsPending);
 
     internal void Schedule(Behaviour target, string methodName, float delay, float interval)
     {
@@ -48,7 +48,7 @@ public sealed class DelayedCalls
     {
         foreach (var c in _calls)
         {
-            if (!c.Done && c.Target == target && c.MethodName == methodName)
+            if (c.IsPending && c.Target == target && c.MethodName == methodName)
                 return true;
         }
         return false;
@@ -93,5 +93,6 @@ public sealed class DelayedCalls
         public double DueAt { get; set; } = dueAt;
         public float Interval { get; } = interval;
         public bool Done { get; set; }
+        public bool IsPending => !Done && !Target.IsDestroyed;
     }
 }

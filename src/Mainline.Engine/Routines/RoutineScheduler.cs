@@ -53,6 +53,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         _routines.Add(routine);
+        (owner.RunningRoutines ??= []).Add(routine);
         Advance(routine);
         return routine;
     }
@@ -62,6 +63,7 @@ public sealed class RoutineScheduler
         if (routine is null || !routine.IsRunning)
             return;
         routine.IsRunning = false;
+        routine.Owner.RunningRoutines?.Remove(routine);
         _hasStopped = true;
     }
 
@@ -74,20 +76,21 @@ public sealed class RoutineScheduler
 
     internal void StopByName(Behaviour owner, string name)
     {
-        foreach (var r in _routines)
+        var own = owner.RunningRoutines;
+        if (own is null)
+            return;
+        for (int i = own.Count - 1; i >= 0; i--)
         {
-            if (r.IsRunning && r.Owner == owner && r.Name == name)
-                Stop(r);
+            if (own[i].Name == name)
+                Stop(own[i]);
         }
     }
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var r in _routines)
-        {
-            if (r.IsRunning && r.Owner == owner)
-                Stop(r);
-        }
+        var own = owner.RunningRoutines;
+        while (own is { Count: > 0 })
+            Stop(own[^1]);
     }
 
     /// <summary>Resumes routines waiting for a physics step that has now run.</summary>
@@ -188,6 +191,10 @@ public sealed class RoutineScheduler
             case Routine other:
                 r.WaitKind = RoutineWaitKind.Routine;
                 r.Awaited = other;
+                break;
+            case SceneLoadOperation load:
+                r.WaitKind = RoutineWaitKind.Condition;
+                r.Condition = new WaitCondition(() => load.IsDone, expected: true);
                 break;
             case IEnumerator nested:
                 // A bare body is started as a child routine of the same owner and awaited.

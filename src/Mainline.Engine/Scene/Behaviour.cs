@@ -47,6 +47,9 @@ public abstract partial class Behaviour : Component
 
     internal bool Attached { get; set; }
 
+    /// <summary>This behaviour's running routines, so stopping them all does not scan every routine; null until the first.</summary>
+    internal List<Routine>? RunningRoutines { get; set; }
+
     internal void ResolveCallbacks() => Callbacks = CallbackScanner.For(GetType());
 
     /// <summary>Called once when the object first becomes active in the hierarchy.</summary>
@@ -55,7 +58,11 @@ public abstract partial class Behaviour : Component
     /// <summary>Called each time the behaviour becomes enabled and active.</summary>
     protected internal virtual void OnEnable() { }
 
-    /// <summary>Called before the first <see cref="FixedUpdate"/> or <see cref="Update"/>.</summary>
+    /// <summary>
+    /// Called once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>. A behaviour first
+    /// enabled during a frame's callbacks gets no further callbacks in that frame; its Start comes at the
+    /// next physics step or frame.
+    /// </summary>
     protected internal virtual void Start() { }
 
     /// <summary>Called every fixed physics step (0.02 s of scaled time).</summary>

@@ -24,5 +24,7 @@ public sealed class GameScene
 
     internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
+    internal void RemoveDestroyedRoots() => _roots.RemoveAll(static o => o.IsDestroyed);
+
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

@@ -79,11 +79,15 @@ public sealed class DelayedCallsTests : IDisposable
         other.Invoke(nameof(Ticker.Tick), 0.15f);
         _ticker.Enabled = false;
         _host.Runtime.Destroy(other.Object);
+        _host.Step();
+        Assert.False(other.IsInvoking(nameof(Ticker.Tick))); // dropped with its behaviour, before it falls due
+        Assert.Equal(1, _host.Runtime.DelayedCalls.Count);
 
-        _host.Step(5);
+        _host.Step(4);
 
         Assert.Equal([2], _ticker.TickFrames);
         Assert.Empty(other.TickFrames);
+        Assert.False(other.IsInvoking(nameof(Ticker.Tick)));
     }
 
     [Fact]

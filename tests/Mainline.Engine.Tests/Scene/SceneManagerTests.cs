@@ -46,13 +46,14 @@ public sealed class SceneManagerTests : IDisposable
     public void A_synchronous_load_takes_effect_at_the_end_of_the_frame_and_replaces_the_old_scene()
     {
         _host.LoadScene(Menu);
+        var menuScene = Scenes.ActiveScene;
         var panel = _host.Get("Menu Panel");
         SceneLoadOperation? op = null;
-        _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").OnUpdate = r =>
+        _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").On("Update", r =>
         {
             op ??= r.Runtime.Scenes.LoadScene(2);
             Assert.False(op.IsDone);
-        };
+        });
 
         _host.Step();
 
@@ -61,6 +62,7 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(Third, Scenes.ActiveScene.Name);
         Assert.Equal(2, Scenes.ActiveScene.BuildIndex);
         Assert.True(panel.IsDestroyed);
+        Assert.Empty(menuScene.Roots);
         Assert.Equal(["OnDisable", "OnDestroy"], _journal.Of("menu")[^2..]);
         Assert.NotNull(_host.Find("Third Root"));
         Assert.Null(_host.Find("Loader"));
@@ -188,7 +190,7 @@ public sealed class SceneManagerTests : IDisposable
     public void A_scene_that_requests_the_next_load_while_waking_is_not_torn_down_early()
     {
         Scenes.Register(new SceneDefinition("Splash Host", 4, rt =>
-            new SceneObject(rt, "Splash Logo").AddComponent(new Recorder(_journal, "logo") { OnAwake = r => r.Runtime.Scenes.LoadScene(Menu) })));
+            new SceneObject(rt, "Splash Logo").AddComponent(new Recorder(_journal, "logo").On("Awake", r => r.Runtime.Scenes.LoadScene(Menu)))));
 
         var splash = Scenes.LoadScene("Splash Host");
         _host.Step();

@@ -117,4 +117,23 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(1, car.Awakes);
         Assert.NotNull(_host.Find("Loco"));
     }
+
+    [Fact]
+    public void A_recipe_that_fails_leaves_no_half_built_tree_behind()
+    {
+        var broken = new Template("Broken Coach", root =>
+        {
+            root.AddComponent<Car>();
+            new SceneObject(root.Runtime, "Front Bogie", root).AddComponent<Bogie>();
+            throw new InvalidDataException("no such coach design");
+        });
+
+        Assert.Throws<InvalidDataException>(() => _host.Runtime.Instantiate(broken, Vector3.Zero, Quaternion.Identity));
+        _host.Step();
+
+        Assert.Null(_host.Find("Broken Coach"));
+        Assert.Null(_host.Runtime.FindComponent<Bogie>());
+        Assert.DoesNotContain(_host.Runtime.Objects, o => o.Name is "Broken Coach" or "Front Bogie");
+        Assert.Empty(_host.Runtime.Scenes.ActiveScene.Roots);
+    }
 }
