@@ -41,6 +41,7 @@ public sealed class Tween : Behaviour
     /// <summary>What follows a run. Default back and forth.</summary>
     public TweenLoop LoopType { get; set; } = TweenLoop.Yoyo;
 
+    /// <summary>The shape of each run's progress. Default linear.</summary>
     public TweenEase Ease { get; set; } = TweenEase.Linear;
 
     /// <summary>Steps by unscaled frame time, running on while the time scale is 0. Default false.</summary>

@@ -9,12 +9,16 @@ namespace Mainline.Engine.UI;
 /// <param name="Height">Pixels; zero or negative means empty.</param>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>Right edge, pixels.</summary>
     public float Right => X + Width;
 
+    /// <summary>Bottom edge, pixels.</summary>
     public float Bottom => Y + Height;
 
+    /// <summary>Centre point, pixels.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
+    /// <summary>Width and height, pixels.</summary>
     public Vector2 Size => new(Width, Height);
 
     /// <summary>True for a rectangle without area: it is neither drawn nor hit.</summary>

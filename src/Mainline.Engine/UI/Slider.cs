@@ -23,6 +23,7 @@ public class Slider : Selectable
     /// <summary>Rounds values to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>The value at the left (or bottom) end; default 0. Changing it clamps the value.</summary>
     public float MinValue
     {
         get => _min;
@@ -33,6 +34,7 @@ public class Slider : Selectable
         }
     }
 
+    /// <summary>The value at the right (or top) end; default 1. Changing it clamps the value.</summary>
     public float MaxValue
     {
         get => _max;

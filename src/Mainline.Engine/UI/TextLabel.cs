@@ -6,6 +6,7 @@ namespace Mainline.Engine.UI;
 /// </summary>
 public class TextLabel : Graphic
 {
+    /// <summary>A label that lets presses through.</summary>
     public TextLabel() => RaycastTarget = false;
 
     /// <summary>The text shown; line breaks start new lines.</summary>

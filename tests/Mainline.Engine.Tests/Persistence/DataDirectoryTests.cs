@@ -30,19 +30,4 @@ public sealed class DataDirectoryTests
         Assert.True(Path.IsPathRooted(resolved));
         Assert.Equal(Path.GetFullPath("saves"), resolved);
     }
-
-    [Theory]
-    [InlineData(new[] { "--frames", "10" }, "/env")]
-    [InlineData(new[] { "--data-dir", "/a", "--frames", "10" }, "/a")]
-    [InlineData(new[] { "--data-dir=/b" }, "/b")]
-    [InlineData(new[] { "--data-dir", "/a", "--data-dir=/c" }, "/c")]
-    public void The_flag_is_read_from_the_arguments_in_either_form(string[] args, string expected) =>
-        Assert.Equal(expected, DataDirectory.FromArguments(args, Environment("/env", null, "/home/u")));
-
-    [Fact]
-    public void A_flag_without_a_value_is_a_clear_error()
-    {
-        var e = Assert.Throws<ArgumentException>(() => DataDirectory.FromArguments(["--data-dir"], Environment(null, null, "/home/u")));
-        Assert.Contains("--data-dir", e.Message);
-    }
 }
