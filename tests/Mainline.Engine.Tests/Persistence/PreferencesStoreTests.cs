@@ -181,6 +181,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void A_failed_write_keeps_the_change_pauses_routine_retries_and_succeeds_once_possible()
     {
         var store = Open();
+        store.RetryPause = 3_600_000;
         Directory.CreateDirectory(StoreFile); // a directory where the file should go makes the rename fail
         store.SetInt("Coin", 9);
 
