@@ -201,6 +201,22 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_flush_retries_once_the_pause_is_over()
+    {
+        var store = Open();
+        store.RetryPause = 0;
+        Directory.CreateDirectory(StoreFile);
+        store.SetInt("Coin", 9);
+        store.Flush();
+        Directory.Delete(StoreFile);
+
+        store.Flush();
+
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal(9, Open().GetInt("Coin"));
+    }
+
+    [Fact]
     public void A_data_directory_that_cannot_be_created_gives_a_working_store_that_does_not_save()
     {
         File.WriteAllText(_dir.File("blocker"), "");
