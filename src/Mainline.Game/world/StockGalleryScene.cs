@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.World.Geometry;
@@ -42,6 +43,9 @@ public static class StockGalleryScene
         var loco = runtime.Instantiate(StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(number)), position, slot.Transform.Rotation);
         loco.SetParent(train);
         runtime.Destroy(slot);
+        // No rails hold these trains: they stand as placed.
+        foreach (var body in train.GetComponentsInChildren<RigidBody>())
+            body.IsKinematic = true;
     }
 
     private static void SetLighting(Runtime runtime)
