@@ -73,7 +73,7 @@ public static class Program
         host.LoadScene(scene);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < options.Frames; i++)
+        for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested; i++)
         {
             double start = clock.Elapsed.TotalSeconds;
             host.Step();

@@ -176,6 +176,59 @@ public sealed partial class PhysicsWorld
                 twist.Initialize(f.Axis(part.Axis), f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
                 break;
         }
+        ScaleSoftness(part.Constraint);
+    }
+
+    // Inverse inertia of a solid 1 kg cube of 1 m, the size of body Jitter2's default softness suits.
+    private const float UnitCubeInverseInertia = 6f;
+
+    /// <summary>
+    /// Jitter2's softness is an absolute compliance, tuned for bodies of about a kilogram: joints of
+    /// 40-tonne rail cars would sag metres under their loads and barely turn them. Scaled by the pair's
+    /// inverse mass (inverse inertia, relative to a 1 kg cube, for angular parts) joints are equally
+    /// stiff at any mass. A pair with no dynamic body keeps the default.
+    /// </summary>
+    private static void ScaleSoftness(Constraint c)
+    {
+        float linear = InverseMass(c.Body1) + InverseMass(c.Body2);
+        float angular = (InverseInertia(c.Body1) + InverseInertia(c.Body2)) / UnitCubeInverseInertia;
+        if (linear <= 0f || angular <= 0f)
+            return;
+        switch (c)
+        {
+            case BallSocket bs:
+                bs.Softness = Constraint.DefaultLinearSoftness * linear;
+                break;
+            case PointOnLine line:
+                line.Softness = Constraint.DefaultLinearSoftness * linear;
+                line.LimitSoftness = Constraint.DefaultLinearLimitSoftness * linear;
+                break;
+            case PointOnPlane plane:
+                plane.Softness = Constraint.DefaultLinearSoftness * linear;
+                break;
+            case FixedAngle fixedAngle:
+                fixedAngle.Softness = Constraint.DefaultAngularSoftness * angular;
+                break;
+            case HingeAngle hinge:
+                hinge.Softness = Constraint.DefaultAngularSoftness * angular;
+                hinge.LimitSoftness = Constraint.DefaultAngularLimitSoftness * angular;
+                break;
+            case TwistAngle twist:
+                twist.Softness = Constraint.DefaultAngularSoftness * angular;
+                break;
+        }
+    }
+
+    private static float InverseMass(Jitter2.Dynamics.RigidBody b) =>
+        b.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? 1f / b.Mass : 0f;
+
+    // The mean of the principal inverse inertias, from the body's own frame so it needs no step first.
+    private static float InverseInertia(Jitter2.Dynamics.RigidBody b)
+    {
+        if (b.MotionType != Jitter2.Dynamics.MotionType.Dynamic)
+            return 0f;
+        var i = b.InverseInertia;
+        return (i.M11 + i.M22 + i.M33) / 3f;
     }
 
     /// <summary>Removes the joint's constraints from Jitter2; it is rebuilt at a later step when its bodies allow.</summary>

@@ -192,6 +192,10 @@ public sealed class RoutineScheduler
                 r.WaitKind = RoutineWaitKind.Routine;
                 r.Awaited = other;
                 break;
+            case SceneLoadOperation load:
+                r.WaitKind = RoutineWaitKind.Condition;
+                r.Condition = new WaitCondition(() => load.IsDone, expected: true);
+                break;
             case IEnumerator nested:
                 // A bare body is started as a child routine of the same owner and awaited.
                 r.WaitKind = RoutineWaitKind.Routine;

@@ -195,7 +195,7 @@ public sealed class RoutineSchedulerTests : IDisposable
     {
         int ticks = 0;
         var obj = new SceneObject(Runtime, "Doomed");
-        obj.AddComponent(new Recorder(_journal, "doomed") { OnDisabled = r => r.StartRoutine(Counting()) });
+        obj.AddComponent(new Recorder(_journal, "doomed").On("OnDisable", r => r.StartRoutine(Counting())));
         _host.Step();
 
         Runtime.Destroy(obj);
@@ -288,6 +288,35 @@ public sealed class RoutineSchedulerTests : IDisposable
         {
             yield return Wait.Seconds(0.25f);
             innerEnded = Runtime.Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_routine_of_a_survivor_can_wait_for_a_scene_load()
+    {
+        Runtime.Scenes.Register(new SceneDefinition("Journey", 1, Build));
+        var ticker = NewTicker("Loading Screen");
+        Runtime.KeepAcrossScenes(ticker.Object);
+        var seen = new List<string>();
+        ticker.StartRoutine(Load());
+
+        _host.Step(6);
+
+        Assert.Equal(["requested", "done with Track live"], seen);
+
+        IEnumerator Load()
+        {
+            var op = Runtime.Scenes.LoadSceneAsync("Journey");
+            seen.Add("requested");
+            yield return op;
+            seen.Add(op.IsDone && Runtime.Find("Track") is not null ? "done with Track live" : "too early");
+        }
+
+        static IEnumerable<float> Build(Runtime rt)
+        {
+            yield return 0.3f;
+            new SceneObject(rt, "Track");
+            yield return 0.6f;
         }
     }
 

@@ -49,11 +49,11 @@ public sealed class SceneManagerTests : IDisposable
         var menuScene = Scenes.ActiveScene;
         var panel = _host.Get("Menu Panel");
         SceneLoadOperation? op = null;
-        _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").OnUpdate = r =>
+        _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").On("Update", r =>
         {
             op ??= r.Runtime.Scenes.LoadScene(2);
             Assert.False(op.IsDone);
-        };
+        });
 
         _host.Step();
 
@@ -190,7 +190,7 @@ public sealed class SceneManagerTests : IDisposable
     public void A_scene_that_requests_the_next_load_while_waking_is_not_torn_down_early()
     {
         Scenes.Register(new SceneDefinition("Splash Host", 4, rt =>
-            new SceneObject(rt, "Splash Logo").AddComponent(new Recorder(_journal, "logo") { OnAwake = r => r.Runtime.Scenes.LoadScene(Menu) })));
+            new SceneObject(rt, "Splash Logo").AddComponent(new Recorder(_journal, "logo").On("Awake", r => r.Runtime.Scenes.LoadScene(Menu)))));
 
         var splash = Scenes.LoadScene("Splash Host");
         _host.Step();

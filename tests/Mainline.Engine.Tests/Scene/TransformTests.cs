@@ -108,6 +108,10 @@ public sealed class TransformTests
         Near(Vector3.Normalize(new Vector3(-10, -3, -5)), camera.Forward);
         Assert.Equal(0f, camera.Right.Y, Tolerance);
         Assert.True(camera.Up.Y > 0);
+
+        var before = camera.Rotation;
+        camera.LookAt(camera.Position); // nothing to look at: keep facing where it did
+        Assert.Equal(before, camera.Rotation);
     }
 
     [Fact]
