@@ -1,3 +1,4 @@
+using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
 
@@ -13,5 +14,8 @@ public static class BenchmarkRegistry
         new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
+        new SoundLibraryBenchmark(),
+        new AudioMixBenchmark(allocation: false),
+        new AudioMixBenchmark(allocation: true),
     ];
 }
