@@ -31,15 +31,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
-        Process server;
-        try
-        {
-            server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).", e);
-        }
+        var server = Start(info, "A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).");
         server.ErrorDataReceived += static (_, _) => { };
         server.BeginErrorReadLine();
         var socket = $"/tmp/.X11-unix/X{number}";
@@ -61,16 +53,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         info.Environment["DISPLAY"] = Name;
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        Process process;
-        try
-        {
-            process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start.");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("Pointer input needs xdotool (Debian package xdotool).", e);
-        }
-        using (process)
+        using (var process = Start(info, "Pointer input needs xdotool (Debian package xdotool)."))
         {
             process.WaitForExit();
             if (process.ExitCode != 0)
@@ -89,6 +72,18 @@ internal sealed partial class VirtualDisplay : IDisposable
             _server.WaitForExit();
         }
         _server.Dispose();
+    }
+
+    private static Process Start(ProcessStartInfo info, string missingHint)
+    {
+        try
+        {
+            return Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start.");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException(missingHint, e);
+        }
     }
 
     private static void SetNativeEnvironment(string name, string value)
