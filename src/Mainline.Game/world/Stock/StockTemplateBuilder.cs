@@ -10,8 +10,10 @@ namespace Mainline.Game.World.Stock;
 /// "player_engine" that carries the engine's camera targets. A coach-set template is a root tagged
 /// "player_train" whose child 0 is an empty placeholder at the locomotive's pose, followed by the cars,
 /// coupling point to coupling point behind it; the last car is tagged "player_last_coach" and carries
-/// the rear camera target, the others "player_coach". Meshes are built once per template and shared by
-/// its instances.
+/// the rear camera target, the others "player_coach". Every car has a rigid body and collider, and
+/// every car but the last a joint at its rear coupling holding the car behind; the locomotive's joint is
+/// left for the assembly to connect to the first coach. Meshes are built once per template and shared
+/// by its instances.
 /// </summary>
 public static class StockTemplateBuilder
 {
@@ -30,7 +32,12 @@ public static class StockTemplateBuilder
     {
         RequireValid(design, StockDesignType.Locomotive);
         var model = CarMeshBuilder.Build(design.Cars[0].Car!);
-        return new Template(design.Name, root => BuildCar(root, model, JourneyTags.PlayerEngine, isLast: false))
+        return new Template(design.Name, root =>
+        {
+            BuildCar(root, model, JourneyTags.PlayerEngine, isLast: false);
+            CarPhysics.AddBody(root, model.Design);
+            CarPhysics.AddRearCoupling(root, model.Design, next: null);
+        })
         {
             RootTag = JourneyTags.PlayerEngine,
         };
@@ -57,13 +64,17 @@ public static class StockTemplateBuilder
         return new Template(design.Name, root =>
         {
             _ = new SceneObject(root.Runtime, StockTags.LocomotivePlaceholder, root);
+            var cars = new List<(SceneObject Car, CarDesign Design, Engine.Physics.RigidBody Body)>();
             for (int i = 0; i < layout.Count; i++)
             {
                 bool last = i == layout.Count - 1;
                 var car = new SceneObject(root.Runtime, $"{design.Name} {i + 1}", root);
                 car.Transform.LocalPosition = new Vector3(0f, 0f, layout[i].Z);
                 BuildCar(car, layout[i].Model, last ? JourneyTags.PlayerLastCoach : JourneyTags.PlayerCoach, last);
+                cars.Add((car, layout[i].Model.Design, CarPhysics.AddBody(car, layout[i].Model.Design)));
             }
+            for (int i = 0; i + 1 < cars.Count; i++)
+                CarPhysics.AddRearCoupling(cars[i].Car, cars[i].Design, cars[i + 1].Body);
         })
         {
             RootTag = JourneyTags.PlayerTrain,
