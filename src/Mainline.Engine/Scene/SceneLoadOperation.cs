@@ -45,9 +45,17 @@ public sealed class SceneLoadOperation
     /// <summary>Raised once, when the load has finished (successfully or not).</summary>
     public event Action<SceneLoadOperation>? Completed;
 
-    internal void Finish()
+    /// <summary>Marks the load done and raises <see cref="Completed"/>; a throwing handler is logged unless <paramref name="rethrow"/>.</summary>
+    internal void Finish(Diagnostics.Log log, bool rethrow)
     {
         IsDone = true;
-        Completed?.Invoke(this);
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception e) when (!rethrow)
+        {
+            log.Error($"A handler of the load of {Definition.Name} failed: {e}");
+        }
     }
 }

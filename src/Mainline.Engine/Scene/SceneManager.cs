@@ -164,7 +164,7 @@ public sealed class SceneManager
         {
             // Throw away what was built; the old scene stays.
             _runtime.DestroySceneObjects(op.Target!);
-            op.Finish();
+            op.Finish(_runtime.Log, _runtime.RethrowCallbackErrors);
             return;
         }
         var old = ActiveScene;
@@ -175,7 +175,7 @@ public sealed class SceneManager
         op.Built.Clear();
         op.Progress = 1f;
         _runtime.Log.Info($"Scene {ActiveScene} loaded.");
-        op.Finish();
+        op.Finish(_runtime.Log, _runtime.RethrowCallbackErrors);
     }
 
     private void Abandon(SceneLoadOperation op)
@@ -185,6 +185,6 @@ public sealed class SceneManager
             _runtime.DestroySceneObjects(op.Target);
         }
         op.Error ??= new OperationCanceledException("Superseded by another scene load.");
-        op.Finish();
+        op.Finish(_runtime.Log, _runtime.RethrowCallbackErrors);
     }
 }

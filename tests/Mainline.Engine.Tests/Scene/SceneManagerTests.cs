@@ -227,4 +227,19 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(Journey, Scenes.ActiveScene.Name);
         Assert.NotNull(_host.Find("Car 4"));
     }
+
+    [Fact]
+    public void A_throwing_completion_handler_is_logged_and_the_new_scene_still_runs()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register(new SceneDefinition(Menu, 0, rt => _journal.Record(new SceneObject(rt, "Menu Panel"), "menu")));
+        runtime.Scenes.LoadSceneAsync(Menu).Completed += _ => throw new InvalidOperationException("no loading screen");
+
+        for (int i = 0; i < 4; i++)
+            runtime.RunFrame(0.02f);
+
+        Assert.Equal(Menu, runtime.Scenes.ActiveScene.Name);
+        Assert.Contains("Update", _journal.Of("menu"));
+        Assert.Contains(runtime.Log.Recent, l => l.Contains("no loading screen", StringComparison.Ordinal));
+    }
 }
