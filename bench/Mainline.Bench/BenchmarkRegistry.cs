@@ -1,3 +1,4 @@
+using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
 using Mainline.Bench.Physics;
@@ -14,6 +15,9 @@ public static class BenchmarkRegistry
         new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
+        new SoundLibraryBenchmark(),
+        new AudioMixBenchmark(allocation: false),
+        new AudioMixBenchmark(allocation: true),
         new TrainPhysicsBenchmark(triggerVolumes: 0),
         new TrainPhysicsBenchmark(triggerVolumes: 300),
     ];

@@ -35,10 +35,10 @@ public static class TrackTestScene
     {
         var path = CreatePath();
         SetLighting(runtime);
-        AddCamera(runtime);
         AddGround(runtime);
         AddTrack(runtime, path);
         var driver = AddTrain(runtime, path);
+        AddCamera(runtime, driver.Cars[0]);
         AddControls(runtime, driver);
     }
 
@@ -46,7 +46,7 @@ public static class TrackTestScene
     {
         var settings = RenderSettings.Of(runtime);
         settings.AmbientMode = AmbientMode.Flat;
-        settings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
+        settings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
         settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.22f, 0.42f, 0.8f), new Color(0.72f, 0.82f, 0.93f), new Color(0.3f, 0.32f, 0.28f));
         settings.Fog = true;
         settings.FogMode = FogMode.ExponentialSquared;
@@ -62,12 +62,14 @@ public static class TrackTestScene
         settings.Sun = light;
     }
 
-    private static void AddCamera(Runtime runtime)
+    private static void AddCamera(Runtime runtime, SceneObject engine)
     {
         var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        // Beside the east straight, low enough to see the sleepers, with the rest of the loop behind.
-        o.Transform.Position = new Vector3(58f, 8f, -52f);
-        o.Transform.LookAt(new Vector3(30f, 0f, 10f));
+        // Ahead of the engine and outside the curve, low enough to see the sleepers, looking back along the train.
+        var chase = o.AddComponent<ChaseCamera>();
+        chase.Target = engine.Transform;
+        chase.Offset = new Vector3(18f, 6f, 16f);
+        chase.LookAt = new Vector3(0f, 1f, -18f);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.5f;
