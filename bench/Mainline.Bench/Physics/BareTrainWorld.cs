@@ -11,16 +11,19 @@ namespace Mainline.Bench.Physics;
 
 /// <summary>
 /// The bodies and joints of <see cref="LayerTrainWorld"/> written directly against Jitter2, with the
-/// same solver settings: each guide is a kinematic body moved over the step to the line's pose ahead of
-/// its car, holding the car on a line (PointOnLine) at a fixed relative rotation (FixedAngle); couplings
-/// are ball sockets; each car gets the same prorated push. The reference for the layer's overhead.
+/// same solver settings and joint softness: each guide is a body as heavy as its car, welded to the
+/// world (BallSocket and FixedAngle) and re-welded every step at the line's pose ahead of its car; it
+/// holds the car on a line (PointOnLine) at a fixed relative rotation (FixedAngle); couplings are ball
+/// sockets; each car gets the same prorated push. The reference for the layer's overhead.
 /// </summary>
 public sealed class BareTrainWorld : IDisposable
 {
     private readonly World _world;
     private readonly TrainNetwork _network;
     private readonly List<RigidBody> _guides = [];
+    private readonly List<(BallSocket Point, FixedAngle Angle)> _welds = [];
     private readonly List<BallSocket> _couplings = [];
+    private bool _anchored;
 
     public BareTrainWorld(TrainNetwork network, SolverSettings settings)
     {
@@ -49,17 +52,25 @@ public sealed class BareTrainWorld : IDisposable
                 car.Velocity = Convert(tangent * network.Speed);
 
                 var guide = _world.CreateRigidBody();
-                guide.MotionType = MotionType.Kinematic;
+                // A shapeless body of the layer has the inertia of a unit cube scaled to its mass.
+                guide.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, network.CarMass / 6f), network.CarMass, setAsInverse: false);
+                guide.Damping = (0f, 0f);
                 guide.Position = car.Position;
                 guide.Orientation = car.Orientation;
-                // Softness scaled by the bodies' mean inverse mass and inertia, as the layer does.
+                var weldPoint = _world.CreateConstraint<BallSocket>(guide, _world.NullBody);
+                var weldAngle = _world.CreateConstraint<FixedAngle>(guide, _world.NullBody);
+                _welds.Add((weldPoint, weldAngle));
+                Weld(weldPoint, weldAngle, guide.Position,
+                    Constraint.DefaultLinearSoftness * 0.5f / network.CarMass,
+                    Constraint.DefaultAngularSoftness * (guide.InverseInertia.Trace() / 3f) / 12f);
+                // Softness scaled by the pair's inverse mass and inertia, as the layer does.
                 float inverseMass = 1f / network.CarMass, inverseInertia = car.InverseInertia.Trace() / 3f;
                 var line = _world.CreateConstraint<PointOnLine>(guide, car);
                 line.Initialize(Convert(tangent), guide.Position, car.Position, LinearLimit.Full);
-                line.Softness = Constraint.DefaultLinearSoftness * 0.5f * inverseMass;
+                line.Softness = Constraint.DefaultLinearSoftness * inverseMass;
                 var angle = _world.CreateConstraint<FixedAngle>(guide, car);
                 angle.Initialize();
-                angle.Softness = Constraint.DefaultAngularSoftness * 0.5f * inverseInertia;
+                angle.Softness = Constraint.DefaultAngularSoftness * (inverseInertia + guide.InverseInertia.Trace() / 3f) / 12f;
                 if (ahead is not null)
                 {
                     var coupling = _world.CreateConstraint<BallSocket>(car, ahead);
@@ -84,20 +95,31 @@ public sealed class BareTrainWorld : IDisposable
         {
             var car = Cars[i];
             var guide = _guides[i];
-            var (position, tangent) = _network.Line.Nearest(Convert(car.Position + car.Velocity * dt));
-            guide.Velocity = (Convert(position) - guide.Position) * (1f / dt);
-            var turn = Quaternion.Normalize(MathUtil.LookRotation(tangent) * Quaternion.Inverse(Convert(guide.Orientation)));
-            if (turn.W < 0f)
-                turn = -turn;
-            float angle = 2f * MathF.Acos(MathF.Min(1f, turn.W));
-            var axis = new Vector3(turn.X, turn.Y, turn.Z);
-            guide.AngularVelocity = axis.LengthSquared() > 1e-18f ? Convert(Vector3.Normalize(axis) * (angle / dt)) : JVector.Zero;
+            if (_anchored)
+            {
+                var (position, tangent) = _network.Line.Nearest(Convert(car.Position + car.Velocity * dt));
+                var rotation = MathUtil.LookRotation(tangent);
+                guide.Position = Convert(position);
+                guide.Orientation = new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W);
+                var (point, angle) = _welds[i];
+                Weld(point, angle, guide.Position, point.Softness, angle.Softness);
+            }
 
             var forward = Convert(car.Orientation).Rotate(MathUtil.Forward);
             float push = _network.PushForce(Vector3.Dot(Convert(car.Velocity), forward), dt);
             car.Velocity += Convert(forward * (push * dt / _network.CarMass));
         }
+        _anchored = true;
         _world.Step(dt, multiThread: false);
+    }
+
+    /// <summary>(Re)welds a guide to the world at its current pose.</summary>
+    private static void Weld(BallSocket point, FixedAngle angle, JVector at, float linearSoftness, float angularSoftness)
+    {
+        point.Initialize(at);
+        point.Softness = linearSoftness;
+        angle.Initialize();
+        angle.Softness = angularSoftness;
     }
 
     /// <summary>Largest distance between the two anchors of any coupling now, metres.</summary>

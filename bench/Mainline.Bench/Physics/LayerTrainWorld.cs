@@ -103,6 +103,8 @@ public sealed class LayerTrainWorld : IDisposable
         guide.Transform.SetPositionAndRotation(position, rotation);
         var body = guide.AddComponent<RigidBody>();
         body.Drag = body.AngularDrag = 0f;
+        // As heavy as its car, as rail carts make their guides: it keeps the joint chain well conditioned.
+        body.Mass = car.Mass;
         var weld = guide.AddComponent<ConfigurableJoint>();
         var track = guide.AddComponent<ConfigurableJoint>();
         track.ZMotion = JointMotion.Free;

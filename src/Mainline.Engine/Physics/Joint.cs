@@ -36,15 +36,9 @@ public abstract class Joint : Behaviour
     internal RigidBody? BuiltConnected { get; set; }
     internal bool StructureDirty { get; set; } = true;
 
-    /// <summary>The body this joint holds fixed in the world without a constraint (see PhysicsWorld), or null.</summary>
-    internal RigidBody? PinnedBody { get; set; }
-    internal Jitter2.LinearMath.JVector PinPosition { get; set; }
-    internal Jitter2.LinearMath.JQuaternion PinOrientation { get; set; }
-
-    /// <summary>Set until the pin's first anchoring, which has no earlier pose to sweep from.</summary>
-    internal bool FreshPin { get; set; }
     internal bool ReanchorPending { get; set; } = true;
     internal bool AnchorsDirty { get; set; }
+    internal bool ReportedNonFinite { get; set; }
 
     /// <summary>The other body, or null for the world. Assigning (even the same body) re-anchors the joint.</summary>
     /// <exception cref="ArgumentException">The body is the joint's own body.</exception>

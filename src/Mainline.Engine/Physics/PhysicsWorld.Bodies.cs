@@ -24,7 +24,6 @@ public sealed partial class PhysicsWorld
         rb.SyncedVersion = t.Version;
         body.AffectedByGravity = rb.UseGravity;
         rb.Body = body;
-        rb.PinCount = 0;
         rb.RefreshMotionType();
         if (!rb.IsKinematic)
         {

@@ -12,14 +12,6 @@ namespace Mainline.Engine.Physics;
 //            limited axis (with the limit); otherwise one PointOnPlane per locked or limited axis;
 //   angular: all locked -> FixedAngle; two locked and one not -> HingeAngle about the other axis
 //            (with the limit); otherwise one TwistAngle per locked or limited axis.
-// A joint that locks all six axes of a dynamic body to the world and cannot break is not a
-// constraint at all: the body is pinned (simulated as kinematic at the anchored pose). An iterative
-// solver cannot hold a light body welded to the world against a heavy one pushing on it (a 1 kg rail
-// guide against a 30 t car drifts by metres), while the ideal weld it stands for is immovable.
-// Re-anchoring a pinned body without colliders at a nearby pose moves it there over the step, as a
-// kinematic body with the matching linear and angular velocity, instead of jumping at the start: a
-// rail guide placed each step at the pose its car will reach then turns smoothly, so the cars it
-// holds turn with it and coupled neighbours do not fight each other's straight-line slides.
 public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> _joints = [];
@@ -44,103 +36,14 @@ public sealed partial class PhysicsWorld
         j.World = null;
     }
 
-    /// <summary>Largest move and turn of a pinned body that is swept over the step rather than jumped.</summary>
-    private const float MaxSweepDistance = 10f, MaxSweepAngle = 0.8f;
-
-    private void FlushJoints(float dt)
+    private void FlushJoints()
     {
-        // Pins first, so constraints built next see which bodies are immovable.
         foreach (var j in _joints)
         {
-            if (j.PinnedBody is not null || Pins(j))
-                SyncPin(j, dt);
-        }
-        foreach (var j in _joints)
-        {
-            if (j.PinnedBody is not null || (j.BuiltOwn is not null && !j.StructureDirty && !j.ReanchorPending && !j.AnchorsDirty))
+            if (j.BuiltOwn is not null && !j.StructureDirty && !j.ReanchorPending && !j.AnchorsDirty)
                 continue;
             SyncJoint(j);
         }
-    }
-
-    private static bool Pins(Joint j)
-    {
-        if (j.ConnectedBody is not null || !j.AutoConfigureConnectedAnchor
-            || !float.IsPositiveInfinity(j.BreakForce) || !float.IsPositiveInfinity(j.BreakTorque))
-            return false;
-        for (int k = 0; k < 6; k++)
-        {
-            if (j.MotionOf(k) != JointMotion.Locked)
-                return false;
-        }
-        return j.Object.GetComponent<RigidBody>() is { Body: not null };
-    }
-
-    /// <summary>Pins, keeps pinned (re-anchoring or holding the pose) or unpins a world weld.</summary>
-    private void SyncPin(Joint j, float dt)
-    {
-        if (!Pins(j))
-        {
-            Teardown(j);
-            return;
-        }
-        var own = j.Object.GetComponent<RigidBody>()!;
-        if (j.PinnedBody != own)
-        {
-            Teardown(j);
-            j.PinnedBody = j.BuiltOwn = own;
-            j.FreshPin = true;
-            own.Joints.Add(j);
-            own.PinCount++;
-            own.RefreshMotionType();
-            j.ReanchorPending = true;
-        }
-        var body = own.Body!;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        if (j.ReanchorPending)
-        {
-            var from = j.PinPosition;
-            var fromOrientation = j.PinOrientation;
-            bool wasPinned = !j.FreshPin;
-            j.PinPosition = body.Position;
-            j.PinOrientation = body.Orientation;
-            j.SetConnectedAnchorFromBodies(ConnectedAnchorAtCurrentPose(j, own, null));
-            if (wasPinned && own.Colliders.Count == 0)
-                Sweep(body, from, fromOrientation, dt);
-            j.FreshPin = false;
-        }
-        else if (body.Position != j.PinPosition || body.Orientation != j.PinOrientation)
-        {
-            // Moved without re-anchoring: the weld holds it where it was anchored.
-            body.Position = j.PinPosition;
-            body.Orientation = j.PinOrientation;
-            var t = own.Transform;
-            t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
-            _ = t.Position;
-            own.SyncedVersion = t.Version;
-        }
-        j.StructureDirty = j.ReanchorPending = j.AnchorsDirty = false;
-    }
-
-    /// <summary>Puts a pinned body back at its previous pose, moving so as to reach its new one at the end of the step.</summary>
-    private static void Sweep(Jitter2.Dynamics.RigidBody body, JVector from, JQuaternion fromOrientation, float dt)
-    {
-        var to = body.Position;
-        var toOrientation = body.Orientation;
-        var move = to - from;
-        var turn = Quaternion.Normalize(toOrientation.ToNumerics() * Quaternion.Inverse(fromOrientation.ToNumerics()));
-        if (turn.W < 0f)
-            turn = -turn;
-        float angle = 2f * MathF.Acos(MathF.Min(1f, turn.W));
-        if (move.Length() > MaxSweepDistance || angle > MaxSweepAngle || (move.LengthSquared() == 0f && angle == 0f))
-            return;
-        var axis = new Vector3(turn.X, turn.Y, turn.Z);
-        var spin = axis.LengthSquared() > 1e-18f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
-        body.Position = from;
-        body.Orientation = fromOrientation;
-        body.Velocity = move * (1f / dt);
-        body.AngularVelocity = spin.ToJitter();
     }
 
     private void SyncJoint(Joint j)
@@ -150,6 +53,15 @@ public sealed partial class PhysicsWorld
         if (own?.Body is null || (connected is not null && connected.Body is null))
         {
             Teardown(j);
+            return;
+        }
+        if (!IsFinite(own.Body) || (connected is not null && !IsFinite(connected.Body!)))
+        {
+            // A blown-up simulation must not take the frame down with it.
+            Teardown(j);
+            if (!j.ReportedNonFinite)
+                _runtime.Log.Error($"{j}: a jointed body has a non-finite pose; the joint is off until it is finite again.");
+            j.ReportedNonFinite = true;
             return;
         }
         var b1 = own.Body;
@@ -173,6 +85,13 @@ public sealed partial class PhysicsWorld
             }
         }
         j.StructureDirty = j.ReanchorPending = j.AnchorsDirty = false;
+    }
+
+    private static bool IsFinite(Jitter2.Dynamics.RigidBody b)
+    {
+        var p = b.Position;
+        var q = b.Orientation;
+        return float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W);
     }
 
     private static Vector3 ConnectedAnchorAtCurrentPose(Joint j, RigidBody own, RigidBody? connected)
@@ -293,12 +212,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Removes the joint's constraints from Jitter2; it is rebuilt at a later step when its bodies allow.</summary>
     private void Teardown(Joint j)
     {
-        if (j.PinnedBody is { } pinned)
-        {
-            j.PinnedBody = null;
-            pinned.PinCount--;
-            pinned.RefreshMotionType();
-        }
         foreach (var part in j.Parts)
         {
             if (part.Constraint.IsValid)
@@ -318,12 +231,6 @@ public sealed partial class PhysicsWorld
     {
         foreach (var j in _joints)
         {
-            if (j.PinnedBody is { } pinned)
-            {
-                j.CurrentForce = PinLoad(pinned, substepDt).Length();
-                j.CurrentTorque = 0f;
-                continue;
-            }
             float force2 = 0f, torque2 = 0f;
             foreach (var part in j.Parts)
             {
@@ -354,35 +261,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// The force a pinning weld holds: the body's weight and applied force plus what its other joints
-    /// pull on it (a constraint's impulse acts positively on its second body).
-    /// </summary>
-    private Vector3 PinLoad(RigidBody pinned, float substepDt)
-    {
-        var load = pinned.HeldForce;
-        if (pinned.UseGravity)
-            load += Gravity * pinned.Mass;
-        var body = pinned.Body;
-        foreach (var other in pinned.Joints)
-        {
-            foreach (var part in other.Parts)
-            {
-                var impulse = part.Constraint switch
-                {
-                    BallSocket bs => bs.Impulse,
-                    PointOnLine line => line.Impulse,
-                    _ => JVector.Zero,
-                };
-                if (part.Constraint.Body2 == body)
-                    load += impulse.ToNumerics() / substepDt;
-                else if (part.Constraint.Body1 == body)
-                    load -= impulse.ToNumerics() / substepDt;
-            }
-        }
-        return load;
-    }
-
     private void BreakJoints()
     {
         foreach (var j in _joints)
@@ -407,10 +285,12 @@ public sealed partial class PhysicsWorld
     /// <summary>A joint's frame in world space at the bodies' current poses.</summary>
     private readonly struct JointFrame
     {
+        private const float UnitCubeInverseInertia = 6f;
+
         public readonly JVector AxisX, AxisY, AxisZ;
         public readonly JVector Anchor1, Anchor2;
 
-        /// <summary>Mean inverse mass and mean inverse inertia of the two bodies (zero for immovable ones), at most 1.</summary>
+        /// <summary>Inverse mass and inertia of the pair relative to two unit cubes (zero for immovable bodies), at most 1.</summary>
         public readonly float LinearCompliance, AngularCompliance;
 
         private readonly Joint _joint;
@@ -436,9 +316,10 @@ public sealed partial class PhysicsWorld
             (Anchor1, Anchor2) = j.SwapBodies
                 ? (connectedAnchor.ToJitter(), anchor.ToJitter())
                 : (anchor.ToJitter(), connectedAnchor.ToJitter());
-            // Never softer than Jitter2's defaults: light bodies keep them.
+            // Relative to a pair of 1 kg, 1 m cubes (inverse inertia 6 each), the bodies Jitter2's defaults
+            // suit; never softer than those defaults.
             LinearCompliance = MathF.Min(1f, 0.5f * (InverseMass(ob) + InverseMass(connected?.Body)));
-            AngularCompliance = MathF.Min(1f, 0.5f * (InverseInertia(ob) + InverseInertia(connected?.Body)));
+            AngularCompliance = MathF.Min(1f, (InverseInertia(ob) + InverseInertia(connected?.Body)) / (2f * UnitCubeInverseInertia));
         }
 
         private static float InverseMass(Jitter2.Dynamics.RigidBody? b) =>

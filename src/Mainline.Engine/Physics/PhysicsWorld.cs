@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(dt);
         _stepIndex++;
         SyncMovedTransforms();
-        FlushJoints(dt);
+        FlushJoints();
         foreach (var rb in _bodies)
         {
             if (rb.ApplyPending(dt))

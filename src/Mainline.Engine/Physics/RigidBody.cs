@@ -42,18 +42,12 @@ public sealed class RigidBody : Behaviour
     internal readonly List<Joint> Joints = [];
     internal int SyncedVersion { get; set; }
 
-    /// <summary>Number of unbreakable fully locked joints holding this body to the world.</summary>
-    internal int PinCount { get; set; }
-
-    /// <summary>True when the simulation treats the body as immovable: kinematic, or pinned to the world.</summary>
-    internal bool Immovable => _isKinematic || PinCount > 0;
-
-    /// <summary>Makes Jitter2's motion type follow <see cref="Immovable"/>; a change stops the body.</summary>
+    /// <summary>Makes Jitter2's motion type follow <see cref="IsKinematic"/>; a change stops the body.</summary>
     internal void RefreshMotionType()
     {
         if (Body is not { } b)
             return;
-        var wanted = Immovable ? MotionType.Kinematic : MotionType.Dynamic;
+        var wanted = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.MotionType == wanted)
             return;
         b.MotionType = wanted;
@@ -249,8 +243,7 @@ public sealed class RigidBody : Behaviour
     internal bool ApplyPending(float dt)
     {
         var b = Body!;
-        HeldForce = _force;
-        if (Immovable)
+        if (_isKinematic)
         {
             ClearAccumulators();
             return false;
@@ -280,9 +273,6 @@ public sealed class RigidBody : Behaviour
         b.Velocity += _acceleration * substepDt;
         b.AngularVelocity += _angularAcceleration * substepDt;
     }
-
-    /// <summary>The force (N) added for the current step, kept for what a pinning joint has to hold.</summary>
-    internal Vector3 HeldForce { get; private set; }
 
     internal void ClearAccumulators() => _force = _torque = _impulse = _angularImpulse = Vector3.Zero;
 

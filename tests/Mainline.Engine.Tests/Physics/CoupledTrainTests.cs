@@ -76,6 +76,8 @@ public sealed class CoupledTrainTests
             var guideObject = new SceneObject(s.Runtime, "TrackCartGuide", train);
             guideObject.Transform.SetPositionAndRotation(position, rotation);
             var guide = guideObject.AddComponent<RigidBody>();
+            // As heavy as its car, which keeps the chain from the world through the guide to the car well conditioned.
+            guide.Mass = CarMass;
             guide.UseGravity = false;
             guide.Drag = guide.AngularDrag = 0f;
             var guideLock = guideObject.AddComponent<ConfigurableJoint>();

@@ -12,26 +12,22 @@ public sealed class JointTests
         protected internal override void OnJointBreak(float breakForce) => Forces.Add(breakForce);
     }
 
-    [Theory]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(1000f)]
-    public void Fixed_joint_to_the_world_holds_a_body_against_gravity_and_pushes(float breakForce)
+    [Fact]
+    public void Fixed_joint_to_the_world_holds_a_body_against_gravity_and_pushes()
     {
         using var s = new PhysicsScene();
         var rb = s.Box("b", new Vector3(0, 5, 0), mass: 10f);
         var joint = rb.Object.AddComponent<FixedJoint>();
-        joint.BreakForce = breakForce;
         s.Steps(50);
         rb.AddForce(new Vector3(300, 0, 0));
         rb.AddTorque(new Vector3(0, 50, 0));
+        s.Steps(1);
+        // It carries the push on top of the weight, then the weight alone.
+        Assert.Equal(MathF.Sqrt(300f * 300f + 98.1f * 98.1f), joint.CurrentForce, 5f);
         s.Steps(50);
         Assert.Equal(new Vector3(0, 5, 0), rb.Transform.Position, new Vector3Comparer(0.01f));
         Assert.True(MathF.Abs(rb.Transform.Rotation.W) > 0.99999f);
-        // A breakable weld is a constraint that carries the body's weight; an unbreakable one pins it.
-        if (float.IsFinite(breakForce))
-            Assert.Equal(98.1f, joint.CurrentForce, 2f);
-        else
-            Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(98.1f, joint.CurrentForce, 2f);
     }
 
     [Fact]

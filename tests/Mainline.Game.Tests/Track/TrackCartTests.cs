@@ -55,7 +55,7 @@ public sealed class TrackCartTests : IDisposable
 
         Assert.Equal(rails.Pieces, entered.Select(e => e.Piece));
         Assert.Equal([false, false, true, true, false], entered.Select(e => e.Reversed));
-        Assert.InRange(slowest, 9.95f, 10.001f);
+        Assert.InRange(slowest, 9.95f, 10f);
         Assert.InRange(fastest, 10f, 10.05f);
         Assert.True(worstOffRail < 0.02f, $"{worstOffRail} m off the rail");
     }
