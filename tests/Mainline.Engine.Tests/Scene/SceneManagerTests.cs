@@ -206,6 +206,29 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_held_back_load_builds_stops_at_ninety_percent_and_switches_only_once_allowed()
+    {
+        _host.LoadScene(Menu);
+        var op = Scenes.LoadSceneAsync(Journey);
+        op.AllowSceneActivation = false;
+
+        _host.Step(10);
+
+        Assert.False(op.IsDone);
+        Assert.Equal(SceneLoadOperation.HeldProgress, op.Progress);
+        Assert.Equal(Menu, Scenes.ActiveScene.Name);
+        Assert.Null(_host.Find("Car 4"));
+
+        op.AllowSceneActivation = true;
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(Journey, Scenes.ActiveScene.Name);
+        Assert.NotNull(_host.Find("Car 4"));
+    }
+
+    [Fact]
     public void A_throwing_completion_handler_is_logged_and_the_new_scene_still_runs()
     {
         var runtime = new Runtime();
