@@ -1,12 +1,13 @@
 using System.Numerics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Game.Track;
 
 namespace Mainline.Game.World.Stock;
 
 /// <summary>
-/// The physical side of a car: its rigid body and collider, and the coupling joint that ties it to the
-/// car behind.
+/// The physical side of a car: its rigid body and collider, the cart that keeps it on the rails, and the
+/// coupling joint that ties it to the car behind.
 /// </summary>
 /// <remarks>
 /// Masses are game units tuned to the driving controls, not tonnes. Every car is pushed by at most 5 N
@@ -32,6 +33,9 @@ internal static class CarPhysics
         // A little short of the body ends, so that coupled cars never touch on curves.
         collider.Size = new Vector3(b.Width, b.Height - b.FloorHeight, b.Length - 0.2f);
         collider.Center = new Vector3(0f, (b.Height + b.FloorHeight) / 2f - CarMeshBuilder.RootHeightAboveRails, 0f);
+        var cart = car.AddComponent<TrackCart>();
+        // Measured from the car's middle: an end stop then holds the buffers, not the middle, at the end.
+        cart.clearingDistance = b.Length / 2f + design.Coupling!.Length;
         return body;
     }
 

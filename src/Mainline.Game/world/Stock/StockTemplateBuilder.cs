@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
+using Mainline.Game.Track;
 
 namespace Mainline.Game.World.Stock;
 
@@ -10,7 +11,8 @@ namespace Mainline.Game.World.Stock;
 /// "player_engine" that carries the engine's camera targets. A coach-set template is a root tagged
 /// "player_train" whose child 0 is an empty placeholder at the locomotive's pose, followed by the cars,
 /// coupling point to coupling point behind it; the last car is tagged "player_last_coach" and carries
-/// the rear camera target, the others "player_coach". Every car has a rigid body and collider, and
+/// the rear camera target, the others "player_coach". Every car has a rigid body, a collider and a
+/// <see cref="TrackCart"/>, its wheelsets turn by <see cref="WheelSpin"/>, and
 /// every car but the last a joint at its rear coupling holding the car behind; the locomotive's joint is
 /// left for the assembly to connect to the first coach. Meshes are built once per template and shared
 /// by its instances.
@@ -94,6 +96,8 @@ public static class StockTemplateBuilder
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
             renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.Windows);
+            if (part.Kind == CarPartKind.Wheelset)
+                obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }
         var design = model.Design;
         var targets = design.CameraTargets!;
