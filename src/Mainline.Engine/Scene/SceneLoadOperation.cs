@@ -19,6 +19,17 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>Progress reported while a built scene waits for <see cref="AllowSceneActivation"/>.</summary>
+    public const float HeldProgress = 0.9f;
+
+    /// <summary>
+    /// Whether an asynchronous load may replace the active scene once it is built. Default true. While
+    /// false, building goes on, <see cref="Progress"/> stops at <see cref="HeldProgress"/> and
+    /// <see cref="IsDone"/> stays false; setting it true lets the switch happen at the end of a later frame.
+    /// Synchronous loads ignore it.
+    /// </summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
     /// <summary>Set when the builder failed; the old scene then stays.</summary>
     public Exception? Error { get; internal set; }
 
