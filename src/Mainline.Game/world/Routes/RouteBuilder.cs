@@ -19,6 +19,9 @@ public static class RouteBuilder
     /// <summary>Sleeper spacing in metres.</summary>
     public const float SleeperSpacing = 0.75f;
 
+    /// <summary>Rail segments per metre: on curves of several hundred metres radius a 4 m chord strays under 3 mm.</summary>
+    public const float RailResolution = 0.25f;
+
     public static Dictionary<string, BuiltLine> Build(Runtime runtime, RouteGeometry route, RailLook look)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -50,6 +53,7 @@ public static class RouteBuilder
             track.railMesh = look.RailSection;
             track.tieMesh = look.Sleeper;
             track.tieInterval = SleeperSpacing;
+            track.resolution = RailResolution;
             track.outOfTrack = EndOfLineBehavior.ContinueStraight;
             if (pieces.Count > 0)
             {
