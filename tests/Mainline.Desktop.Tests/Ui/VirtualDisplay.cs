@@ -27,31 +27,41 @@ internal sealed partial class VirtualDisplay : IDisposable
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
-        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        // Below the numbers xvfb-run picks (99 and up); a number taken meanwhile by another server is skipped.
+        foreach (int number in Enumerable.Range(40, 50))
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+                continue;
+            if (TryStart(number) is { } server)
+            {
+                SetNativeEnvironment("DISPLAY", $":{number}");
+                return new VirtualDisplay($":{number}", server);
+            }
+        }
+        throw new InvalidOperationException("No virtual display could be started.");
+    }
+
+    private static Process? TryStart(int number)
+    {
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
-        Process server;
-        try
-        {
-            server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).", e);
-        }
+        var server = Start(info, "A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).");
         server.ErrorDataReceived += static (_, _) => { };
         server.BeginErrorReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
         var clock = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
         {
             if (server.HasExited || clock.Elapsed > TimeSpan.FromSeconds(10))
-                throw new InvalidOperationException($"Xvfb :{number} did not come up.");
+            {
+                if (!server.HasExited)
+                    server.Kill();
+                server.Dispose();
+                return null;
+            }
             Thread.Sleep(50);
         }
-        SetNativeEnvironment("DISPLAY", $":{number}");
-        return new VirtualDisplay($":{number}", server);
+        return server;
     }
 
     /// <summary>Runs xdotool on this display with <paramref name="args"/> and waits for it.</summary>
@@ -61,16 +71,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         info.Environment["DISPLAY"] = Name;
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        Process process;
-        try
-        {
-            process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start.");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("Pointer input needs xdotool (Debian package xdotool).", e);
-        }
-        using (process)
+        using (var process = Start(info, "Pointer input needs xdotool (Debian package xdotool)."))
         {
             process.WaitForExit();
             if (process.ExitCode != 0)
@@ -89,6 +90,18 @@ internal sealed partial class VirtualDisplay : IDisposable
             _server.WaitForExit();
         }
         _server.Dispose();
+    }
+
+    private static Process Start(ProcessStartInfo info, string missingHint)
+    {
+        try
+        {
+            return Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start.");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException(missingHint, e);
+        }
     }
 
     private static void SetNativeEnvironment(string name, string value)
