@@ -1,6 +1,7 @@
 using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
+using Mainline.Bench.UI;
 
 namespace Mainline.Bench;
 
@@ -17,5 +18,7 @@ public static class BenchmarkRegistry
         new SoundLibraryBenchmark(),
         new AudioMixBenchmark(allocation: false),
         new AudioMixBenchmark(allocation: true),
+        new UiFrameBenchmark(allocation: false),
+        new UiFrameBenchmark(allocation: true),
     ];
 }
