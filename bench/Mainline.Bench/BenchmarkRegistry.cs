@@ -2,6 +2,7 @@ using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
 using Mainline.Bench.Physics;
+using Mainline.Bench.UI;
 
 namespace Mainline.Bench;
 
@@ -18,6 +19,8 @@ public static class BenchmarkRegistry
         new SoundLibraryBenchmark(),
         new AudioMixBenchmark(allocation: false),
         new AudioMixBenchmark(allocation: true),
+        new UiFrameBenchmark(allocation: false),
+        new UiFrameBenchmark(allocation: true),
         new TrainPhysicsBenchmark(triggerVolumes: 0),
         new TrainPhysicsBenchmark(triggerVolumes: 300),
     ];

@@ -125,7 +125,7 @@ public sealed class SceneManagerTests : IDisposable
         _host.Runtime.KeepAcrossScenes(keeper);
         Scenes.LoadScene(Journey);
         _host.Step();
-        Scenes.LoadSceneAsync(Menu);
+        Scenes.LoadSceneAsync(0);
         _host.Step(3);
         Assert.Equal(Menu, Scenes.ActiveScene.Name);
         Assert.True(keeper.IsAlive);

@@ -110,6 +110,17 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void Moving_a_widget_to_another_widgets_world_position_puts_it_on_top_of_it()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        var panel = UiBuilder.Group(ui.Canvas.Object, "Complete Panel", new Vector2(100, -50), new Vector2(600, 400));
+        var doubleCoin = UiBuilder.Button(panel, "DoubleCoinButton", "x2", new Vector2(0, -100), new Vector2(200, 60));
+        var next = UiBuilder.Button(ui.Canvas.Object, "NextButton", "Next", new Vector2(-300, 200), new Vector2(200, 60));
+        next.Transform.Position = doubleCoin.Transform.Position;
+        Assert.Equal(doubleCoin.ScreenRect, next.ScreenRect);
+    }
+
+    [Fact]
     public void A_canvas_below_another_is_part_of_the_outer_one()
     {
         using var ui = new UiFixture();
