@@ -129,6 +129,8 @@ public static class StockDesignValidator
             if (!Enum.IsDefined(body.Nose.Shape))
                 c.Add($"{path}.nose.shape", "must be \"flat\", \"slanted\", \"streamlined\" or \"hood\"");
             c.Range($"{path}.nose.length", body.Nose.Length, 0.3f, Math.Max(0.3f, body.Length / 3f));
+            if (body.Nose.Shape == NoseShape.Hood && body.Nose.Length < 1f)
+                c.Add($"{path}.nose.length", "a hood in front of the cab is at least 1 m long");
         }
         if (body.Cab is not null)
         {
