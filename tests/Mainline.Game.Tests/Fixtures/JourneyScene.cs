@@ -231,8 +231,7 @@ public sealed class JourneyScene : IDisposable
         var throttle = UiBuilder.Slider(GamePlayPanel, "Throttle", new Vector2(-500, 0), new Vector2(40, 300));
         throttle.MaxValue = 50f;
         Speed = new SceneObject(Runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
-        Speed._speedSlider = throttle;
-        Speed._trackCartRigidbody = [.. Cars];
+        Speed._mySpeedSlider = throttle;
 
         var sound = new SceneObject(Runtime, SoundManager.ObjectName);
         Sound = sound.AddComponent<SoundManager>();
