@@ -86,6 +86,9 @@ public sealed class DrivingRig : IDisposable
 
     public SpeedController Controller { get; private set; } = null!;
 
+    /// <summary>The driving HUD's panel, which the journey hides while paused or after a crash.</summary>
+    public SceneObject Panel { get; private set; } = null!;
+
     public Slider Throttle { get; private set; } = null!;
 
     public ImageWidget BrakeImage { get; private set; } = null!;
@@ -163,7 +166,7 @@ public sealed class DrivingRig : IDisposable
     private void BuildHud()
     {
         var canvas = UiBuilder.Canvas(Runtime, "HUD");
-        var panel = UiBuilder.Group(canvas.Object, "GamePlayPanel", Vector2.Zero, new Vector2(1280, 720));
+        var panel = Panel = UiBuilder.Group(canvas.Object, "GamePlayPanel", Vector2.Zero, new Vector2(1280, 720));
         Throttle = UiBuilder.Slider(panel, ThrottleName, new Vector2(-560, 0), new Vector2(60, 400), vertical: true);
         var brake = UiBuilder.Button(panel, BrakeName, "Brake", new Vector2(520, -200), new Vector2(140, 140));
         var forward = UiBuilder.Button(panel, ForwardName, "F", new Vector2(-420, -200), new Vector2(80, 80));
