@@ -244,13 +244,8 @@ public sealed partial class Runtime
         var result = new List<T>();
         foreach (var o in _objects)
         {
-            if (!IsFindable(o))
-                continue;
-            foreach (var c in o.Components)
-            {
-                if (c is T t && !c.IsDestroyed)
-                    result.Add(t);
-            }
+            if (IsFindable(o))
+                o.CollectComponents(result);
         }
         return result;
     }

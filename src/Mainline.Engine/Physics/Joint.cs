@@ -35,8 +35,10 @@ public abstract class Joint : Behaviour
     internal RigidBody? BuiltOwn { get; set; }
     internal RigidBody? BuiltConnected { get; set; }
     internal bool StructureDirty { get; set; } = true;
+
     internal bool ReanchorPending { get; set; } = true;
     internal bool AnchorsDirty { get; set; }
+    internal bool ReportedNonFinite { get; set; }
 
     /// <summary>The other body, or null for the world. Assigning (even the same body) re-anchors the joint.</summary>
     /// <exception cref="ArgumentException">The body is the joint's own body.</exception>
@@ -100,6 +102,9 @@ public abstract class Joint : Behaviour
             StructureDirty = true;
         }
     }
+
+    /// <summary>Whether the two jointed bodies still collide with each other. Default false.</summary>
+    public bool EnableCollision { get; set; }
 
     /// <summary>Force in newtons above which the joint breaks. Default infinity (unbreakable).</summary>
     /// <exception cref="ArgumentOutOfRangeException">Negative or NaN.</exception>

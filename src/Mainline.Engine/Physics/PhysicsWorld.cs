@@ -154,13 +154,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         return ((ulong)x << 32) | y;
     }
 
-    /// <summary>Rejects shape pairs whose colliders ignore each other.</summary>
+    /// <summary>Rejects shape pairs whose colliders ignore each other or whose bodies a joint ties without collision.</summary>
     private sealed class IgnoreFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b)
                 return true;
+            if (a.Owner.Owner is { } bodyA && b.Owner.Owner is { } bodyB && bodyA.JointedWithoutCollision(bodyB))
+                return false;
             var ignored = a.Owner.Ignored;
             return ignored is null || !ignored.Contains(b.Owner);
         }

@@ -42,6 +42,19 @@ public sealed class RigidBody : Behaviour
     internal readonly List<Joint> Joints = [];
     internal int SyncedVersion { get; set; }
 
+    /// <summary>Makes Jitter2's motion type follow <see cref="IsKinematic"/>; a change stops the body.</summary>
+    internal void RefreshMotionType()
+    {
+        if (Body is not { } b)
+            return;
+        var wanted = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.MotionType == wanted)
+            return;
+        b.MotionType = wanted;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+    }
+
     /// <summary>Mass in kilograms. Default 1.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not positive or not finite.</exception>
     public float Mass
@@ -108,12 +121,7 @@ public sealed class RigidBody : Behaviour
             _isKinematic = value;
             _velocity = _angularVelocity = Vector3.Zero;
             ClearAccumulators();
-            if (Body is { } b)
-            {
-                b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                b.Velocity = JVector.Zero;
-                b.AngularVelocity = JVector.Zero;
-            }
+            RefreshMotionType();
         }
     }
 
@@ -216,6 +224,17 @@ public sealed class RigidBody : Behaviour
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
+    /// <summary>True when a joint between this body and <paramref name="other"/> keeps them from colliding.</summary>
+    internal bool JointedWithoutCollision(RigidBody other)
+    {
+        foreach (var j in Joints)
+        {
+            if (!j.EnableCollision && (j.BuiltConnected == other || (j.BuiltOwn == other && j.BuiltConnected == this)))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Before the step: applies pending impulses and drag to the velocities, and turns pending forces and
     /// torques into the accelerations <see cref="ApplyAccelerations"/> adds in each substep (so joints see
@@ -225,7 +244,10 @@ public sealed class RigidBody : Behaviour
     {
         var b = Body!;
         if (_isKinematic)
+        {
+            ClearAccumulators();
             return false;
+        }
         var v = b.Velocity;
         var w = b.AngularVelocity;
         if (_impulse != Vector3.Zero)

@@ -169,11 +169,7 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed)
-                result.Add(t);
-        }
+        CollectComponents(result);
         return result;
     }
 
@@ -260,15 +256,21 @@ public sealed class SceneObject
             child.RefreshActive();
     }
 
-    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    /// <summary>Adds this object's live components of type <typeparamref name="T"/> to <paramref name="result"/>.</summary>
+    internal void CollectComponents<T>(List<T> result) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-            return;
         foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
                 result.Add(t);
         }
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        CollectComponents(result);
         foreach (var child in _children)
             child.CollectInChildren(result, includeInactive);
     }

@@ -28,7 +28,9 @@ public partial class LevelComplete : Behaviour
 
     public SoundManager? _soundManager;
 
-    private readonly List<Engine.Routines.Routine> _pendingChecks = [];
+    // Every standing step would start a further wait that could only end after the first one, so one
+    // pending wait stands for all of them and a standstill allocates nothing per step.
+    private Engine.Routines.Routine? _pendingCheck;
 
     /// <summary>Waits <paramref name="waitTime"/> s of game time, then completes the journey unless it failed meanwhile.</summary>
     public IEnumerator LevelCompleteTrueCheck(int waitTime)
@@ -78,13 +80,13 @@ public partial class LevelComplete : Behaviour
         if (standing && running)
         {
             Temp = other.Object;
-            _pendingChecks.Add(StartRoutine(LevelCompleteTrueCheck(StandstillSeconds)));
+            if (_pendingCheck is not { IsRunning: true })
+                _pendingCheck = StartRoutine(LevelCompleteTrueCheck(StandstillSeconds));
         }
         else if (velocity != Vector3.Zero && running)
         {
-            foreach (var check in _pendingChecks)
-                StopRoutine(check);
-            _pendingChecks.Clear();
+            StopRoutine(_pendingCheck);
+            _pendingCheck = null;
         }
     }
 }

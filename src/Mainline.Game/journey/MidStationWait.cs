@@ -32,7 +32,8 @@ public sealed class MidStationWait : Behaviour
     public MeshRenderer? signalRedPhy;
     public MeshRenderer? signalGreenPhy;
 
-    private readonly List<Engine.Routines.Routine> _pendingStops = [];
+    // One pending wait stands for the one each crawling step would start: the first always ends first.
+    private Routine? _pendingStop;
 
     /// <summary>Waits <paramref name="waitTime"/> s of game time, then boards the passengers.</summary>
     public IEnumerator VelocityZeroYes(int waitTime)
@@ -44,9 +45,8 @@ public sealed class MidStationWait : Behaviour
     /// <summary>Drops every pending stop: the engine moved too fast.</summary>
     public void VelocityNoZero()
     {
-        foreach (var stop in _pendingStops)
-            StopRoutine(stop);
-        _pendingStops.Clear();
+        StopRoutine(_pendingStop);
+        _pendingStop = null;
     }
 
     /// <summary>Passengers on board: message, zone and missed-stop volume removed, the station's signal to green.</summary>
@@ -87,7 +87,10 @@ public sealed class MidStationWait : Behaviour
             return;
         var velocity = _rigidbody?.Velocity ?? Vector3.Zero;
         if (velocity == Vector3.Zero || velocity.Length() < CrawlSpeed)
-            _pendingStops.Add(StartRoutine(VelocityZeroYes(StopSeconds)));
+        {
+            if (_pendingStop is not { IsRunning: true })
+                _pendingStop = StartRoutine(VelocityZeroYes(StopSeconds));
+        }
         else
             VelocityNoZero();
     }

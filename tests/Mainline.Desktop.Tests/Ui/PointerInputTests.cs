@@ -1,7 +1,5 @@
 using System.Numerics;
 using Mainline.Desktop.Hosting;
-using Mainline.Desktop.Input;
-using Mainline.Desktop.Ui;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Scene;
@@ -13,8 +11,8 @@ namespace Mainline.Desktop.Tests.Ui;
 
 /// <summary>
 /// Presses a button and drags the throttle slider of the track test scene with the X server's own
-/// pointer, so the events travel the whole way: X server, window, desktop input polling, the event
-/// system, the widgets, the handlers.
+/// pointer, so the events travel the whole way through the parts the executable runs with: X server,
+/// window, desktop input polling, the event system, the widgets, the handlers.
 /// </summary>
 [Collection(nameof(WindowCollection))]
 public sealed class PointerInputTests
@@ -50,11 +48,7 @@ public sealed class PointerInputTests
         var log = new Log();
         var runtime = new Runtime(log) { RethrowCallbackErrors = true };
         GameScenes.Register(runtime);
-        using var host = new DesktopHost(runtime, static l =>
-        {
-            var ui = new UiRenderer(l);
-            return new DesktopParts(new DesktopInput().Poll, ui.Draw, static _ => { }, ui);
-        }, 1280, 720);
+        using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
         runtime.Scenes.LoadSceneNow("track-test");
 
         var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");

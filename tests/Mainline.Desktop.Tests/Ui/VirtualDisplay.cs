@@ -19,7 +19,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         _server = server;
     }
 
-    /// <summary>The display name, such as ":93".</summary>
+    /// <summary>The display name, such as ":1".</summary>
     public string Name { get; }
 
     public static VirtualDisplay Open()
@@ -27,28 +27,18 @@ internal sealed partial class VirtualDisplay : IDisposable
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
-        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        // The server picks a free display itself and names it on its output once it accepts clients.
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
-        Process server;
-        try
-        {
-            server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).", e);
-        }
+        var server = Start(info, "A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).");
         server.ErrorDataReceived += static (_, _) => { };
         server.BeginErrorReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int number))
         {
-            if (server.HasExited || clock.Elapsed > TimeSpan.FromSeconds(10))
-                throw new InvalidOperationException($"Xvfb :{number} did not come up.");
-            Thread.Sleep(50);
+            Stop(server);
+            throw new InvalidOperationException("Xvfb did not come up.");
         }
         SetNativeEnvironment("DISPLAY", $":{number}");
         return new VirtualDisplay($":{number}", server);
@@ -61,16 +51,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         info.Environment["DISPLAY"] = Name;
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        Process process;
-        try
-        {
-            process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start.");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("Pointer input needs xdotool (Debian package xdotool).", e);
-        }
-        using (process)
+        using (var process = Start(info, "Pointer input needs xdotool (Debian package xdotool)."))
         {
             process.WaitForExit();
             if (process.ExitCode != 0)
@@ -83,12 +64,32 @@ internal sealed partial class VirtualDisplay : IDisposable
         if (_server is null)
             return;
         UnsetNativeEnvironment("DISPLAY");
-        if (!_server.HasExited)
+        Stop(_server);
+    }
+
+    // Asked to terminate, the server removes its socket and lock file; killed, it would leave them.
+    private static void Stop(Process server)
+    {
+        if (!server.HasExited)
         {
-            _server.Kill();
-            _server.WaitForExit();
+            kill(server.Id, SigTerm);
+            if (!server.WaitForExit(TimeSpan.FromSeconds(5)))
+                server.Kill();
+            server.WaitForExit();
         }
-        _server.Dispose();
+        server.Dispose();
+    }
+
+    private static Process Start(ProcessStartInfo info, string missingHint)
+    {
+        try
+        {
+            return Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start.");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException(missingHint, e);
+        }
     }
 
     private static void SetNativeEnvironment(string name, string value)
@@ -104,4 +105,9 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int unsetenv(string name);
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 }

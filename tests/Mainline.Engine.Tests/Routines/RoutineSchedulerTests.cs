@@ -338,6 +338,28 @@ public sealed class RoutineSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_wait_condition_ends_only_its_own_routine_when_errors_are_logged()
+    {
+        var runtime = new Runtime();
+        var ticker = new SceneObject(runtime, "Ticker").AddComponent<Ticker>();
+        var faulty = ticker.StartRoutine(Faulty());
+        var healthy = ticker.StartRoutine(ticker.Ticking());
+
+        runtime.RunFrame(0.1f);
+        runtime.RunFrame(0.1f);
+
+        Assert.False(faulty.IsRunning);
+        Assert.True(healthy.IsRunning);
+        Assert.Equal(3, ticker.Ticks);
+        Assert.Contains(runtime.Log.Recent, l => l.Contains("signal lost", StringComparison.Ordinal));
+
+        static IEnumerator Faulty()
+        {
+            yield return Wait.Until(() => throw new InvalidOperationException("signal lost"));
+        }
+    }
+
+    [Fact]
     public void Starting_by_an_unknown_name_throws()
     {
         var ticker = NewTicker();

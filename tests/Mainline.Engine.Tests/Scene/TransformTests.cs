@@ -1,17 +1,13 @@
 using System.Numerics;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
+using static Mainline.Engine.Tests.Fixtures.VectorAssert;
 
 namespace Mainline.Engine.Tests.Scene;
 
 public sealed class TransformTests
 {
-    private const float Tolerance = 1e-4f;
-
     private readonly Runtime _runtime = new();
-
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 
     private Transform New(string name, Transform? parent = null) => new SceneObject(_runtime, name, parent?.Object).Transform;
 

@@ -84,6 +84,8 @@ public sealed class JourneyScene : IDisposable
 
     public SpeedController Speed { get; private set; } = null!;
 
+    public TrainSwitch Switch { get; private set; } = null!;
+
     public SoundManager Sound { get; private set; } = null!;
 
     public SceneObject GamePlayPanel { get; private set; } = null!;
@@ -110,14 +112,18 @@ public sealed class JourneyScene : IDisposable
     public SceneObject? ActivePanel => Panels.Count(p => p.ActiveSelf) == 1 ? Panels.Single(p => p.ActiveSelf) : null;
 
     /// <summary>A static trigger volume with behaviour <typeparamref name="T"/>, centred at x on the line.</summary>
-    public T AddVolume<T>(string name, float x, float length = 2f, SceneObject? parent = null, string? tag = null) where T : Behaviour, new()
+    public T AddVolume<T>(string name, float x, float length = 2f, SceneObject? parent = null, string? tag = null) where T : Behaviour, new() =>
+        AddVolume<T>(name, new Vector3(x, 0f, 0f), new Vector3(length, 4f, 4f), parent, tag);
+
+    /// <summary>A static trigger volume with behaviour <typeparamref name="T"/>, a box of <paramref name="size"/> at <paramref name="position"/>.</summary>
+    public T AddVolume<T>(string name, Vector3 position, Vector3 size, SceneObject? parent = null, string? tag = null) where T : Behaviour, new()
     {
         var volume = new SceneObject(Runtime, name, parent);
         if (tag is not null)
             volume.Tag = tag;
-        volume.Transform.Position = new Vector3(x, 0f, 0f);
+        volume.Transform.Position = position;
         var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(length, 4f, 4f);
+        box.Size = size;
         box.IsTrigger = true;
         return volume.AddComponent<T>();
     }
@@ -232,6 +238,9 @@ public sealed class JourneyScene : IDisposable
         throttle.MaxValue = 50f;
         Speed = new SceneObject(Runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
         Speed._mySpeedSlider = throttle;
+
+        Switch = new SceneObject(Runtime, TrainSwitch.ObjectName).AddComponent<TrainSwitch>();
+        Switch._MyTurningSlider = UiBuilder.Slider(GamePlayPanel, "Turning Slider", new Vector2(0, -300), new Vector2(300, 40));
 
         var sound = new SceneObject(Runtime, SoundManager.ObjectName);
         Sound = sound.AddComponent<SoundManager>();

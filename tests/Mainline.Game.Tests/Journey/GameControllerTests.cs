@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
+using Mainline.Game.Menu;
 using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
 
@@ -273,6 +274,32 @@ public sealed class GameControllerTests
 
         Assert.Equal(shown, scene.Controller._percentageLoadingTxt.Text);
     }
+
+    [Theory]
+    [InlineData(0, "Italio SubExpress")]
+    [InlineData(1, "")]
+    public void The_loading_screens_show_the_journeys_captions_and_the_way_home_shows_a_tip(int quickPlay, string train)
+    {
+        using var scene = new JourneyScene(journey: 5, quickPlay: quickPlay);
+        new Engine.Scene.SceneObject(scene.Runtime, "Loading Screen Data").AddComponent<LoadingScreenData>();
+        var c = scene.Controller;
+        (c._loadingTrainName, c._loadingSourceName, c._loadingDestinationName, c._loadingMidStation, c._tips) =
+            (Label(scene, "Train"), Label(scene, "Source"), Label(scene, "Destination"), Label(scene, "Middle"), Label(scene, "Tip"));
+        scene.Begin();
+
+        c.LoadingScreenFillData();
+
+        Assert.Equal("Grantham", SavedKeys.SourceJourneyName.Read(scene.Store));
+        Assert.Equal((train, "Oxford", "3"), (c._loadingTrainName.Text, c._loadingDestinationName.Text, c._loadingMidStation.Text));
+
+        c.LoadingScreenFillDataGoToHome();
+
+        Assert.Equal(("Italio SubExpress", "Back", "Home", "To"), (c._loadingTrainName.Text, c._loadingSourceName.Text, c._loadingDestinationName.Text, c._loadingMidStation.Text));
+        Assert.Contains(c._tips.Text, LoadingScreenData.Tips);
+    }
+
+    private static TextLabel Label(JourneyScene scene, string name) =>
+        UiBuilder.Label(scene.PausePanel, name, "", Vector2.Zero, new Vector2(300, 30));
 
     [Fact]
     public void Retry_reloads_the_journey_behind_the_loading_bar_and_next_opens_the_journey_list()

@@ -38,10 +38,19 @@ public sealed partial class CarMeshBuilder
             _underframe.AddBox(new Vector3(0f, (Floor + 0.15f + Eave - 0.05f) / 2f, end * (HalfLength + reach / 2f)),
                 new Vector3(1.3f, Eave - 0.05f - Floor - 0.15f, reach), LiveryPalette.Rubber);
         }
-        int vents = (int)(_body.Length / 2.6f);
+        // Air-conditioning packages over both ends, with a row of vents between them.
+        var unit = LiveryPalette.Shade(_colors.Roof, 0.85f);
+        foreach (int end in Sides)
+        {
+            float z = end * (HalfLength - 2.6f);
+            _roofEquipment.AddBox(new Vector3(0f, Top + 0.12f, z), new Vector3(1.8f, 0.36f, 2.6f), unit, LiveryPalette.Shade(_colors.Roof, 0.7f));
+            foreach (int side in Sides)
+                _roofEquipment.AddCylinder(new Vector3(side * 0.45f, Top + 0.31f, z), Vector3.UnitY, 0.3f, 0.04f, 10, LiveryPalette.DarkSteel, LiveryPalette.Rubber);
+        }
+        int vents = (int)((_body.Length - 8f) / 2.4f);
         for (int i = 0; i < vents; i++)
         {
-            float z = -HalfLength + _body.Length * (i + 0.5f) / vents;
+            float z = -HalfLength + 4f + (_body.Length - 8f) * (i + 0.5f) / vents;
             _roofEquipment.AddCylinder(new Vector3(0f, Top + 0.04f, z), Vector3.UnitY, 0.2f, 0.14f, 10, LiveryPalette.Shade(_colors.Roof, 0.8f), LiveryPalette.Shade(_colors.Roof, 0.7f));
         }
         AddUnderfloorEquipment(_body.Width * 0.55f, 0.55f, LiveryPalette.DarkSteel);
@@ -105,8 +114,8 @@ public sealed partial class CarMeshBuilder
         }
 
         float roomFrom = -HalfLength + (bothEnds ? cab.Length + 0.2f : 0.6f), roomTo = HalfLength - cab.Length - 0.2f;
-        int grilles = Math.Max(1, (int)((roomTo - roomFrom) / 2.3f));
-        float pitch = (roomTo - roomFrom) / grilles;
+        int grilles = roomTo - roomFrom > 1f ? Math.Max(1, (int)((roomTo - roomFrom) / 2.3f)) : 0;
+        float pitch = (roomTo - roomFrom) / Math.Max(1, grilles);
         for (int i = 0; i < grilles; i++)
         {
             foreach (int side in Sides)
