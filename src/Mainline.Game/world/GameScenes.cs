@@ -9,6 +9,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(TrackTestScene.Definition);
+        runtime.Scenes.Register(RouteTestScene.Definition);
         runtime.Scenes.Register(StockGalleryScene.Definition);
     }
 }
