@@ -138,6 +138,25 @@ public abstract class Joint : Behaviour
     /// <summary>Torque the joint carried in the last physics step, N·m.</summary>
     public float CurrentTorque { get; internal set; }
 
+    /// <summary>
+    /// World distance between the anchor on this body and the connected anchor, as of the last step:
+    /// how far a locked joint is from holding exactly. Zero while this joint's body is not simulated.
+    /// </summary>
+    public float AnchorSeparation
+    {
+        get
+        {
+            var own = Object.GetComponent<RigidBody>();
+            if (own is not { IsSimulated: true })
+                return 0f;
+            var anchor = own.Position + Vector3.Transform(_anchor, own.Rotation);
+            var connected = _connectedBody is null
+                ? _connectedAnchor
+                : _connectedBody.Position + Vector3.Transform(_connectedAnchor, _connectedBody.Rotation);
+            return Vector3.Distance(anchor, connected);
+        }
+    }
+
     /// <summary>True while the joint's constraints are in the physics world.</summary>
     public bool IsActive => BuiltOwn is not null;
 

@@ -145,7 +145,9 @@ public class StockTemplateBuilderTests
             }
             Assert.Same(cars[i + 1].GetComponent<RigidBody>(), joint!.ConnectedBody);
             Assert.Equal(JointMotion.Locked, joint.ZMotion);
-            Assert.Equal(JointMotion.Locked, joint.XMotion);
+            Assert.Equal(JointMotion.Limited, joint.XMotion);
+            Assert.Equal(JointMotion.Limited, joint.YMotion);
+            Assert.Equal(CarPhysics.CouplingSlack, joint.LinearLimit);
             Assert.Equal(JointMotion.Free, joint.AngularYMotion);
             // The rear coupling point of this car is the front coupling point of the next.
             var rear = cars[i].Transform.TransformPoint(joint.Anchor);
