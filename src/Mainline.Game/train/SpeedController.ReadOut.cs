@@ -64,8 +64,8 @@ public partial class SpeedController
         {
             _speedLimitTween?.Play();
             _speedTween?.Play();
-            Colour(_speedLimitText, Color.Red);
-            Colour(_speed, Color.Red);
+            MarkOverLimit(_speedLimitText);
+            MarkOverLimit(_speed);
             if (SpeedLimitDefined._previousSpeedLimit != SpeedLimitDefined._currentSpeedLimit && _speedCheckPointCount == 0)
                 _speedCheckPointCount = 1;
         }
@@ -73,15 +73,21 @@ public partial class SpeedController
         {
             _speedLimitTween?.Pause();
             _speedTween?.Pause();
-            Colour(_speedLimitText, Color.White);
-            Colour(_speed, Color.White);
+            MarkWithinLimit(_speedLimitText);
+            MarkWithinLimit(_speed);
         }
     }
 
     // Red keeps the blink's alpha; white is drawn fully opaque, so a paused blink leaves no faded label.
-    private static void Colour(TextLabel? label, Color colour)
+    private static void MarkOverLimit(TextLabel? label)
     {
         if (label is not null)
-            label.Color = colour == Color.White ? colour : colour.WithAlpha(label.Color.A);
+            label.Color = Color.Red.WithAlpha(label.Color.A);
+    }
+
+    private static void MarkWithinLimit(TextLabel? label)
+    {
+        if (label is not null)
+            label.Color = Color.White;
     }
 }
