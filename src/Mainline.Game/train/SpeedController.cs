@@ -145,12 +145,16 @@ public partial class SpeedController : Behaviour
 
     /// <summary>
     /// After a crash respawn: the target falls to 0 and the train turns round; a second later it backs
-    /// away from the obstacle at a commanded 20 m/s.
+    /// away from the obstacle at a commanded 20 m/s. A train that crashed while reversing pulls forward
+    /// instead, away from what it backed into.
     /// </summary>
     public void ManullyZeroAllTrack()
     {
         SetTarget(0f);
-        ReverseButton();
+        if (JourneyForward is { } forward && FirstPiece?.acceleration!.direction == Opposite(forward))
+            ForwardButton();
+        else
+            ReverseButton();
         Invoke(nameof(CallInvokeReverse), BackAwayDelay);
     }
 
