@@ -221,6 +221,14 @@ public static class TrackTestScene
         light.Range = 60f;
         light.SpotAngle = 40f;
 
+        // The lamp's glass glows whatever the light around it: an emissive material.
+        var lens = new SceneObject(runtime, "Lamp Lens", engine).AddComponent<MeshRenderer>();
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, RailTop + 1.8f, 6.03f), new Vector3(0.6f, 0.35f, 0.06f), Color.White);
+        lens.Mesh = b.ToMesh("lamp lens");
+        lens.Material = new Material("lamp glass") { Color = new Color(0.2f, 0.2f, 0.2f), EmissionColor = new Color(1f, 0.95f, 0.75f) };
+        lens.Material.EnableKeyword(Material.EmissionKeyword);
+
         var chimney = new SceneObject(runtime, "Exhaust", engine);
         chimney.Transform.LocalPosition = new Vector3(0f, RailTop + 4.1f, 3.5f);
         chimney.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);
