@@ -17,8 +17,8 @@ using Track = Mainline.Game.Track.Track;
 /// The driver's controls, on the object "Speed Controller": the throttle slider, the power brake, the
 /// forward and reverse buttons and the speed read-out. It never moves the train itself: it rewrites the
 /// push settings of every rail piece of the journey's route, and the cars turn those into forces. The
-/// throttle's value is the commanded speed in m/s; the pieces' target speed ramps toward it at the rates
-/// below, and heavier braking drags every car directly. The controller listens to its own throttle, so
+/// throttle's value is the commanded speed in m/s; the pieces' target speed ramps toward it at fixed
+/// rates by drive mode (<see cref="ON"/>), and heavier braking drags every car directly. The controller listens to its own throttle, so
 /// scenes must not bind <see cref="OnValueChanged"/> to it again.
 /// </summary>
 public partial class SpeedController : Behaviour
