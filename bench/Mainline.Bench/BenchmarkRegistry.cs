@@ -1,6 +1,7 @@
 using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
+using Mainline.Bench.Physics;
 using Mainline.Bench.UI;
 
 namespace Mainline.Bench;
@@ -20,5 +21,7 @@ public static class BenchmarkRegistry
         new AudioMixBenchmark(allocation: true),
         new UiFrameBenchmark(allocation: false),
         new UiFrameBenchmark(allocation: true),
+        new TrainPhysicsBenchmark(triggerVolumes: 0),
+        new TrainPhysicsBenchmark(triggerVolumes: 300),
     ];
 }

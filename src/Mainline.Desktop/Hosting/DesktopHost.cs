@@ -40,6 +40,9 @@ public sealed class DesktopHost : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The scene renderer drawing the frames.</summary>
+    public SceneRenderer Renderer => _renderer;
+
     /// <summary>
     /// Runs frames until the window closes, or until <paramref name="frames"/> frames have run; then, when
     /// <paramref name="screenshotPath"/> is given, saves the last frame there as PNG.

@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly GpuCache<Mesh, GpuGeometry[]> _meshes;
     private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.Upload, GpuTexture.Release);
     private readonly StaticBatches _statics;
+    private readonly SettledRenderers _settled = new();
     private readonly LitPass _lit = new();
     private readonly SkyPass _sky = new();
     private readonly ParticlePass _particles = new();
@@ -120,21 +121,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic)
+            if (r.IsStatic || _settled.IsSettled(r))
             {
                 _statics.Track(r);
                 continue;
             }
-            if (r.Mesh is null || !culling.Visible(r.WorldBounds, out float distance))
+            var bounds = r.WorldBounds;
+            if (r.Mesh is null || !culling.Visible(bounds, out float distance))
                 continue;
-            (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, r, null));
+            (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, bounds, r, null));
         }
         _statics.EndTracking();
+        _settled.Prune(renderers);
         foreach (var chunk in _statics.Chunks)
         {
             if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, out float distance))
                 continue;
-            (chunk.Key.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, null, chunk));
+            (chunk.Key.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, chunk.Bounds, null, chunk));
         }
         // Near first, so that the depth test rejects hidden pixels before they are shaded.
         _opaque.Sort(NearestFirst);
@@ -158,6 +161,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private void Draw(in DrawItem item)
     {
+        _lit.SetLocalLights(_lights.ReachesInto(item.Bounds));
         if (item.Renderer is { } r)
             DrawRenderer(r);
         else if (item.Chunk is { } chunk)
@@ -192,8 +196,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         VisibleObjects++;
     }
 
-    /// <summary>A mesh renderer or a static chunk to draw, with its squared distance from the eye.</summary>
-    private readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, StaticBatches.Chunk? Chunk);
+    /// <summary>A mesh renderer or a static chunk to draw, with its world bounds and squared distance from the eye.</summary>
+    private readonly record struct DrawItem(float Distance, Bounds Bounds, MeshRenderer? Renderer, StaticBatches.Chunk? Chunk);
 
     private GpuGeometry[] BuildMesh(Mesh mesh)
     {

@@ -98,12 +98,17 @@ internal static class ShaderSources
             if (unlit == 0 && localCount > 0)
             {
                 vec3 n = normalize(fragNormal);
-                for (int i = 0; i < localCount; i++)
+                // A fixed trip count lets the compiler unroll the loop and address the arrays directly.
+                for (int i = 0; i < MAX_LOCAL; i++)
                 {
+                    if (i >= localCount) break;
                     vec3 toLight = localPosRange[i].xyz - fragWorld;
-                    float dist = length(toLight);
+                    float range = localPosRange[i].w;
+                    float d2 = dot(toLight, toLight);
+                    if (d2 >= range * range) continue;
+                    float dist = sqrt(d2);
                     vec3 l = toLight / max(dist, 0.0001);
-                    float fade = clamp(1.0 - dist / localPosRange[i].w, 0.0, 1.0);
+                    float fade = 1.0 - dist / range;
                     fade *= fade;
                     float cosOuter = localDirCos[i].w;
                     if (cosOuter > -1.5)

@@ -19,7 +19,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         _server = server;
     }
 
-    /// <summary>The display name, such as ":93".</summary>
+    /// <summary>The display name, such as ":1".</summary>
     public string Name { get; }
 
     public static VirtualDisplay Open()
@@ -27,41 +27,21 @@ internal sealed partial class VirtualDisplay : IDisposable
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
-        // Below the numbers xvfb-run picks (99 and up); a number taken meanwhile by another server is skipped.
-        foreach (int number in Enumerable.Range(40, 50))
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-                continue;
-            if (TryStart(number) is { } server)
-            {
-                SetNativeEnvironment("DISPLAY", $":{number}");
-                return new VirtualDisplay($":{number}", server);
-            }
-        }
-        throw new InvalidOperationException("No virtual display could be started.");
-    }
-
-    private static Process? TryStart(int number)
-    {
-        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        // The server picks a free display itself and names it on its output once it accepts clients.
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
         var server = Start(info, "A window test needs a display: set DISPLAY or install Xvfb (Debian package xvfb).");
         server.ErrorDataReceived += static (_, _) => { };
         server.BeginErrorReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int number))
         {
-            if (server.HasExited || clock.Elapsed > TimeSpan.FromSeconds(10))
-            {
-                if (!server.HasExited)
-                    server.Kill();
-                server.Dispose();
-                return null;
-            }
-            Thread.Sleep(50);
+            Stop(server);
+            throw new InvalidOperationException("Xvfb did not come up.");
         }
-        return server;
+        SetNativeEnvironment("DISPLAY", $":{number}");
+        return new VirtualDisplay($":{number}", server);
     }
 
     /// <summary>Runs xdotool on this display with <paramref name="args"/> and waits for it.</summary>
@@ -84,12 +64,20 @@ internal sealed partial class VirtualDisplay : IDisposable
         if (_server is null)
             return;
         UnsetNativeEnvironment("DISPLAY");
-        if (!_server.HasExited)
+        Stop(_server);
+    }
+
+    // Asked to terminate, the server removes its socket and lock file; killed, it would leave them.
+    private static void Stop(Process server)
+    {
+        if (!server.HasExited)
         {
-            _server.Kill();
-            _server.WaitForExit();
+            kill(server.Id, SigTerm);
+            if (!server.WaitForExit(TimeSpan.FromSeconds(5)))
+                server.Kill();
+            server.WaitForExit();
         }
-        _server.Dispose();
+        server.Dispose();
     }
 
     private static Process Start(ProcessStartInfo info, string missingHint)
@@ -117,4 +105,9 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int unsetenv(string name);
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 }

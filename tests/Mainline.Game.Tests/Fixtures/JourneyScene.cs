@@ -244,8 +244,7 @@ public sealed class JourneyScene : IDisposable
         var throttle = UiBuilder.Slider(GamePlayPanel, "Throttle", new Vector2(-500, 0), new Vector2(40, 300));
         throttle.MaxValue = 50f;
         Speed = new SceneObject(Runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
-        Speed._speedSlider = throttle;
-        Speed._trackCartRigidbody = [.. Cars];
+        Speed._mySpeedSlider = throttle;
 
         Switch = new SceneObject(Runtime, TrainSwitch.ObjectName).AddComponent<TrainSwitch>();
         Switch._MyTurningSlider = UiBuilder.Slider(GamePlayPanel, "Turning Slider", new Vector2(0, -300), new Vector2(300, 40));

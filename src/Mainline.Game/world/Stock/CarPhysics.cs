@@ -13,12 +13,12 @@ namespace Mainline.Game.World.Stock;
 /// Masses are game units tuned to the driving controls, not tonnes. Every car is pushed by at most 5 N
 /// along the rails and the throttle raises the target speed by 0.5 m/s per second, so a car follows
 /// that ramp when 5 N / mass clearly exceeds 0.5 m/s² plus drag and gradient: locomotives of 6 to 6.5
-/// and coaches of 5 reach 0.77 to 1 m/s², heavier wagons of 7 reach 0.71 and lag a little near top speed.
-/// The power brake drags each car with 0.8 × velocity newtons, a deceleration of 0.8 v / mass: with
-/// these masses that stays above the brake's 2 m/s² target ramp down to about 12 m/s (17 m/s for
-/// wagons), so the train slows with the ramp and the brake force of the rails stops it; from 30 m/s a
-/// coach set stops in about 17 s, a loaded freight set noticeably later. The rigid-body drag of 0.005
-/// per second only takes the edge off coasting (0.25 m/s² at 50 m/s).
+/// and coaches of 5 reach 0.77 to 1 m/s², wagons of 7 reach 0.71. The power brake drags each car with
+/// 0.8 × velocity newtons, a deceleration of 0.8 v / mass, which with these masses stays above the
+/// brake's 2 m/s² target ramp down to about 12 m/s (17 m/s for wagons): the train slows with the ramp,
+/// then the rails' brake force stops it. On straight rails a passenger train stops from 20 m/s in about
+/// 12 s over 115 m and from 45 m/s in 25 s over 520 m; a loaded freight train takes a second longer.
+/// The rigid-body drag of 0.005 per second only takes the edge off coasting (0.25 m/s² at 50 m/s).
 /// </remarks>
 internal static class CarPhysics
 {
@@ -40,17 +40,26 @@ internal static class CarPhysics
     }
 
     /// <summary>
-    /// A ball joint at the rear coupling point holding the next car's front coupling point there. It sits
-    /// on the car's axis rather than at buffer height, so that pulling and pushing never pitch the cars,
-    /// and it keeps a train together even where the rails no longer hold it.
+    /// How far the coupling lets the next car stray sideways or vertically from where it was coupled, in
+    /// metres: the rails hold both cars, so the coupling only has to hold the distance along the track.
+    /// The slack also absorbs the assembly's shift of locomotive 1 along world z, which on a skewed start
+    /// leaves it half a metre off its rails until the rails draw it back.
+    /// </summary>
+    public const float CouplingSlack = 1f;
+
+    /// <summary>
+    /// A joint at the rear coupling point that holds the next car's front coupling point at the same
+    /// distance along this car, and within <see cref="CouplingSlack"/> across it. It sits on the car's
+    /// axis rather than at buffer height, so that pulling and pushing never pitch the cars.
     /// </summary>
     public static ConfigurableJoint AddRearCoupling(SceneObject car, CarDesign design, RigidBody? next)
     {
         var joint = car.AddComponent<ConfigurableJoint>();
-        joint.SetAllMotions(JointMotion.Locked);
-        joint.AngularXMotion = JointMotion.Free;
-        joint.AngularYMotion = JointMotion.Free;
-        joint.AngularZMotion = JointMotion.Free;
+        joint.SetAllMotions(JointMotion.Free);
+        joint.XMotion = JointMotion.Limited;
+        joint.YMotion = JointMotion.Limited;
+        joint.ZMotion = JointMotion.Locked;
+        joint.LinearLimit = CouplingSlack;
         joint.Anchor = RearCouplingPoint(design);
         if (next is not null)
             joint.ConnectedBody = next;

@@ -209,17 +209,23 @@ public static class StockDesignValidator
 
     private static void CheckLamps(Checker c, string path, CarDesign car, BodyDesign? body)
     {
-        if (car.HeadLamps is null)
+        if (car.HeadLamps is { Count: 0 } && car.IsLocomotive)
+            c.Add($"{path}.headLamps", "a locomotive needs at least one head lamp");
+        CheckLampList(c, $"{path}.headLamps", car.HeadLamps, body);
+        CheckLampList(c, $"{path}.tailLamps", car.TailLamps, body);
+    }
+
+    private static void CheckLampList(Checker c, string path, List<LampDesign>? lamps, BodyDesign? body)
+    {
+        if (lamps is null)
         {
-            c.Add($"{path}.headLamps", "must be a list");
+            c.Add(path, "must be a list");
             return;
         }
-        if (car.IsLocomotive && car.HeadLamps.Count == 0)
-            c.Add($"{path}.headLamps", "a locomotive needs at least one head lamp");
-        for (int i = 0; i < car.HeadLamps.Count; i++)
+        for (int i = 0; i < lamps.Count; i++)
         {
-            var lamp = car.HeadLamps[i];
-            var lp = $"{path}.headLamps[{i}]";
+            var lamp = lamps[i];
+            var lp = $"{path}[{i}]";
             if (lamp is null)
             {
                 c.Add(lp, "is null");

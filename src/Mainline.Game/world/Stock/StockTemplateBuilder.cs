@@ -90,12 +90,14 @@ public static class StockTemplateBuilder
         var runtime = car.Runtime;
         foreach (var part in model.Parts)
         {
+            if (part.Kind == CarPartKind.TailLamps && !isLast)
+                continue;
             var obj = new SceneObject(runtime, part.Name, car);
             obj.Transform.LocalPosition = part.LocalPosition;
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
-            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.Windows);
+            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows);
             if (part.Kind == CarPartKind.Wheelset)
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }

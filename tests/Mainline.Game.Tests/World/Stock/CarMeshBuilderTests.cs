@@ -116,10 +116,10 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
         { "engine4", "{\"body\":{\"nose\":{\"length\":6}}}" },
         { "engine2", "{\"body\":{\"nose\":{\"length\":0.3},\"roof\":{\"rise\":0.05}}}" },
         { "engine1", "{\"body\":{\"nose\":{\"length\":1},\"cab\":{\"length\":8}}}" },
-        { "AcCoach", "{\"body\":{\"length\":8,\"doors\":4,\"windows\":{\"count\":3}},\"bogies\":{\"centreSpacing\":4}}" },
+        { "AcCoach", "{\"tailLamps\":[],\"body\":{\"length\":8,\"doors\":4,\"windows\":{\"count\":3}},\"bogies\":{\"centreSpacing\":4}}" },
         { "RajhdhaniCoach", "{\"body\":{\"roof\":{\"profile\":\"flat\",\"rise\":1}}}" },
         { "FuelCoach", "{\"body\":{\"height\":2.5,\"floorHeight\":1.5},\"bogies\":{\"wheelRadius\":0.3,\"axleSpacing\":1},\"livery\":{\"stripes\":[]}}" },
-        { "CoalCoach", "{\"body\":{\"length\":4},\"bogies\":{\"count\":1,\"axlesPerBogie\":2,\"centreSpacing\":0}}" },
+        { "CoalCoach", "{\"tailLamps\":[],\"body\":{\"length\":4},\"bogies\":{\"count\":1,\"axlesPerBogie\":2,\"centreSpacing\":0}}" },
     };
 
     [Theory]

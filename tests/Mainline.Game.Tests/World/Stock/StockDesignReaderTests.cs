@@ -53,6 +53,7 @@ public class StockDesignReaderTests
         { Edited(d => CarOf(d)["cameraTargets"]!.AsObject().Remove("driverOuter")), $"{Car}.cameraTargets.driverOuter", "is required" },
         { Edited(d => CarOf(d)["soundAnchors"]![1]!["name"] = "engine"), $"{Car}.soundAnchors[1].name", "used twice" },
         { Edited(d => d["cars"]![0]!["count"] = 13, "AcCoach"), "$.cars[0].count", "outside 1 to 12" },
+        { Edited(d => CarOf(d)["tailLamps"]![1]!["color"] = "#GG0000", "CoalCoach"), $"{Car}.tailLamps[1].color", "not a colour" },
         { Edited(d => CarOf(d)["body"]!["windows"]!["sill"] = 3.2, "AcCoach"), $"{Car}.body.windows.height", "above the eaves" },
         { Edited(d => CarOf(d).Remove("cameraTargets"), "AcCoach"), $"{Car}.cameraTargets", "is required" },
     };

@@ -32,6 +32,8 @@ public class StockTemplateBuilderTests
         Assert.All(cars[..^1], c => Assert.Equal(JourneyTags.PlayerCoach, c.Tag));
         Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
         Assert.All(cars, c => Assert.NotEmpty(c.GetComponentsInChildren<MeshRenderer>()));
+        // Only the last car shows its red tail lamps.
+        Assert.Equal([cars[^1]], cars.Where(c => c.Children.Any(p => p.Name == "tail lamps")));
         var back = Assert.Single(host.Runtime.FindAllWithTag(StockTags.BackTarget));
         Assert.Same(cars[^1], back.Parent);
         Assert.Empty(host.Runtime.FindAllWithTag(JourneyTags.PlayerEngine));
@@ -143,7 +145,9 @@ public class StockTemplateBuilderTests
             }
             Assert.Same(cars[i + 1].GetComponent<RigidBody>(), joint!.ConnectedBody);
             Assert.Equal(JointMotion.Locked, joint.ZMotion);
-            Assert.Equal(JointMotion.Locked, joint.XMotion);
+            Assert.Equal(JointMotion.Limited, joint.XMotion);
+            Assert.Equal(JointMotion.Limited, joint.YMotion);
+            Assert.Equal(CarPhysics.CouplingSlack, joint.LinearLimit);
             Assert.Equal(JointMotion.Free, joint.AngularYMotion);
             // The rear coupling point of this car is the front coupling point of the next.
             var rear = cars[i].Transform.TransformPoint(joint.Anchor);
