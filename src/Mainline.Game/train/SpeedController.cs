@@ -241,6 +241,7 @@ public partial class SpeedController : Behaviour
         ResetJourneyFlags();
         _speedLimitTween = _speedLimitText?.GetComponent<Tween>();
         _speedTween = _speed?.GetComponent<Tween>();
+        TakeReadOutColours();
         _mySpeedSlider?.ValueChanged.AddListener(_ => OnValueChanged());
     }
 

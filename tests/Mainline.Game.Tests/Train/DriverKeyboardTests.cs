@@ -19,6 +19,8 @@ public sealed class DriverKeyboardTests : IDisposable
 
     public DriverKeyboardTests()
     {
+        // The scene's camera shares the button's name; the key must still find the button.
+        _ = new SceneObject(_rig.Runtime, DriverKeyboard.DefaultCameraButtonName);
         var camera = UiBuilder.Button(_rig.Panel, DriverKeyboard.DefaultCameraButtonName, "Camera", new Vector2(560, 300), new Vector2(80, 80));
         camera.Click.AddListener(() => _cameraClicks++);
         _keys = new SceneObject(_rig.Runtime, "Driver Keyboard").AddComponent<DriverKeyboard>();

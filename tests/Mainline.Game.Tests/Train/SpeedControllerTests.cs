@@ -181,22 +181,25 @@ public sealed class SpeedControllerTests
     }
 
     [Fact]
-    public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_blink_ends_opaque()
+    public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_labels_return_to_their_own_colours()
     {
         using var rig = new DrivingRig();
+        // A limit sign with dark lettering keeps it within the limit.
+        rig.LimitLabel.Color = Color.Black;
         SpeedLimitDefined._currentSpeedLimit = 20;
         rig.Begin();
         DriveAt(rig, 10f);
         rig.Run(1f);
         Assert.Equal("30 km/h", rig.ReadOut.Text);
         Assert.True(rig.ReadOutBlink.IsPlaying);
+        Assert.Equal((1f, 0f, 0f), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
 
         rig.Host.HoldButton(DrivingRig.BrakeName);
         rig.Run(10f);
         Assert.Equal("0 km/h", rig.ReadOut.Text);
         Assert.False(rig.ReadOutBlink.IsPlaying);
         Assert.Equal(Color.White, rig.ReadOut.Color);
-        Assert.Equal(Color.White, rig.LimitLabel.Color);
+        Assert.Equal(Color.Black, rig.LimitLabel.Color);
     }
 
     [Theory]
