@@ -5,6 +5,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.World.Geometry;
 using Mainline.Game.World.Routes;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.World;
 
@@ -36,8 +37,8 @@ public static class RouteTestScene
         var lineA = route.Line("A").Centerline;
         AddPosts(runtime, lineA);
 
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        var c = camera.AddComponent<Camera>();
+        var camera = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
+        var c = camera.AddComponent<RenderCamera>();
         c.FarClipPlane = 2500f;
         camera.AddComponent<LineFlyer>().Line = lineA;
     }

@@ -7,6 +7,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Track;
 using Mainline.Game.World.Geometry;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.World;
 
@@ -48,13 +49,13 @@ public static class TrackTestScene
 
     private static void AddCamera(Runtime runtime, SceneObject engine)
     {
-        var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var o = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
         // Ahead of the engine and outside the curve, low enough to see the sleepers, looking back along the train.
         var chase = o.AddComponent<ChaseCamera>();
         chase.Target = engine.Transform;
         chase.Offset = new Vector3(18f, 6f, 16f);
         chase.LookAt = new Vector3(0f, 1f, -18f);
-        var camera = o.AddComponent<Camera>();
+        var camera = o.AddComponent<RenderCamera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 1500f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Rendering;
 using Mainline.Game.World;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.Tests.World;
 
@@ -21,7 +22,7 @@ public sealed class RouteTestSceneTests
         Assert.Equal((2f + HeadlessHost.DefaultFrameSeconds) * flyer.Speed, (float)flyer.Chainage, 1);
         Assert.InRange(Vector3.Distance(start, flyer.Transform.Position), 70f, 90f);
         var world = RenderWorld.Of(host.Runtime);
-        Assert.Same(flyer.GetComponent<Camera>(), world.MainCamera);
+        Assert.Same(flyer.GetComponent<RenderCamera>(), world.MainCamera);
         Assert.True(world.Renderers.Count > 1000, $"{world.Renderers.Count} renderers");
     }
 }
