@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Engine;
+using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
