@@ -81,23 +81,11 @@ public sealed class LayerTrainWorld : IDisposable
     public void Step() => Host.Step();
 
     /// <summary>Largest distance between the two anchors of any coupling now, metres.</summary>
-    public float WorstCouplingGap()
-    {
-        float worst = 0f;
-        foreach (var coupling in _couplings)
-        {
-            var rear = coupling.Object.GetComponent<RigidBody>()!;
-            var front = coupling.ConnectedBody!;
-            var a = rear.Position + Vector3.Transform(coupling.Anchor, rear.Rotation);
-            var b = front.Position + Vector3.Transform(coupling.ConnectedAnchor, front.Rotation);
-            worst = MathF.Max(worst, Vector3.Distance(a, b));
-        }
-        return worst;
-    }
+    public float WorstCouplingGap() => _couplings.Max(c => c.AnchorSeparation);
 
     public void Dispose() => Host.Dispose();
 
-    private static void AddGuide(Mainline.Engine.Runtime runtime, SceneObject train, RigidBody car, OvalLine line, Vector3 position, Quaternion rotation)
+    private static void AddGuide(Mainline.Engine.Runtime runtime, SceneObject train, RigidBody car, IGuideLine line, Vector3 position, Quaternion rotation)
     {
         var guide = new SceneObject(runtime, "TrackCartGuide", train);
         guide.Transform.SetPositionAndRotation(position, rotation);
@@ -120,7 +108,7 @@ public sealed class LayerTrainWorld : IDisposable
     {
         public RigidBody Car = null!;
         public ConfigurableJoint Weld = null!;
-        public OvalLine Line = null!;
+        public IGuideLine Line = null!;
         private bool _anchored;
 
         protected override void FixedUpdate()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
 using Mainline.Engine.Scene;
 
 namespace Mainline.Engine.Physics;
@@ -138,6 +137,25 @@ public abstract class Joint : Behaviour
     /// <summary>Torque the joint carried in the last physics step, N·m.</summary>
     public float CurrentTorque { get; internal set; }
 
+    /// <summary>
+    /// World distance between the anchor on this body and the connected anchor, as of the last step:
+    /// how far a locked joint is from holding exactly. Zero while this joint's body is not simulated.
+    /// </summary>
+    public float AnchorSeparation
+    {
+        get
+        {
+            var own = Object.GetComponent<RigidBody>();
+            if (own is not { IsSimulated: true })
+                return 0f;
+            var anchor = own.Position + Vector3.Transform(_anchor, own.Rotation);
+            var connected = _connectedBody is null
+                ? _connectedAnchor
+                : _connectedBody.Position + Vector3.Transform(_connectedAnchor, _connectedBody.Rotation);
+            return Vector3.Distance(anchor, connected);
+        }
+    }
+
     /// <summary>True while the joint's constraints are in the physics world.</summary>
     public bool IsActive => BuiltOwn is not null;
 
@@ -173,17 +191,4 @@ public abstract class Joint : Behaviour
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).AddJoint(this);
 
     protected internal sealed override void OnDisable() => World?.RemoveJoint(this);
-}
-
-/// <summary>One Jitter2 constraint of a joint and what it stands for.</summary>
-internal readonly record struct JointPart(Constraint Constraint, JointPartKind Kind, int Axis);
-
-internal enum JointPartKind
-{
-    BallSocket,
-    PointOnLine,
-    PointOnPlane,
-    FixedAngle,
-    HingeAngle,
-    TwistAngle,
 }

@@ -29,8 +29,6 @@ internal static class Messages
     /// <summary>Sends to the collider's object and, when it differs, to its rigid body's object.</summary>
     private static void Send<T>(Runtime runtime, Collider own, T arg, Action<Behaviour, T> message)
     {
-        if (own.IsDestroyed && !own.Object.IsAlive)
-            return;
         var obj = own.Object;
         SendTo(runtime, obj, arg, message);
         var bodyObject = own.Owner?.Object ?? own.LastOwnerObject;
@@ -45,7 +43,7 @@ internal static class Messages
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.Callbacks & BehaviourCallbacks.PhysicsMessages) != 0)
                 runtime.Call(b, message, arg);
         }
     }

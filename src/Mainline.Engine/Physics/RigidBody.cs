@@ -10,7 +10,8 @@ namespace Mainline.Engine.Physics;
 /// transform: moving the transform from code teleports the body before the next physics step, and
 /// after each step the body's pose is written back to the transform. Colliders on the object and below
 /// it (down to the next rigid body) make up its shape; its mass is <see cref="Mass"/>, with the inertia
-/// of those shapes scaled to it.
+/// of those shapes scaled to it (a body without shapes has the inertia of a cube of 1 m). The centre
+/// of mass is the object's origin, wherever the colliders sit.
 /// <para>
 /// Forces and impulses added between steps act in the next physics step: impulses change the velocity
 /// at its start, forces and torques are spread over its substeps (so the step's velocity change is

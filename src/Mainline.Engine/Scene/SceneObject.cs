@@ -117,6 +117,21 @@ public sealed class SceneObject
     /// <summary>Index among the parent's children, or among its scene's roots for a root; -1 once destroyed.</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.IndexOfRoot(this) ?? -1;
 
+    /// <summary>
+    /// Moves the object to <paramref name="index"/> among its parent's children (0 first); an index past
+    /// the last child moves it to the end. Children's order is what <see cref="Children"/> and the
+    /// child lookups follow.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is negative.</exception>
+    /// <exception cref="InvalidOperationException">The object is a root.</exception>
+    public void SetSiblingIndex(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        var siblings = Parent?._children ?? throw new InvalidOperationException($"'{Name}' is a root and has no siblings to be ordered among.");
+        siblings.Remove(this);
+        siblings.Insert(Math.Min(index, siblings.Count), this);
+    }
+
     /// <summary>Attaches a new component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 

@@ -43,6 +43,46 @@ public sealed class CollisionTests
         Assert.Equal("exit box", floorLog.Calls[^1]);
     }
 
+    [Theory]
+    [InlineData("sphere", 1.0f)]
+    [InlineData("upright capsule", 1.5f)]
+    [InlineData("lying capsule", 1.0f)]
+    [InlineData("raised box", -1.0f)]
+    [InlineData("scaled box", 1.5f)]
+    public void Each_primitive_comes_to_rest_on_its_own_extent(string kind, float restingHeight)
+    {
+        using var s = new PhysicsScene();
+        s.StaticBox("floor", Vector3.Zero, new Vector3(40, 1, 40));
+        var o = new SceneObject(s.Runtime, kind);
+        o.Transform.Position = new Vector3(0, 4, 0);
+        var rb = o.AddComponent<RigidBody>();
+        switch (kind)
+        {
+            case "sphere":
+                o.AddComponent<SphereCollider>().Radius = 0.5f;
+                break;
+            case "upright capsule":
+                o.AddComponent<CapsuleCollider>();
+                break;
+            case "lying capsule":
+                o.AddComponent<CapsuleCollider>().Direction = CapsuleDirection.Z;
+                break;
+            case "raised box":
+                // The box sits two metres above the object's origin, which stays the centre of mass:
+                // the body rocks like a keel until angular drag settles it.
+                o.AddComponent<BoxCollider>().Center = new Vector3(0, 2, 0);
+                rb.AngularDrag = 5f;
+                break;
+            case "scaled box":
+                o.Transform.LocalScale = new Vector3(1, 2, 1);
+                o.AddComponent<BoxCollider>();
+                break;
+        }
+        s.Steps(150);
+        Assert.Equal(restingHeight, rb.Transform.Position.Y, 0.03f);
+        Assert.True(rb.Velocity.Length() < 0.05f);
+    }
+
     [Fact]
     public void Ignoring_a_pair_lets_it_pass_through_and_switching_back_restores_collision()
     {
@@ -62,6 +102,24 @@ public sealed class CollisionTests
         resting.Transform.Position = new Vector3(0, 2, 0);
         s.Steps(60);
         Assert.InRange(resting.Transform.Position.Y, 0.98f, 1.02f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Jointed_bodies_collide_only_when_the_joint_allows_it(bool enableCollision)
+    {
+        using var s = new PhysicsScene();
+        var a = s.Box("a", new Vector3(0, 5, 0));
+        var b = s.Box("b", new Vector3(0.5f, 5, 0));
+        a.UseGravity = b.UseGravity = false;
+        var log = b.Object.AddComponent<ContactLog>();
+        var joint = b.Object.AddComponent<ConfigurableJoint>();
+        joint.SetAllMotions(JointMotion.Free);
+        joint.ConnectedBody = a;
+        joint.EnableCollision = enableCollision;
+        s.Steps(10);
+        Assert.Equal(enableCollision, log.Calls.Contains("enter a"));
     }
 
     [Fact]

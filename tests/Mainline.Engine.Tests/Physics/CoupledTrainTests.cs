@@ -105,15 +105,6 @@ public sealed class CoupledTrainTests
         return (list, couplings);
     }
 
-    private static float CouplingGap(ConfigurableJoint coupling)
-    {
-        var rear = coupling.Object.GetComponent<RigidBody>()!;
-        var front = coupling.ConnectedBody!;
-        var a = rear.Position + Vector3.Transform(coupling.Anchor, rear.Rotation);
-        var b = front.Position + Vector3.Transform(coupling.ConnectedAnchor, front.Rotation);
-        return Vector3.Distance(a, b);
-    }
-
     [Theory]
     [InlineData(50f)]
     [InlineData(60f)]
@@ -126,7 +117,7 @@ public sealed class CoupledTrainTests
         {
             s.Steps(1);
             foreach (var c in couplings)
-                worstGap = MathF.Max(worstGap, CouplingGap(c));
+                worstGap = MathF.Max(worstGap, c.AnchorSeparation);
             foreach (var car in cars)
             {
                 var p = car.Position;

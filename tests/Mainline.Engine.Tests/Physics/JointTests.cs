@@ -216,7 +216,11 @@ public sealed class JointTests
         s.Steps(20);
         Assert.Equal(new Vector3(0, 0, 20), guide.Transform.Position);
         // Without re-anchoring a teleported, world-locked body is pulled back to its old anchor.
+        Assert.Equal(0f, lockToWorld.AnchorSeparation, 1e-3f);
         guide.Transform.Position = new Vector3(0, 0, 40);
+        s.Steps(1);
+        Assert.Equal(Vector3.Distance(guide.Position, new Vector3(0, 0, 20)), lockToWorld.AnchorSeparation, 1e-3f);
+        Assert.True(lockToWorld.AnchorSeparation > 1f);
         s.Steps(20);
         Assert.True(guide.Transform.Position.Z < 39f);
     }

@@ -32,7 +32,7 @@ public sealed class LevelFailTests : IDisposable
         Assert.Equal(volume.Transform.Position, _scene.Blast.Transform.Position);
         Assert.True(_scene.Blast.IsPlaying);
         Assert.True(_scene.Sound._crashSound!.IsPlaying);
-        Assert.Equal(0f, _scene.Speed._speedSlider!.Value);
+        Assert.Equal(0f, _scene.Speed._mySpeedSlider!.Value);
 
         // The crash panel opens 2 s after the collision, and the completion streak ends.
         _scene.Run(1.9f);

@@ -1,0 +1,123 @@
+using Mainline.Engine.Input;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.Game.Audio;
+
+namespace Mainline.Game.Train;
+
+/// <summary>
+/// The driver's controls on the keyboard (<see cref="DriverKeys"/>), through the same handlers the HUD's
+/// widgets call: the throttle keys move the throttle while held, the brake and horn keys hold their
+/// control down while held, the direction keys press forward or reverse, the camera key taps the HUD's
+/// camera button. The keys act only while the throttle is on screen (the driving HUD is up), as the
+/// mouse can only reach the controls then; a brake or horn held when the HUD goes is let go.
+/// </summary>
+public class DriverKeyboard : Behaviour
+{
+    /// <summary>How fast a held throttle key moves the throttle, m/s per second.</summary>
+    public const float ThrottleKeyRate = 10f;
+
+    /// <summary>Name of the HUD's camera button unless the scene names another.</summary>
+    public const string DefaultCameraButtonName = "Camera";
+
+    /// <summary>The controls driven; none finds the one on "Speed Controller" at start-up.</summary>
+    public SpeedController? _speedController;
+
+    /// <summary>The HUD's camera button; none looks for a button named <see cref="_cameraButtonName"/> when the key is pressed.</summary>
+    public Button? _cameraButton;
+
+    /// <summary>Object name of the HUD's camera button.</summary>
+    public string _cameraButtonName = DefaultCameraButtonName;
+
+    /// <summary>Whose horn the horn key sounds; none finds the one on "Sound Manager All Sources" at start-up.</summary>
+    public SoundManager? _soundManager;
+
+    private bool _brakeHeld;
+    private bool _hornHeld;
+
+    protected override void Start()
+    {
+        _speedController ??= Runtime.Find(SpeedController.ObjectName)?.GetComponent<SpeedController>();
+        _soundManager ??= Runtime.Find(SoundManager.ObjectName)?.GetComponent<SoundManager>();
+    }
+
+    protected override void Update()
+    {
+        var controller = _speedController;
+        if (controller is not { IsAlive: true } || controller._mySpeedSlider is not { } throttle || !throttle.Object.ActiveInHierarchy)
+        {
+            LetGo();
+            return;
+        }
+        var input = Runtime.Input;
+        MoveThrottle(throttle, input);
+        if (input.GetKeyDown(DriverKeys.PowerBrake))
+        {
+            _brakeHeld = true;
+            controller.PowerBreakbuttonDown();
+        }
+        else if (input.GetKeyUp(DriverKeys.PowerBrake))
+        {
+            ReleaseBrake();
+        }
+        if (input.GetKeyDown(DriverKeys.Horn))
+        {
+            _hornHeld = true;
+            _soundManager?.HornPressedON();
+        }
+        else if (input.GetKeyUp(DriverKeys.Horn))
+        {
+            ReleaseHorn();
+        }
+        if (input.GetKeyDown(DriverKeys.Forward))
+            controller.ForwardButton();
+        if (input.GetKeyDown(DriverKeys.Reverse))
+            controller.ReverseButton();
+        if (input.GetKeyDown(DriverKeys.Camera))
+            TapCameraButton();
+    }
+
+    protected override void OnDisable() => LetGo();
+
+    private void MoveThrottle(Slider throttle, InputState input)
+    {
+        int direction = 0;
+        if (input.GetKey(DriverKeys.ThrottleUp) || input.GetKey(DriverKeys.ThrottleUpAlternative))
+            direction++;
+        if (input.GetKey(DriverKeys.ThrottleDown) || input.GetKey(DriverKeys.ThrottleDownAlternative))
+            direction--;
+        if (direction != 0)
+            throttle.Drag(throttle.Value + direction * ThrottleKeyRate * Runtime.Time.DeltaTime);
+    }
+
+    private void TapCameraButton()
+    {
+        var button = _cameraButton is { IsAlive: true } given ? given : Runtime.FindComponents<Button>().Find(b => b.Object.Name == _cameraButtonName);
+        if (button is not null && button.Press())
+            button.Release();
+    }
+
+    private void LetGo()
+    {
+        ReleaseBrake();
+        ReleaseHorn();
+    }
+
+    private void ReleaseBrake()
+    {
+        if (!_brakeHeld)
+            return;
+        _brakeHeld = false;
+        if (_speedController is { IsAlive: true } controller)
+            controller.PowerBreakbuttonUp();
+    }
+
+    private void ReleaseHorn()
+    {
+        if (!_hornHeld)
+            return;
+        _hornHeld = false;
+        if (_soundManager is { IsAlive: true } sound)
+            sound.HornPressedOFF();
+    }
+}
