@@ -1,5 +1,8 @@
+using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
+using Mainline.Bench.Physics;
+using Mainline.Bench.UI;
 
 namespace Mainline.Bench;
 
@@ -13,5 +16,12 @@ public static class BenchmarkRegistry
         new SceneSwitchBenchmark(),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: false),
         new PreferencesFlushBenchmark(changeBeforeEachFlush: true),
+        new SoundLibraryBenchmark(),
+        new AudioMixBenchmark(allocation: false),
+        new AudioMixBenchmark(allocation: true),
+        new UiFrameBenchmark(allocation: false),
+        new UiFrameBenchmark(allocation: true),
+        new TrainPhysicsBenchmark(triggerVolumes: 0),
+        new TrainPhysicsBenchmark(triggerVolumes: 300),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Mainline.Desktop.Device;
 using Mainline.Desktop.Hosting;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
@@ -40,7 +41,7 @@ public static class Program
     {
         var log = new Log(Console.WriteLine);
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
-        var runtime = new Runtime(log, store);
+        var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
         GameScenes.Register(runtime);
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
@@ -73,7 +74,7 @@ public static class Program
         host.LoadScene(scene);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < options.Frames; i++)
+        for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested; i++)
         {
             double start = clock.Elapsed.TotalSeconds;
             host.Step();

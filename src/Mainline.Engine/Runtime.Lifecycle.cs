@@ -66,6 +66,9 @@ public sealed partial class Runtime
                 continue;
             if (active)
             {
+                // An earlier callback may have deactivated the object again; the rest wake when it returns.
+                if (!obj.ActiveInHierarchy)
+                    return;
                 Wake(b);
                 if (b.Enabled && obj.ActiveInHierarchy && !b.Live)
                     Enable(b);

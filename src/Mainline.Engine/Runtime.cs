@@ -179,6 +179,17 @@ public sealed partial class Runtime
     /// <summary>Destroys a component at the end of the frame.</summary>
     public void Destroy(Component component) => QueueDestroy(component);
 
+    /// <summary>
+    /// Destroys an object and its subtree now rather than at the end of the frame: its behaviours are
+    /// disabled and destroyed and it leaves its parent's children at once (lookups drop it at once too).
+    /// Destroying an object that is already destroyed does nothing.
+    /// </summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        DestroyNow(obj);
+    }
+
     /// <summary>Destroys an object after <paramref name="seconds"/> of scaled time.</summary>
     public void Destroy(SceneObject obj, float seconds) => _timedDestroys.Add((obj, Time.Time + Math.Max(0f, seconds)));
 
@@ -233,13 +244,8 @@ public sealed partial class Runtime
         var result = new List<T>();
         foreach (var o in _objects)
         {
-            if (!IsFindable(o))
-                continue;
-            foreach (var c in o.Components)
-            {
-                if (c is T t && !c.IsDestroyed)
-                    result.Add(t);
-            }
+            if (IsFindable(o))
+                o.CollectComponents(result);
         }
         return result;
     }

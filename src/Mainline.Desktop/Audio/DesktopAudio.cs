@@ -18,6 +18,7 @@ public sealed class DesktopAudio : IDisposable
     public const int DefaultBufferFrames = 2048;
 
     private readonly int _bufferFrames;
+    private readonly TraceLogLevel _hostTraceLevel;
     private readonly float[] _buffer;
     private AudioStream _stream;
     private AudioMixer? _mixer;
@@ -26,11 +27,16 @@ public sealed class DesktopAudio : IDisposable
 
     /// <param name="log">Receives the one line saying whether the device opened.</param>
     /// <param name="bufferFrames">Sample frames per device buffer; larger avoids gaps on slow frames at the cost of delay.</param>
-    public DesktopAudio(Log log, int bufferFrames = DefaultBufferFrames)
+    /// <param name="hostTraceLevel">
+    /// The raylib trace level the host runs at. While the device is probed raylib's tracing is held to
+    /// errors, so a missing device gives our one line and not raylib's warning as well; then this level is restored.
+    /// </param>
+    public DesktopAudio(Log log, int bufferFrames = DefaultBufferFrames, TraceLogLevel hostTraceLevel = TraceLogLevel.Warning)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentOutOfRangeException.ThrowIfLessThan(bufferFrames, 256);
         _bufferFrames = bufferFrames;
+        _hostTraceLevel = hostTraceLevel;
         _buffer = new float[bufferFrames * AudioMixer.Channels];
         IsAvailable = Open();
         log.Info(IsAvailable
@@ -82,8 +88,10 @@ public sealed class DesktopAudio : IDisposable
 
     private bool Open()
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using (AlsaErrorSilencer.Silence())
             Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(_hostTraceLevel);
         if (!Raylib.IsAudioDeviceReady())
             return false;
         Raylib.SetAudioStreamBufferSizeDefault(_bufferFrames);

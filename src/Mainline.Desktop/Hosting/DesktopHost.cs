@@ -8,8 +8,8 @@ namespace Mainline.Desktop.Hosting;
 
 /// <summary>
 /// The one window and its frame loop: each frame polls input, runs the runtime's frame with the scene
-/// renderer, draws the user interface over it and services audio, until the window closes or the
-/// requested number of frames has run. F11 switches between a window and full screen.
+/// renderer, draws the user interface over it and services audio, until the window closes, the game
+/// asks to quit, or the requested number of frames has run. F11 switches between a window and full screen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -39,6 +39,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The scene renderer drawing the frames.</summary>
+    public SceneRenderer Renderer => _renderer;
 
     /// <summary>
     /// Runs frames until the window closes, or until <paramref name="frames"/> frames have run; then, when
@@ -70,7 +73,7 @@ public sealed class DesktopHost : IDisposable
             frameSeconds = (float)(now - previous);
             previous = now;
             Stats.Add(frameSeconds, _renderer.DrawCalls);
-            if (last)
+            if (last || _runtime.Device.QuitRequested)
                 break;
         }
         return saved;

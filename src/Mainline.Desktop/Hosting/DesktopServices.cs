@@ -1,20 +1,31 @@
 using Mainline.Desktop.Audio;
-using Mainline.Engine;
+using Mainline.Desktop.Input;
+using Mainline.Desktop.Ui;
 using Mainline.Engine.Diagnostics;
-using Raylib_cs;
 
 namespace Mainline.Desktop.Hosting;
 
-/// <summary>The desktop parts the executable runs with: input, user-interface drawing and audio. Create them once the window is open.</summary>
+/// <summary>
+/// The desktop parts the executable runs with: keyboard, mouse and touch input, the user interface
+/// drawn with the system font, and audio through the device. Create them once the window is open.
+/// </summary>
 public static class DesktopServices
 {
     public static DesktopParts Create(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        var input = new DesktopInput();
+        var ui = new UiRenderer(log);
         var audio = new DesktopAudio(log);
-        return new DesktopParts(ReportScreenSize, static _ => { }, audio.Update, audio);
+        return new DesktopParts(input.Poll, ui.Draw, audio.Update, new Both(ui, audio));
     }
 
-    private static void ReportScreenSize(Runtime runtime) =>
-        runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            second.Dispose();
+            first.Dispose();
+        }
+    }
 }

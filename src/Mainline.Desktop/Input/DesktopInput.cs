@@ -48,13 +48,19 @@ public sealed class DesktopInput
         _focused = true;
 
         foreach (var (key, rl) in KeyMap)
-            Apply(input, key, Raylib.IsKeyPressed(rl), Raylib.IsKeyDown(rl));
+        {
+            foreach (bool state in States(Raylib.IsKeyPressed(rl), Raylib.IsKeyDown(rl)))
+                input.SetKey(key, state);
+        }
         var mouse = Raylib.GetMousePosition();
         input.PointerDelta = Raylib.GetMouseDelta();
         input.PointerPosition = mouse;
         input.Scroll = Raylib.GetMouseWheelMove();
         foreach (var (button, rl) in ButtonMap)
-            Apply(input, button, Raylib.IsMouseButtonPressed(rl), Raylib.IsMouseButtonDown(rl));
+        {
+            foreach (bool state in States(Raylib.IsMouseButtonPressed(rl), Raylib.IsMouseButtonDown(rl)))
+                input.SetButton(button, state);
+        }
 
         if (!PollScreenTouches(input, mouse))
             input.EmulateTouchesFromPointer();
@@ -92,28 +98,10 @@ public sealed class DesktopInput
         return true;
     }
 
-    private static void Apply(InputState input, Key key, bool pressed, bool down)
-    {
-        if (pressed && !down)
-        {
-            // Pressed and released between two polls: record both.
-            input.SetKey(key, true);
-            input.SetKey(key, false);
-            return;
-        }
-        input.SetKey(key, down);
-    }
+    // A press and release between two polls is reported as both, in order.
+    private static readonly bool[] Tapped = [true, false], Held = [true], Free = [false];
 
-    private static void Apply(InputState input, PointerButton button, bool pressed, bool down)
-    {
-        if (pressed && !down)
-        {
-            input.SetButton(button, true);
-            input.SetButton(button, false);
-            return;
-        }
-        input.SetButton(button, down);
-    }
+    private static bool[] States(bool pressed, bool down) => pressed && !down ? Tapped : down ? Held : Free;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

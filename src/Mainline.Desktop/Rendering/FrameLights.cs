@@ -56,6 +56,19 @@ internal sealed class FrameLights
         }
     }
 
+    /// <summary>True when a point or spot light of this frame reaches into <paramref name="box"/>.</summary>
+    public bool ReachesInto(Bounds box)
+    {
+        for (int i = 0; i < LocalCount; i++)
+        {
+            var p = LocalPosRange[i];
+            var centre = new Vector3(p.X, p.Y, p.Z);
+            if (box.SqrDistance(centre) < p.W * p.W)
+                return true;
+        }
+        return false;
+    }
+
     private void AddDirectional(Light light)
     {
         DirDirection[DirCount] = light.Transform.Forward;

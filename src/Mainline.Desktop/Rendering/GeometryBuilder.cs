@@ -12,7 +12,7 @@ internal sealed class GeometryBuilder
 {
     private readonly List<GpuVertex> _vertices = [];
     private readonly List<ushort> _indices = [];
-    private readonly List<GpuGeometry> _pieces = [];
+    private readonly List<Piece> _pieces = [];
     private int[] _remap = [];
 
     /// <summary>Adds <paramref name="mesh"/> with positions moved by <paramref name="pose"/> (row-vector convention).</summary>
@@ -42,8 +42,18 @@ internal sealed class GeometryBuilder
         AppendSplit(mesh, normals, pose, normalPose);
     }
 
-    /// <summary>The pieces built so far; the builder starts empty again.</summary>
+    /// <summary>Uploads the pieces built so far; the builder starts empty again.</summary>
     public GpuGeometry[] Finish()
+    {
+        var pieces = FinishPieces();
+        var result = new GpuGeometry[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+            result[i] = GpuGeometry.Upload(pieces[i].Vertices, pieces[i].Indices);
+        return result;
+    }
+
+    /// <summary>The pieces built so far, still in memory; the builder starts empty again.</summary>
+    public Piece[] FinishPieces()
     {
         Flush();
         var result = _pieces.ToArray();
@@ -100,12 +110,11 @@ internal sealed class GeometryBuilder
     private void Flush()
     {
         if (_indices.Count > 0)
-        {
-            _pieces.Add(GpuGeometry.Upload(
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices)));
-        }
+            _pieces.Add(new Piece([.. _vertices], [.. _indices]));
         _vertices.Clear();
         _indices.Clear();
     }
+
+    /// <summary>One vertex array's worth of vertices and the triangles over them.</summary>
+    public sealed record Piece(GpuVertex[] Vertices, ushort[] Indices);
 }

@@ -11,6 +11,8 @@ internal sealed class LitPass : IDisposable
     private readonly int _ambientFromSky, _ambientColor, _skyTop, _skyGround, _dirCount, _dirDirection, _dirColor;
     private readonly int _localCount, _localPosRange, _localDirCos, _localColor, _cameraPos, _fogMode, _fogColor, _fogParams;
     private Material? _lastMaterial;
+    private int _frameLocalCount;
+    private int _localCountSet = -1;
 
     public LitPass()
     {
@@ -56,7 +58,8 @@ internal sealed class LitPass : IDisposable
         ShaderProgram.SetInt(_dirCount, lights.DirCount);
         ShaderProgram.SetVector3s(_dirDirection, lights.DirDirection);
         ShaderProgram.SetVector3s(_dirColor, lights.DirColor);
-        ShaderProgram.SetInt(_localCount, lights.LocalCount);
+        _frameLocalCount = lights.LocalCount;
+        _localCountSet = -1;
         ShaderProgram.SetVector4s(_localPosRange, lights.LocalPosRange);
         ShaderProgram.SetVector4s(_localDirCos, lights.LocalDirCos);
         ShaderProgram.SetVector3s(_localColor, lights.LocalColor);
@@ -69,6 +72,16 @@ internal sealed class LitPass : IDisposable
         ShaderProgram.SetInt(_fogMode, fogMode);
         ShaderProgram.SetVector3(_fogColor, settings.FogColor.ToRgb());
         ShaderProgram.SetVector3(_fogParams, new Vector3(settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance));
+    }
+
+    /// <summary>Switches the frame's point and spot lights on or off for the next draws: off where none reaches.</summary>
+    public void SetLocalLights(bool on)
+    {
+        int count = on ? _frameLocalCount : 0;
+        if (count == _localCountSet)
+            return;
+        ShaderProgram.SetInt(_localCount, count);
+        _localCountSet = count;
     }
 
     /// <summary>Sets the pose of the next draws (row-vector convention).</summary>

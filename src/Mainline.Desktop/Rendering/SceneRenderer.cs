@@ -15,8 +15,8 @@ namespace Mainline.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst =
-        static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly Log _log;
     private readonly GpuCache<Mesh, GpuGeometry[]> _meshes;
@@ -27,8 +27,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly ParticlePass _particles = new();
     private readonly FrameLights _lights = new();
     private readonly GeometryBuilder _builder = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
-    private readonly List<StaticBatches.Chunk> _transparentChunks = [];
+    private readonly List<DrawItem> _opaque = [];
+    private readonly List<DrawItem> _transparent = [];
     private readonly Material _defaultMaterial = new("default");
 
     public SceneRenderer(Log log)
@@ -87,7 +87,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(Gl.CullFaceFront);
 
         _lit.BeginFrame(viewProjection, eye, settings, sky, _lights);
-        DrawOpaque(world, frustum, eye);
+        DrawOpaque(world, new ViewCulling(frustum, eye, camera.FieldOfView, height));
         if (showSky)
             DrawCalls += _sky.Draw(viewProjection, eye, sky, _lights, settings);
         DrawTransparent();
@@ -111,9 +111,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _particles.Dispose();
     }
 
-    private void DrawOpaque(RenderWorld world, in Frustum frustum, Vector3 eye)
+    private void DrawOpaque(RenderWorld world, in ViewCulling culling)
     {
         _statics.BeginTracking();
+        _opaque.Clear();
         _transparent.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -124,43 +125,45 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 _statics.Track(r);
                 continue;
             }
-            if (r.Mesh is null)
-                continue;
             var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds))
+            if (r.Mesh is null || !culling.Visible(bounds, out float distance))
                 continue;
-            if (r.Material is { Transparent: true })
-                _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
-            else
-                DrawRenderer(r);
+            (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, bounds, r, null));
         }
         _statics.EndTracking();
-        _transparentChunks.Clear();
         foreach (var chunk in _statics.Chunks)
         {
-            if (chunk.Pieces.Length == 0 || !frustum.Intersects(chunk.Bounds))
+            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, out float distance))
                 continue;
-            if (chunk.Key.Material is { Transparent: true })
-                _transparentChunks.Add(chunk);
-            else
-                DrawChunk(chunk);
+            (chunk.Key.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, chunk.Bounds, null, chunk));
         }
+        // Near first, so that the depth test rejects hidden pixels before they are shaded.
+        _opaque.Sort(NearestFirst);
+        foreach (var item in _opaque)
+            Draw(item);
     }
 
     private void DrawTransparent()
     {
-        if (_transparent.Count == 0 && _transparentChunks.Count == 0)
+        if (_transparent.Count == 0)
             return;
         _transparent.Sort(FarthestFirst);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         _lit.ForgetMaterial();
-        foreach (var chunk in _transparentChunks)
-            DrawChunk(chunk);
-        foreach (var (_, r) in _transparent)
-            DrawRenderer(r);
+        foreach (var item in _transparent)
+            Draw(item);
         Rlgl.EnableDepthMask();
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        _lit.SetLocalLights(_lights.ReachesInto(item.Bounds));
+        if (item.Renderer is { } r)
+            DrawRenderer(r);
+        else if (item.Chunk is { } chunk)
+            DrawChunk(chunk);
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -190,6 +193,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         VisibleObjects++;
     }
+
+    /// <summary>A mesh renderer or a static chunk to draw, with its world bounds and squared distance from the eye.</summary>
+    private readonly record struct DrawItem(float Distance, Bounds Bounds, MeshRenderer? Renderer, StaticBatches.Chunk? Chunk);
 
     private GpuGeometry[] BuildMesh(Mesh mesh)
     {

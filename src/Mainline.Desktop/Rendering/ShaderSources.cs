@@ -13,8 +13,11 @@ internal static class ShaderSources
     /// <summary>Most directional lights lighting one frame.</summary>
     public const int MaxDirectionalLights = 2;
 
+    // Ambient and directional light are smooth across a face, so they are summed per vertex; point
+    // and spot lights vary across a face and fog with distance, so those are per pixel.
     public const string LitVertex = """
         #version 330
+        #define MAX_DIR 2
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,15 +26,33 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform mat4 matViewProj;
         uniform vec4 uvTransform;
+        uniform int unlit;
+        uniform int ambientFromSky;
+        uniform vec3 ambientColor;
+        uniform vec3 skyTop;
+        uniform vec3 skyGround;
+        uniform int dirCount;
+        uniform vec3 dirDirection[MAX_DIR];
+        uniform vec3 dirColor[MAX_DIR];
         out vec3 fragWorld;
         out vec3 fragNormal;
+        out vec3 fragLight;
         out vec2 fragUv;
         out vec4 fragColor;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 light = vec3(1.0);
+            if (unlit == 0)
+            {
+                light = ambientFromSky == 1 ? mix(skyGround, skyTop, n.y * 0.5 + 0.5) : ambientColor;
+                for (int i = 0; i < dirCount; i++)
+                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+            }
             fragWorld = world.xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
+            fragNormal = n;
+            fragLight = light;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             gl_Position = matViewProj * world;
@@ -41,9 +62,9 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         #define MAX_LOCAL 8
-        #define MAX_DIR 2
         in vec3 fragWorld;
         in vec3 fragNormal;
+        in vec3 fragLight;
         in vec2 fragUv;
         in vec4 fragColor;
         uniform vec4 baseColor;
@@ -51,13 +72,6 @@ internal static class ShaderSources
         uniform int unlit;
         uniform int useTexture;
         uniform sampler2D texture0;
-        uniform int ambientFromSky;
-        uniform vec3 ambientColor;
-        uniform vec3 skyTop;
-        uniform vec3 skyGround;
-        uniform int dirCount;
-        uniform vec3 dirDirection[MAX_DIR];
-        uniform vec3 dirColor[MAX_DIR];
         uniform int localCount;
         uniform vec4 localPosRange[MAX_LOCAL];
         uniform vec4 localDirCos[MAX_LOCAL];
@@ -80,19 +94,21 @@ internal static class ShaderSources
         {
             vec4 albedo = baseColor * fragColor;
             if (useTexture == 1) albedo *= texture(texture0, fragUv);
-            vec3 rgb = albedo.rgb;
-            if (unlit == 0)
+            vec3 light = fragLight;
+            if (unlit == 0 && localCount > 0)
             {
                 vec3 n = normalize(fragNormal);
-                vec3 light = ambientFromSky == 1 ? mix(skyGround, skyTop, n.y * 0.5 + 0.5) : ambientColor;
-                for (int i = 0; i < dirCount; i++)
-                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
-                for (int i = 0; i < localCount; i++)
+                // A fixed trip count lets the compiler unroll the loop and address the arrays directly.
+                for (int i = 0; i < MAX_LOCAL; i++)
                 {
+                    if (i >= localCount) break;
                     vec3 toLight = localPosRange[i].xyz - fragWorld;
-                    float dist = length(toLight);
+                    float range = localPosRange[i].w;
+                    float d2 = dot(toLight, toLight);
+                    if (d2 >= range * range) continue;
+                    float dist = sqrt(d2);
                     vec3 l = toLight / max(dist, 0.0001);
-                    float fade = clamp(1.0 - dist / localPosRange[i].w, 0.0, 1.0);
+                    float fade = 1.0 - dist / range;
                     fade *= fade;
                     float cosOuter = localDirCos[i].w;
                     if (cosOuter > -1.5)
@@ -102,9 +118,8 @@ internal static class ShaderSources
                     }
                     light += localColor[i] * fade * max(dot(n, l), 0.0);
                 }
-                rgb *= light;
             }
-            rgb += emission;
+            vec3 rgb = albedo.rgb * light + emission;
             float f = fogAmount(distance(fragWorld, cameraPos));
             finalColor = vec4(mix(rgb, fogColor, f), albedo.a);
         }

@@ -17,6 +17,9 @@ namespace Mainline.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
+    // Drop shadows sit this fraction of the font size below and right of the text.
+    private const float ShadowOffset = 0.06f;
+
     private readonly UiFont _font;
     private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.Upload, GpuTexture.Release);
     private readonly GuiPainter _gui;
@@ -120,10 +123,13 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(TextLabel label, UiElement e)
     {
-        var color = label.DrawColor.ToRaylib();
+        var drawColor = label.DrawColor;
+        var color = drawColor.ToRaylib();
         float size = label.FontSize * MathF.Abs(e.PixelScale.Y);
         if (color.A == 0 || size < 1f || string.IsNullOrEmpty(label.Text))
             return;
+        var shadow = label.ShadowColor.WithAlpha(label.ShadowColor.A * drawColor.A).ToRaylib();
+        var shadowOffset = new Vector2(MathF.Max(1f, size * ShadowOffset));
         var rect = e.Rect;
         TextLayout.Break(label.Text, rect.Width / size, label.Wrap, _font.Measure, _lines);
         float lineHeight = size * label.LineSpacing;
@@ -145,7 +151,10 @@ public sealed class UiRenderer : IDisposable
                 1 => rect.Center.X - width * 0.5f,
                 _ => rect.Right - width,
             };
-            _font.DrawLine(label.Text.AsSpan(line.Start, line.Length), new Vector2(x, y), size, color);
+            var text = label.Text.AsSpan(line.Start, line.Length);
+            if (shadow.A > 0)
+                _font.DrawLine(text, new Vector2(x, y) + shadowOffset, size, shadow);
+            _font.DrawLine(text, new Vector2(x, y), size, color);
             y += lineHeight;
         }
     }

@@ -30,6 +30,7 @@ public sealed class AudioMixer
     private readonly Dictionary<AudioSource, MixerVoice> _voiceBySource = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<MixerVoice> _spareVoices = new();
 
+    /// <summary>A mixer of <paramref name="system"/>'s sources; it keeps per-source playback state, so use one mixer per output.</summary>
     public AudioMixer(AudioSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
@@ -49,10 +50,11 @@ public sealed class AudioMixer
         if (output.Length % Channels != 0)
             throw new ArgumentException("An interleaved stereo buffer needs an even length.", nameof(output));
         output.Clear();
-        foreach (var source in _system.Sources)
+        var sources = _system.Sources;
+        for (int i = 0; i < sources.Count; i++)
         {
-            if (!_voiceBySource.ContainsKey(source))
-                AddVoice(source);
+            if (!_voiceBySource.ContainsKey(sources[i]))
+                AddVoice(sources[i]);
         }
         var (listenerPosition, listenerRight) = ListenerPose();
         for (int i = _voices.Count - 1; i >= 0; i--)

@@ -12,6 +12,7 @@ public sealed class AudioSystem : IRuntimeSystem
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioListener> _listeners = [];
 
+    /// <summary>Creates the system for <paramref name="runtime"/>; <see cref="Of"/> does this and adds it to the frame loop.</summary>
     public AudioSystem(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Input;
 using Mainline.Engine.Persistence;
@@ -9,7 +10,8 @@ namespace Mainline.Engine.Hosting;
 /// <summary>
 /// Runs the frame loop without a window, with a fixed frame time, for tests and tools. It opens the
 /// saved-preferences store in a data directory (or keeps it in memory), and offers the actions a
-/// player would take: press a button, hold a button or a key, drag a slider.
+/// player would take: press a button, hold a button or a key, drag a slider, or point, press and drag
+/// with the mouse at window positions, which go through the event system like a desktop's pointer.
 /// Disposing it is the application quitting: the store is flushed.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -126,6 +128,35 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.SetKey(key, true);
         Step();
         Runtime.Input.SetKey(key, false);
+    }
+
+    /// <summary>
+    /// Moves the mouse to <paramref name="screenPosition"/> (window pixels, origin top left, y down) and
+    /// runs a frame; the mouse also stands in for a finger, as on a desktop without a touch screen.
+    /// </summary>
+    public void MovePointer(Vector2 screenPosition) => Pointer(screenPosition, Runtime.Input.GetButton(PointerButton.Left));
+
+    /// <summary>Presses the left mouse button at <paramref name="screenPosition"/> and runs a frame.</summary>
+    public void PointerDown(Vector2 screenPosition) => Pointer(screenPosition, true);
+
+    /// <summary>Releases the left mouse button at <paramref name="screenPosition"/> and runs a frame.</summary>
+    public void PointerUp(Vector2 screenPosition) => Pointer(screenPosition, false);
+
+    /// <summary>Presses and releases the left mouse button at <paramref name="screenPosition"/>, one frame each.</summary>
+    public void Tap(Vector2 screenPosition)
+    {
+        PointerDown(screenPosition);
+        PointerUp(screenPosition);
+    }
+
+    private void Pointer(Vector2 screenPosition, bool leftDown)
+    {
+        var input = Runtime.Input;
+        input.PointerDelta = screenPosition - input.PointerPosition;
+        input.PointerPosition = screenPosition;
+        input.SetButton(PointerButton.Left, leftDown);
+        input.EmulateTouchesFromPointer();
+        Step();
     }
 
     private static SceneLoadOperation Checked(SceneLoadOperation op) =>

@@ -40,6 +40,9 @@ public sealed class PreferencesStore
     /// <summary>True when a value changed since the last successful write.</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>The pause after a failed write, in milliseconds; tests lengthen it so that slow machines cannot end it early.</summary>
+    internal long RetryPause { get; set; } = RetryPauseMilliseconds;
+
     /// <summary>Number of times the file has been written; for diagnostics and tests.</summary>
     public int WriteCount { get; private set; }
 
@@ -140,7 +143,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _retryAfterTick = Environment.TickCount64 + RetryPauseMilliseconds;
+            _retryAfterTick = Environment.TickCount64 + RetryPause;
             _log.Error($"Saving preferences to {_path} failed, will retry: {e.Message}");
         }
     }

@@ -35,8 +35,10 @@ public abstract class Joint : Behaviour
     internal RigidBody? BuiltOwn { get; set; }
     internal RigidBody? BuiltConnected { get; set; }
     internal bool StructureDirty { get; set; } = true;
+
     internal bool ReanchorPending { get; set; } = true;
     internal bool AnchorsDirty { get; set; }
+    internal bool ReportedNonFinite { get; set; }
 
     /// <summary>The other body, or null for the world. Assigning (even the same body) re-anchors the joint.</summary>
     /// <exception cref="ArgumentException">The body is the joint's own body.</exception>
@@ -101,6 +103,9 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>Whether the two jointed bodies still collide with each other. Default false.</summary>
+    public bool EnableCollision { get; set; }
+
     /// <summary>Force in newtons above which the joint breaks. Default infinity (unbreakable).</summary>
     /// <exception cref="ArgumentOutOfRangeException">Negative or NaN.</exception>
     public float BreakForce
@@ -132,6 +137,25 @@ public abstract class Joint : Behaviour
 
     /// <summary>Torque the joint carried in the last physics step, N·m.</summary>
     public float CurrentTorque { get; internal set; }
+
+    /// <summary>
+    /// World distance between the anchor on this body and the connected anchor, as of the last step:
+    /// how far a locked joint is from holding exactly. Zero while this joint's body is not simulated.
+    /// </summary>
+    public float AnchorSeparation
+    {
+        get
+        {
+            var own = Object.GetComponent<RigidBody>();
+            if (own is not { IsSimulated: true })
+                return 0f;
+            var anchor = own.Position + Vector3.Transform(_anchor, own.Rotation);
+            var connected = _connectedBody is null
+                ? _connectedAnchor
+                : _connectedBody.Position + Vector3.Transform(_connectedAnchor, _connectedBody.Rotation);
+            return Vector3.Distance(anchor, connected);
+        }
+    }
 
     /// <summary>True while the joint's constraints are in the physics world.</summary>
     public bool IsActive => BuiltOwn is not null;

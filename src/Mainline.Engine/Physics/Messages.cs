@@ -29,8 +29,6 @@ internal static class Messages
     /// <summary>Sends to the collider's object and, when it differs, to its rigid body's object.</summary>
     private static void Send<T>(Runtime runtime, Collider own, T arg, Action<Behaviour, T> message)
     {
-        if (own.IsDestroyed && !own.Object.IsAlive)
-            return;
         var obj = own.Object;
         SendTo(runtime, obj, arg, message);
         var bodyObject = own.Owner?.Object ?? own.LastOwnerObject;

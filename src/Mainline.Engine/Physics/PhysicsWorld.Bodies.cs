@@ -23,11 +23,13 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation.ToJitter();
         rb.SyncedVersion = t.Version;
         body.AffectedByGravity = rb.UseGravity;
-        if (rb.IsKinematic)
-            body.MotionType = MotionType.Kinematic;
-        body.Velocity = rb.StoredVelocity.ToJitter();
-        body.AngularVelocity = rb.StoredAngularVelocity.ToJitter();
         rb.Body = body;
+        rb.RefreshMotionType();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity.ToJitter();
+            body.AngularVelocity = rb.StoredAngularVelocity.ToJitter();
+        }
         rb.World = this;
         _bodies.Add(rb);
         // Colliders already in the world below this body now belong to it.

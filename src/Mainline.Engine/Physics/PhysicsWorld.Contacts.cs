@@ -115,6 +115,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Forgets the contacts between two colliders that have just been told to ignore each other.</summary>
     private void DropContacts(Collider a, Collider b)
     {
+        if (a.World != this || b.World != this || a.Shapes.Count == 0 || b.Shapes.Count == 0)
+            return;
+        var boxA = a.WorldBox();
+        var boxB = b.WorldBox();
+        if (JBoundingBox.Disjoint(boxA, boxB))
+            return;
         foreach (var sa in a.Shapes)
         {
             foreach (var sb in b.Shapes)

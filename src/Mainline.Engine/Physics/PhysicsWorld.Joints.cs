@@ -55,6 +55,15 @@ public sealed partial class PhysicsWorld
             Teardown(j);
             return;
         }
+        if (!IsFinite(own.Body) || (connected is not null && !IsFinite(connected.Body!)))
+        {
+            // A blown-up simulation must not take the frame down with it.
+            Teardown(j);
+            if (!j.ReportedNonFinite)
+                _runtime.Log.Error($"{j}: a jointed body has a non-finite pose; the joint is off until it is finite again.");
+            j.ReportedNonFinite = true;
+            return;
+        }
         var b1 = own.Body;
         var b2 = connected?.Body ?? _world.NullBody;
         if (j.SwapBodies)
@@ -76,6 +85,13 @@ public sealed partial class PhysicsWorld
             }
         }
         j.StructureDirty = j.ReanchorPending = j.AnchorsDirty = false;
+    }
+
+    private static bool IsFinite(Jitter2.Dynamics.RigidBody b)
+    {
+        var p = b.Position;
+        var q = b.Orientation;
+        return float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W);
     }
 
     private static Vector3 ConnectedAnchorAtCurrentPose(Joint j, RigidBody own, RigidBody? connected)
@@ -151,84 +167,46 @@ public sealed partial class PhysicsWorld
     private static bool IsLinear(JointPartKind kind) =>
         kind is JointPartKind.BallSocket or JointPartKind.PointOnLine or JointPartKind.PointOnPlane;
 
+    /// <summary>
+    /// (Re)initialises a constraint at the frame's poses. Jitter2's softness is a constraint-force
+    /// mixing term tuned for bodies of about 1 kg; it is scaled here by the bodies' inverse mass (or
+    /// inverse inertia) so that a coupling between 30 t cars is as stiff, relative to its load, as one
+    /// between 1 kg boxes.
+    /// </summary>
     private static void Initialize(in JointPart part, in JointFrame f)
     {
         var limit = part.Axis < 3 ? f.LinearLimitFor(part.Axis) : LinearLimit.Fixed;
+        float linear = f.LinearCompliance, angular = f.AngularCompliance;
         switch (part.Constraint)
         {
             case BallSocket bs:
                 bs.Initialize(f.Anchor1);
                 bs.Anchor2 = f.Anchor2;
-                break;
-            case PointOnLine line:
-                line.Initialize(f.Axis(part.Axis), f.Anchor1, f.Anchor2, limit);
-                break;
-            case PointOnPlane plane:
-                plane.Initialize(f.Axis(part.Axis), f.Anchor1, f.Anchor2, limit);
-                break;
-            case FixedAngle fixedAngle:
-                fixedAngle.Initialize();
-                break;
-            case HingeAngle hinge:
-                hinge.Initialize(f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
-                break;
-            case TwistAngle twist:
-                twist.Initialize(f.Axis(part.Axis), f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
-                break;
-        }
-        ScaleSoftness(part.Constraint);
-    }
-
-    // Inverse inertia of a solid 1 kg cube of 1 m, the size of body Jitter2's default softness suits.
-    private const float UnitCubeInverseInertia = 6f;
-
-    /// <summary>
-    /// Jitter2's softness is an absolute compliance, tuned for bodies of about a kilogram: joints of
-    /// 40-tonne rail cars would sag metres under their loads and barely turn them. Scaled by the pair's
-    /// inverse mass (inverse inertia, relative to a 1 kg cube, for angular parts) joints are equally
-    /// stiff at any mass. A pair with no dynamic body keeps the default.
-    /// </summary>
-    private static void ScaleSoftness(Constraint c)
-    {
-        float linear = InverseMass(c.Body1) + InverseMass(c.Body2);
-        float angular = (InverseInertia(c.Body1) + InverseInertia(c.Body2)) / UnitCubeInverseInertia;
-        if (linear <= 0f || angular <= 0f)
-            return;
-        switch (c)
-        {
-            case BallSocket bs:
                 bs.Softness = Constraint.DefaultLinearSoftness * linear;
                 break;
             case PointOnLine line:
+                line.Initialize(f.Axis(part.Axis), f.Anchor1, f.Anchor2, limit);
                 line.Softness = Constraint.DefaultLinearSoftness * linear;
                 line.LimitSoftness = Constraint.DefaultLinearLimitSoftness * linear;
                 break;
             case PointOnPlane plane:
+                plane.Initialize(f.Axis(part.Axis), f.Anchor1, f.Anchor2, limit);
                 plane.Softness = Constraint.DefaultLinearSoftness * linear;
                 break;
             case FixedAngle fixedAngle:
+                fixedAngle.Initialize();
                 fixedAngle.Softness = Constraint.DefaultAngularSoftness * angular;
                 break;
             case HingeAngle hinge:
+                hinge.Initialize(f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
                 hinge.Softness = Constraint.DefaultAngularSoftness * angular;
                 hinge.LimitSoftness = Constraint.DefaultAngularLimitSoftness * angular;
                 break;
             case TwistAngle twist:
+                twist.Initialize(f.Axis(part.Axis), f.Axis(part.Axis), f.AngularLimitFor(part.Axis));
                 twist.Softness = Constraint.DefaultAngularSoftness * angular;
                 break;
         }
-    }
-
-    private static float InverseMass(Jitter2.Dynamics.RigidBody b) =>
-        b.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? 1f / b.Mass : 0f;
-
-    // The mean of the principal inverse inertias, from the body's own frame so it needs no step first.
-    private static float InverseInertia(Jitter2.Dynamics.RigidBody b)
-    {
-        if (b.MotionType != Jitter2.Dynamics.MotionType.Dynamic)
-            return 0f;
-        var i = b.InverseInertia;
-        return (i.M11 + i.M22 + i.M33) / 3f;
     }
 
     /// <summary>Removes the joint's constraints from Jitter2; it is rebuilt at a later step when its bodies allow.</summary>
@@ -307,8 +285,14 @@ public sealed partial class PhysicsWorld
     /// <summary>A joint's frame in world space at the bodies' current poses.</summary>
     private readonly struct JointFrame
     {
+        private const float UnitCubeInverseInertia = 6f;
+
         public readonly JVector AxisX, AxisY, AxisZ;
         public readonly JVector Anchor1, Anchor2;
+
+        /// <summary>Inverse mass and inertia of the pair relative to two unit cubes (zero for immovable bodies), at most 1.</summary>
+        public readonly float LinearCompliance, AngularCompliance;
+
         private readonly Joint _joint;
 
         public JointFrame(Joint j, RigidBody own, RigidBody? connected)
@@ -332,7 +316,17 @@ public sealed partial class PhysicsWorld
             (Anchor1, Anchor2) = j.SwapBodies
                 ? (connectedAnchor.ToJitter(), anchor.ToJitter())
                 : (anchor.ToJitter(), connectedAnchor.ToJitter());
+            // Relative to a pair of 1 kg, 1 m cubes (inverse inertia 6 each), the bodies Jitter2's defaults
+            // suit; never softer than those defaults.
+            LinearCompliance = MathF.Min(1f, 0.5f * (InverseMass(ob) + InverseMass(connected?.Body)));
+            AngularCompliance = MathF.Min(1f, (InverseInertia(ob) + InverseInertia(connected?.Body)) / (2f * UnitCubeInverseInertia));
         }
+
+        private static float InverseMass(Jitter2.Dynamics.RigidBody? b) =>
+            b is null || b.MotionType != Jitter2.Dynamics.MotionType.Dynamic ? 0f : 1f / b.Mass;
+
+        private static float InverseInertia(Jitter2.Dynamics.RigidBody? b) =>
+            b is null || b.MotionType != Jitter2.Dynamics.MotionType.Dynamic ? 0f : b.InverseInertia.Trace() / 3f;
 
         public JVector Axis(int k) => k switch { 0 => AxisX, 1 => AxisY, _ => AxisZ };
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, OverlapPair> _triggerPairs = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<OverlapPair> _events = [];
+    private readonly Stack<OverlapPair> _sparePairs = [];
 
     private void UpdateTriggers()
     {
@@ -77,7 +78,8 @@ public sealed partial class PhysicsWorld
             return;
         if (pair is null)
         {
-            pair = new OverlapPair(t, c);
+            pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new OverlapPair();
+            pair.Begin(t, c);
             _triggerPairs.Add(key, pair);
         }
         pair.Stamp = _stepIndex;
@@ -113,6 +115,7 @@ public sealed partial class PhysicsWorld
             {
                 Messages.TriggerExit(_runtime, pair.A, pair.B);
                 Messages.TriggerExit(_runtime, pair.B, pair.A);
+                _sparePairs.Push(pair);
             }
             else if (pair.Fresh)
             {
@@ -129,12 +132,19 @@ public sealed partial class PhysicsWorld
         _events.Clear();
     }
 
-    /// <summary>Two colliders seen overlapping or touching, and the last step they were.</summary>
-    private sealed class OverlapPair(Collider a, Collider b)
+    /// <summary>Two overlapping colliders and the last step they were seen so; kept for reuse once they part.</summary>
+    private sealed class OverlapPair
     {
-        public Collider A { get; } = a;
-        public Collider B { get; } = b;
+        public Collider A { get; private set; } = null!;
+        public Collider B { get; private set; } = null!;
         public int Stamp { get; set; }
-        public bool Fresh { get; set; } = true;
+        public bool Fresh { get; set; }
+
+        public void Begin(Collider a, Collider b)
+        {
+            A = a;
+            B = b;
+            Fresh = true;
+        }
     }
 }

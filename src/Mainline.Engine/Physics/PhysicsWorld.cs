@@ -6,12 +6,14 @@ namespace Mainline.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world of one <see cref="Runtime"/>, over Jitter2. Each physics step (the runtime's
-/// fixed step, 0.02 s by default) it: teleports bodies and static colliders whose transforms code has
-/// moved; re-anchors joints whose connected body was assigned; turns pending forces into velocity and
-/// applies drag; steps Jitter2 once with <see cref="SubstepCount"/> substeps; writes body poses back to
-/// their transforms; sends trigger enter/stay/exit, then collision enter/stay/exit messages; then breaks
-/// overloaded joints and sends their break notices. Get it with <see cref="Of"/>; components register
-/// themselves when enabled on active objects and leave when disabled, deactivated or destroyed.
+/// fixed step, 0.02 s by default, after the behaviours' physics-step callbacks and routines) it:
+/// teleports bodies and static colliders whose transforms code has moved; builds, rebuilds or
+/// re-anchors joints that changed; applies pending impulses and drag; steps Jitter2 once with
+/// <see cref="SubstepCount"/> substeps, pending forces spread over them; writes body poses back to their
+/// transforms; sends trigger enter/stay/exit, then collision enter/stay/exit messages; then breaks
+/// overloaded joints and sends their break notices. Bodies never sleep. Get it with <see cref="Of"/>;
+/// components register themselves when enabled on active objects and leave when disabled, deactivated
+/// or destroyed. Single-threaded: Jitter2's worker threads cost more than they save at this size.
 /// </summary>
 public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 {
@@ -140,6 +142,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         BreakJoints();
     }
 
+    /// <summary>Releases Jitter2's unmanaged buffers; the world cannot step afterwards.</summary>
     public void Dispose() => _world.Dispose();
 
     private void ApplySubstepForces(Jitter2.TimeStep timeStep)
@@ -154,13 +157,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         return ((ulong)x << 32) | y;
     }
 
-    /// <summary>Rejects shape pairs whose colliders ignore each other.</summary>
+    /// <summary>Rejects shape pairs whose colliders ignore each other or whose bodies a joint ties without collision.</summary>
     private sealed class IgnoreFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b)
                 return true;
+            if (a.Owner.Owner is { } bodyA && b.Owner.Owner is { } bodyB && bodyA.JointedWithoutCollision(bodyB))
+                return false;
             var ignored = a.Owner.Ignored;
             return ignored is null || !ignored.Contains(b.Owner);
         }

@@ -10,7 +10,8 @@ namespace Mainline.Engine.Physics;
 /// transform: moving the transform from code teleports the body before the next physics step, and
 /// after each step the body's pose is written back to the transform. Colliders on the object and below
 /// it (down to the next rigid body) make up its shape; its mass is <see cref="Mass"/>, with the inertia
-/// of those shapes scaled to it.
+/// of those shapes scaled to it (a body without shapes has the inertia of a cube of 1 m). The centre
+/// of mass is the object's origin, wherever the colliders sit.
 /// <para>
 /// Forces and impulses added between steps act in the next physics step: impulses change the velocity
 /// at its start, forces and torques are spread over its substeps (so the step's velocity change is
@@ -41,6 +42,19 @@ public sealed class RigidBody : Behaviour
     internal readonly List<Collider> Colliders = [];
     internal readonly List<Joint> Joints = [];
     internal int SyncedVersion { get; set; }
+
+    /// <summary>Makes Jitter2's motion type follow <see cref="IsKinematic"/>; a change stops the body.</summary>
+    internal void RefreshMotionType()
+    {
+        if (Body is not { } b)
+            return;
+        var wanted = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.MotionType == wanted)
+            return;
+        b.MotionType = wanted;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+    }
 
     /// <summary>Mass in kilograms. Default 1.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not positive or not finite.</exception>
@@ -108,12 +122,7 @@ public sealed class RigidBody : Behaviour
             _isKinematic = value;
             _velocity = _angularVelocity = Vector3.Zero;
             ClearAccumulators();
-            if (Body is { } b)
-            {
-                b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                b.Velocity = JVector.Zero;
-                b.AngularVelocity = JVector.Zero;
-            }
+            RefreshMotionType();
         }
     }
 
@@ -216,6 +225,17 @@ public sealed class RigidBody : Behaviour
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
+    /// <summary>True when a joint between this body and <paramref name="other"/> keeps them from colliding.</summary>
+    internal bool JointedWithoutCollision(RigidBody other)
+    {
+        foreach (var j in Joints)
+        {
+            if (!j.EnableCollision && (j.BuiltConnected == other || (j.BuiltOwn == other && j.BuiltConnected == this)))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Before the step: applies pending impulses and drag to the velocities, and turns pending forces and
     /// torques into the accelerations <see cref="ApplyAccelerations"/> adds in each substep (so joints see
@@ -225,7 +245,10 @@ public sealed class RigidBody : Behaviour
     {
         var b = Body!;
         if (_isKinematic)
+        {
+            ClearAccumulators();
             return false;
+        }
         var v = b.Velocity;
         var w = b.AngularVelocity;
         if (_impulse != Vector3.Zero)

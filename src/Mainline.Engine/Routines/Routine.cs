@@ -5,7 +5,8 @@ namespace Mainline.Engine.Routines;
 
 /// <summary>
 /// A running routine: a body that suspends at each yield and resumes on a later frame. Returned by
-/// <see cref="Behaviour.StartRoutine(IEnumerator)"/>; yield it from another routine to wait for its end.
+/// <see cref="Behaviour.StartRoutine(IEnumerator)"/>; yield it from another routine to wait for its end
+/// (the waiting routine resumes in the frame pass after the end: the same frame, or at the latest the next).
 /// </summary>
 public sealed class Routine
 {

@@ -128,7 +128,21 @@ public sealed class RoutineScheduler
                 Stop(r);
                 continue;
             }
-            if (due(r, self))
+            bool isDue;
+            try
+            {
+                isDue = due(r, self);
+            }
+            catch (Exception e)
+            {
+                // A throwing wait condition ends its routine like a throwing body does.
+                Stop(r);
+                if (RethrowErrors)
+                    throw;
+                Report(r, e);
+                continue;
+            }
+            if (isDue)
                 Advance(r);
         }
         Compact();
@@ -146,7 +160,7 @@ public sealed class RoutineScheduler
             Stop(r);
             if (RethrowErrors)
                 throw;
-            _log.Error($"Routine {r.Name ?? "(anonymous)"} on {r.Owner} failed: {e}");
+            Report(r, e);
             return;
         }
         if (!r.IsRunning)
@@ -158,6 +172,8 @@ public sealed class RoutineScheduler
         }
         SetWait(r, r.Body.Current);
     }
+
+    private void Report(Routine r, Exception e) => _log.Error($"Routine {r.Name ?? "(anonymous)"} on {r.Owner} failed: {e}");
 
     private void SetWait(Routine r, object? yielded)
     {
@@ -191,6 +207,10 @@ public sealed class RoutineScheduler
             case Routine other:
                 r.WaitKind = RoutineWaitKind.Routine;
                 r.Awaited = other;
+                break;
+            case SceneLoadOperation load:
+                r.WaitKind = RoutineWaitKind.Condition;
+                r.Condition = new WaitCondition(() => load.IsDone, expected: true);
                 break;
             case IEnumerator nested:
                 // A bare body is started as a child routine of the same owner and awaited.

@@ -2,7 +2,10 @@ namespace Mainline.Engine.Routines;
 
 /// <summary>
 /// What a routine waits for before it resumes. Yield one of these from a routine body; yielding null
-/// resumes on the next frame, and yielding a <see cref="Routine"/> resumes when that routine ends.
+/// resumes on the next frame, yielding a <see cref="Routine"/> (or a bare routine body, which then runs
+/// as a routine of the same behaviour) resumes when that routine ends, and yielding a
+/// <see cref="Scene.SceneLoadOperation"/> resumes on the frame after the load is done. Anything else
+/// waits one frame.
 /// </summary>
 public abstract class Wait
 {

@@ -19,6 +19,17 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>Progress reported while a built scene waits for <see cref="AllowSceneActivation"/>.</summary>
+    public const float HeldProgress = 0.9f;
+
+    /// <summary>
+    /// Whether an asynchronous load may replace the active scene once it is built. Default true. While
+    /// false, building goes on, <see cref="Progress"/> stops at <see cref="HeldProgress"/> and
+    /// <see cref="IsDone"/> stays false; setting it true lets the switch happen at the end of a later frame.
+    /// Synchronous loads ignore it.
+    /// </summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
     /// <summary>Set when the builder failed; the old scene then stays.</summary>
     public Exception? Error { get; internal set; }
 
@@ -34,9 +45,17 @@ public sealed class SceneLoadOperation
     /// <summary>Raised once, when the load has finished (successfully or not).</summary>
     public event Action<SceneLoadOperation>? Completed;
 
-    internal void Finish()
+    /// <summary>Marks the load done and raises <see cref="Completed"/>; a throwing handler is logged unless <paramref name="rethrow"/>.</summary>
+    internal void Finish(Diagnostics.Log log, bool rethrow)
     {
         IsDone = true;
-        Completed?.Invoke(this);
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception e) when (!rethrow)
+        {
+            log.Error($"A handler of the load of {Definition.Name} failed: {e}");
+        }
     }
 }

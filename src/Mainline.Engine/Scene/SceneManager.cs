@@ -102,6 +102,11 @@ public sealed class SceneManager
             Begin(op);
             if (!Step(op))
                 return; // more pieces next frame
+            if (!op.AllowSceneActivation && op.Error is null)
+            {
+                op.Progress = Math.Max(op.Progress, SceneLoadOperation.HeldProgress);
+                return; // built, held back until allowed
+            }
         }
         // Cleared first: the new scene's Awake or OnEnable may itself request the next load.
         _pending = null;
@@ -135,8 +140,10 @@ public sealed class SceneManager
         {
             if (!op.Steps!.MoveNext())
                 return true;
-            // Held below 1 until the scene is active, so a loading bar never shows done too early.
-            op.Progress = Math.Clamp(op.Steps.Current, op.Progress, 0.99f);
+            // Held below 1 until the scene is active, so a loading bar never shows done too early, and
+            // at most at the held mark while activation is not allowed.
+            float cap = op.Asynchronous && !op.AllowSceneActivation ? SceneLoadOperation.HeldProgress : 0.99f;
+            op.Progress = Math.Max(op.Progress, Math.Min(op.Steps.Current, cap));
             return false;
         }
         catch (Exception e)
@@ -157,7 +164,7 @@ public sealed class SceneManager
         {
             // Throw away what was built; the old scene stays.
             _runtime.DestroySceneObjects(op.Target!);
-            op.Finish();
+            op.Finish(_runtime.Log, _runtime.RethrowCallbackErrors);
             return;
         }
         var old = ActiveScene;
@@ -168,7 +175,7 @@ public sealed class SceneManager
         op.Built.Clear();
         op.Progress = 1f;
         _runtime.Log.Info($"Scene {ActiveScene} loaded.");
-        op.Finish();
+        op.Finish(_runtime.Log, _runtime.RethrowCallbackErrors);
     }
 
     private void Abandon(SceneLoadOperation op)
@@ -178,6 +185,6 @@ public sealed class SceneManager
             _runtime.DestroySceneObjects(op.Target);
         }
         op.Error ??= new OperationCanceledException("Superseded by another scene load.");
-        op.Finish();
+        op.Finish(_runtime.Log, _runtime.RethrowCallbackErrors);
     }
 }

@@ -117,6 +117,21 @@ public sealed class SceneObject
     /// <summary>Index among the parent's children, or among its scene's roots for a root; -1 once destroyed.</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.IndexOfRoot(this) ?? -1;
 
+    /// <summary>
+    /// Moves the object to <paramref name="index"/> among its parent's children (0 first); an index past
+    /// the last child moves it to the end. Children's order is what <see cref="Children"/> and the
+    /// child lookups follow.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is negative.</exception>
+    /// <exception cref="InvalidOperationException">The object is a root.</exception>
+    public void SetSiblingIndex(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        var siblings = Parent?._children ?? throw new InvalidOperationException($"'{Name}' is a root and has no siblings to be ordered among.");
+        siblings.Remove(this);
+        siblings.Insert(Math.Min(index, siblings.Count), this);
+    }
+
     /// <summary>Attaches a new component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -154,11 +169,7 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed)
-                result.Add(t);
-        }
+        CollectComponents(result);
         return result;
     }
 
@@ -245,15 +256,21 @@ public sealed class SceneObject
             child.RefreshActive();
     }
 
-    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    /// <summary>Adds this object's live components of type <typeparamref name="T"/> to <paramref name="result"/>.</summary>
+    internal void CollectComponents<T>(List<T> result) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-            return;
         foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
                 result.Add(t);
         }
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        CollectComponents(result);
         foreach (var child in _children)
             child.CollectInChildren(result, includeInactive);
     }

@@ -198,9 +198,16 @@ public sealed class Transform
     /// <summary>World direction to local direction (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation).Rotate(world);
 
-    /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
-    public void LookAt(Vector3 target, Vector3 worldUp) =>
-        Rotation = MathUtil.LookRotation(target - Position, worldUp);
+    /// <summary>
+    /// Turns the transform so that its forward axis points at <paramref name="target"/>; a target at the
+    /// transform's own position leaves the rotation as it is.
+    /// </summary>
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() >= MathUtil.SqrEpsilon)
+            Rotation = MathUtil.LookRotation(direction, worldUp);
+    }
 
     /// <inheritdoc cref="LookAt(Vector3, Vector3)"/>
     public void LookAt(Vector3 target) => LookAt(target, MathUtil.Up);

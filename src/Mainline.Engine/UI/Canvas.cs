@@ -83,7 +83,7 @@ public sealed class Canvas : Behaviour
         return new Vector2(size.X * 0.5f + canvas.X * s, size.Y * 0.5f - canvas.Y * s);
     }
 
-    /// <summary>Appends the canvas's visible widgets to <paramref name="into"/> in draw order.</summary>
+    /// <summary>Appends the widgets on the canvas's active objects to <paramref name="into"/> in draw order.</summary>
     public void CollectElements(List<UiElement> into)
     {
         ArgumentNullException.ThrowIfNull(into);

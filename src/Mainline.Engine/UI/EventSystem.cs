@@ -53,7 +53,10 @@ public sealed class EventSystem : IRuntimeSystem
         return runtime.GetOrAddSystem(static r => new EventSystem(r));
     }
 
-    /// <summary>Replaces the contents of <paramref name="into"/> with every visible widget of every canvas, in draw order.</summary>
+    /// <summary>
+    /// Replaces the contents of <paramref name="into"/> with the widgets on active objects of every canvas,
+    /// in draw order; a renderer draws those whose <see cref="Widget.IsVisible"/> holds.
+    /// </summary>
     public void CollectElements(List<UiElement> into)
     {
         ArgumentNullException.ThrowIfNull(into);

@@ -147,6 +147,9 @@ public class Slider : Selectable
 
     private float Clamp(float value)
     {
+        // Not-a-number would pass every comparison; it stands for the minimum.
+        if (float.IsNaN(value))
+            value = _min;
         float v = Math.Clamp(value, MathF.Min(_min, _max), MathF.Max(_min, _max));
         return WholeNumbers ? MathF.Round(v) : v;
     }

@@ -1,3 +1,5 @@
+using Mainline.Engine.Rendering;
+
 namespace Mainline.Engine.UI;
 
 /// <summary>
@@ -23,4 +25,10 @@ public class TextLabel : Graphic
 
     /// <summary>Distance between baselines as a multiple of the font size. Default 1.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// Colour of a drop shadow drawn a little below and right of the text, which keeps it readable over
+    /// a bright scene; its alpha is multiplied by the text's. Default clear: no shadow.
+    /// </summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
 }

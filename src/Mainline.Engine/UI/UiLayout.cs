@@ -28,7 +28,8 @@ internal readonly record struct UiLayout(Vector2 Center, Vector2 Size, Vector2 S
     public ScreenRect ToScreen(Vector2 screen, float canvasScale)
     {
         var centre = new Vector2(screen.X * 0.5f + Center.X * canvasScale, screen.Y * 0.5f - Center.Y * canvasScale);
-        var size = Vector2.Abs(Size * Scale) * canvasScale;
+        // A negative size (insets wider than the parent) is empty; a negative scale mirrors but keeps the size.
+        var size = Vector2.Max(Size, Vector2.Zero) * Vector2.Abs(Scale) * canvasScale;
         return ScreenRect.FromCenter(centre, size);
     }
 }

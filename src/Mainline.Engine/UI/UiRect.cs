@@ -12,6 +12,9 @@ namespace Mainline.Engine.UI;
 /// <see cref="Size"/> is then added to the stretched span. The object's local scale (x, y) scales the
 /// rectangle and everything below it, so a scale of 0 hides a panel. Rotation and z are ignored.
 /// An object on a canvas without this component is a pure group: size 0, anchored at the centre.
+/// While the anchors are centred all the way up from a canvas at the world origin, an object's world
+/// position is its place in canvas coordinates, so moving a widget to another's world position puts
+/// it on top of that one.
 /// </summary>
 public sealed class UiRect : Component
 {

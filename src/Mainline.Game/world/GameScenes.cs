@@ -9,5 +9,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(TrackTestScene.Definition);
+        runtime.Scenes.Register(StockGalleryScene.Definition);
     }
 }

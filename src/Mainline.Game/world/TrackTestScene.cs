@@ -1,9 +1,11 @@
 using System.Numerics;
 using Mainline.Engine;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Track;
 using Mainline.Game.World.Geometry;
 
 namespace Mainline.Game.World;
@@ -18,27 +20,29 @@ public static class TrackTestScene
     public const string Name = "track-test";
     public const int BuildIndex = 50;
 
-    /// <summary>Half the distance between the rails' centres (standard gauge 1.435 m plus a rail head).</summary>
-    public const float HalfGauge = 0.7525f;
+    /// <summary>Height of the rails' curve line (where car roots ride) above the ground, in metres.</summary>
+    public const float CurveHeight = 1.05f;
 
-    public const float RailTop = 0.45f;
-
+    private const float RailTop = -RailSourceMeshes.RailTopBelowCurve;
     private const float SleeperSpacing = 0.65f;
-    private const int PathSegments = 12;
+    private const float BallastDepth = 0.2f;
+    private const int BallastSegments = 12;
+    private static readonly Vector2 RailUv = new(0.25f, 0.5f);
+    private static readonly Vector2 SleeperUv = new(0.75f, 0.5f);
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
     /// <summary>The path the rails follow.</summary>
-    public static LoopPath CreatePath() => new(straightLength: 120f, radius: 40f);
+    public static LoopPath CreatePath() => new(straightLength: 120f, radius: 40f, height: CurveHeight);
 
     private static void Build(Runtime runtime)
     {
         var path = CreatePath();
         SetLighting(runtime);
-        AddCamera(runtime);
         AddGround(runtime);
         AddTrack(runtime, path);
         var driver = AddTrain(runtime, path);
+        AddCamera(runtime, driver.Cars[0]);
         AddControls(runtime, driver);
     }
 
@@ -46,7 +50,7 @@ public static class TrackTestScene
     {
         var settings = RenderSettings.Of(runtime);
         settings.AmbientMode = AmbientMode.Flat;
-        settings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
+        settings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
         settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.22f, 0.42f, 0.8f), new Color(0.72f, 0.82f, 0.93f), new Color(0.3f, 0.32f, 0.28f));
         settings.Fog = true;
         settings.FogMode = FogMode.ExponentialSquared;
@@ -62,12 +66,14 @@ public static class TrackTestScene
         settings.Sun = light;
     }
 
-    private static void AddCamera(Runtime runtime)
+    private static void AddCamera(Runtime runtime, SceneObject engine)
     {
         var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        // Beside the east straight, low enough to see the sleepers, with the rest of the loop behind.
-        o.Transform.Position = new Vector3(58f, 8f, -52f);
-        o.Transform.LookAt(new Vector3(30f, 0f, 10f));
+        // Ahead of the engine and outside the curve, low enough to see the sleepers, looking back along the train.
+        var chase = o.AddComponent<ChaseCamera>();
+        chase.Target = engine.Transform;
+        chase.Offset = new Vector3(18f, 6f, 16f);
+        chase.LookAt = new Vector3(0f, 1f, -18f);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.5f;
@@ -86,43 +92,99 @@ public static class TrackTestScene
 
     private static void AddTrack(Runtime runtime, LoopPath path)
     {
-        var steel = new Color(0.5f, 0.5f, 0.53f);
-        var head = new Color(0.78f, 0.78f, 0.8f);
-        var sleeper = new Color(0.42f, 0.4f, 0.38f);
-        var ballast = new Color(0.5f, 0.47f, 0.42f);
-        var material = new Material("track");
-        float segment = path.Length / PathSegments;
-        for (int k = 0; k < PathSegments; k++)
+        var material = new Material("rails and sleepers") { MainTexture = RailColours() };
+        var rail = WithUv(RailSourceMeshes.CreateRailSection(), RailUv);
+        var sleeper = WithUv(RailSourceMeshes.CreateSleeper(), SleeperUv);
+        var pieces = new List<Track.Track>();
+        var ends = PieceEnds(path);
+        for (int i = 0; i + 1 < ends.Count; i++)
+        {
+            var o = new SceneObject(runtime, $"Track {i}");
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Material = material;
+            renderer.IsStatic = true;
+            var (start, startForward) = path.At(ends[i].Distance);
+            var (end, endForward) = path.At(ends[i + 1].Distance);
+            o.Transform.SetPositionAndRotation(start, MathUtil.LookRotation(startForward));
+            // Nothing here collides with the rails (the train is placed, not simulated), so the
+            // pieces get a switched-off collider instead of the mesh collider they would build.
+            o.AddComponent<MeshCollider>().Enabled = false;
+            var piece = o.AddComponent<Track.Track>();
+            piece.railMesh = rail;
+            piece.tieMesh = sleeper;
+            piece.tieInterval = SleeperSpacing;
+            piece.TrackAbsoluteEnd = new SimpleTransform(end, MathUtil.LookRotation(endForward));
+            piece.curveStartStrength = piece.curveEndStrength = ends[i + 1].Strength;
+            pieces.Add(piece);
+        }
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].NextTrack = pieces[(i + 1) % pieces.Count];
+            pieces[(i + 1) % pieces.Count].PrevTrack = pieces[i];
+        }
+        AddBallast(runtime, path);
+    }
+
+    /// <summary>
+    /// Where the pieces of the loop meet, as distances along it, each with the curve strength of the piece
+    /// that ends there: straights in two, each half circle in four quarter bends.
+    /// </summary>
+    private static List<(float Distance, float Strength)> PieceEnds(LoopPath path)
+    {
+        const int bendPieces = 4;
+        float angle = MathF.PI / bendPieces;
+        // Hermite tangents matching a circular arc: 4 R tan(θ/4), as a multiple of the chord 2 R sin(θ/2).
+        float bendStrength = 2f * MathF.Tan(angle / 4f) / MathF.Sin(angle / 2f);
+        float bendLength = MathF.PI * path.Radius / bendPieces;
+        var ends = new List<(float, float)> { (0f, 0f) };
+        float d = 0f;
+        for (int side = 0; side < 2; side++)
+        {
+            for (int k = 0; k < 2; k++)
+                ends.Add((d += path.StraightLength / 2f, Track.Track.DefaultCurveStrength));
+            for (int k = 0; k < bendPieces; k++)
+                ends.Add((d += bendLength, bendStrength));
+        }
+        return ends;
+    }
+
+    /// <summary>A bed of ballast under the sleepers, in a few static pieces.</summary>
+    private static void AddBallast(Runtime runtime, LoopPath path)
+    {
+        var ballast = new Color(0.36f, 0.34f, 0.31f);
+        var material = new Material("ballast");
+        float segment = path.Length / BallastSegments;
+        for (int k = 0; k < BallastSegments; k++)
         {
             var b = new MeshBuilder();
             float start = k * segment;
             int steps = (int)MathF.Ceiling(segment);
             for (int i = 0; i < steps; i++)
             {
-                float s0 = start + segment * i / steps;
-                float s1 = start + segment * (i + 1) / steps;
-                var (p0, _) = path.At(s0);
-                var (p1, _) = path.At(s1);
-                var rotation = MathUtil.LookRotation(p1 - p0);
-                var mid = (p0 + p1) * 0.5f;
-                float length = Vector3.Distance(p0, p1) + 0.02f;
-                // Ballast bed, then the two rails: a web and a brighter head.
-                using var placed = b.PushTransform(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid));
-                b.AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(3.4f, 0.2f, length), ballast);
-                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    b.AddBox(new Vector3(HalfGauge * side, RailTop - 0.1f, 0f), new Vector3(0.07f, 0.14f, length), steel);
-                    b.AddBox(new Vector3(HalfGauge * side, RailTop - 0.015f, 0f), new Vector3(0.075f, 0.03f, length), head);
-                }
+                var (p0, _) = path.At(start + segment * i / steps);
+                var (p1, _) = path.At(start + segment * (i + 1) / steps);
+                var ground = new Vector3(0f, -path.Height, 0f);
+                using var placed = b.PushTransform(Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(p1 - p0)) * Matrix4x4.CreateTranslation((p0 + p1) * 0.5f + ground));
+                b.AddBox(new Vector3(0f, BallastDepth * 0.5f, 0f), new Vector3(3.4f, BallastDepth, Vector3.Distance(p0, p1) + 0.02f), ballast);
             }
-            for (float s = start + SleeperSpacing * 0.5f; s < start + segment; s += SleeperSpacing)
-            {
-                var (p, f) = path.At(s);
-                using var placed = b.PushTransform(Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(f)) * Matrix4x4.CreateTranslation(p));
-                b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(2.6f, 0.12f, 0.26f), sleeper);
-            }
-            AddStatic(runtime, $"Track {k}", b.ToMesh($"track {k}"), material);
+            AddStatic(runtime, $"Ballast {k}", b.ToMesh($"ballast {k}"), material);
         }
+    }
+
+    /// <summary>Two texels: steel for the rails, concrete for the sleepers; the source meshes point into them.</summary>
+    private static Texture RailColours()
+    {
+        var t = new Texture(2, 1, "rail colours") { Filter = TextureFilter.Point, Wrap = TextureWrap.Clamp };
+        t.SetPixel(0, 0, new Color(0.45f, 0.45f, 0.5f));
+        t.SetPixel(1, 0, new Color(0.66f, 0.64f, 0.6f));
+        t.Apply();
+        return t;
+    }
+
+    private static Mesh WithUv(Mesh mesh, Vector2 uv)
+    {
+        mesh.Uv = Enumerable.Repeat(uv, mesh.VertexCount).ToArray();
+        return mesh;
     }
 
     private static LoopTrainDriver AddTrain(Runtime runtime, LoopPath path)
@@ -150,7 +212,7 @@ public static class TrackTestScene
     private static void AddLocoFittings(Runtime runtime, SceneObject engine)
     {
         var lamp = new SceneObject(runtime, "Head Lamp", engine);
-        lamp.Transform.LocalPosition = new Vector3(0f, 2.2f, 6.1f);
+        lamp.Transform.LocalPosition = new Vector3(0f, RailTop + 1.8f, 6.1f);
         lamp.Transform.LocalRotation = MathUtil.FromEuler(8f, 0f, 0f);
         var light = lamp.AddComponent<Light>();
         light.Type = LightType.Spot;
@@ -160,7 +222,7 @@ public static class TrackTestScene
         light.SpotAngle = 40f;
 
         var chimney = new SceneObject(runtime, "Exhaust", engine);
-        chimney.Transform.LocalPosition = new Vector3(0f, 4.3f, 3.5f);
+        chimney.Transform.LocalPosition = new Vector3(0f, RailTop + 4.1f, 3.5f);
         chimney.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);
         var smoke = chimney.AddComponent<ParticleSystem>();
         smoke.Configure(ParticleEffect.Smoke);

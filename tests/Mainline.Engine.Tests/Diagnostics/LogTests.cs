@@ -30,7 +30,7 @@ public sealed class LogTests
 
         runtime.Log.SwitchOff();
         runtime.Log.Error("after");
-        new SceneObject(runtime, "Faulty").AddComponent(new Recorder(new Journal(), "f") { OnUpdate = _ => throw new InvalidOperationException() });
+        new SceneObject(runtime, "Faulty").AddComponent(new Recorder(new Journal(), "f").On("Update", _ => throw new InvalidOperationException()));
         runtime.RunFrame(0.02f);
 
         Assert.False(runtime.Log.Enabled);

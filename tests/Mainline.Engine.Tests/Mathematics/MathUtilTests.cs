@@ -1,15 +1,11 @@
 using System.Numerics;
 using Mainline.Engine.Mathematics;
+using static Mainline.Engine.Tests.Fixtures.VectorAssert;
 
 namespace Mainline.Engine.Tests.Mathematics;
 
 public sealed class MathUtilTests
 {
-    private const float Tolerance = 1e-4f;
-
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
-
     public static TheoryData<Vector3, Vector3> Looks => new()
     {
         { new Vector3(0, 0, 1), MathUtil.Up },

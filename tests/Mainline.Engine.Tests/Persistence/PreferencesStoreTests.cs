@@ -181,6 +181,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void A_failed_write_keeps_the_change_pauses_routine_retries_and_succeeds_once_possible()
     {
         var store = Open();
+        store.RetryPause = 3_600_000;
         Directory.CreateDirectory(StoreFile); // a directory where the file should go makes the rename fail
         store.SetInt("Coin", 9);
 
@@ -195,6 +196,22 @@ public sealed class PreferencesStoreTests : IDisposable
 
         Directory.Delete(StoreFile);
         store.FlushNow();
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal(9, Open().GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_routine_flush_retries_once_the_pause_is_over()
+    {
+        var store = Open();
+        store.RetryPause = 0;
+        Directory.CreateDirectory(StoreFile);
+        store.SetInt("Coin", 9);
+        store.Flush();
+        Directory.Delete(StoreFile);
+
+        store.Flush();
+
         Assert.Equal(1, store.WriteCount);
         Assert.Equal(9, Open().GetInt("Coin"));
     }

@@ -13,14 +13,20 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void Fixed_joint_to_the_world_holds_a_body_against_gravity()
+    public void Fixed_joint_to_the_world_holds_a_body_against_gravity_and_pushes()
     {
         using var s = new PhysicsScene();
         var rb = s.Box("b", new Vector3(0, 5, 0), mass: 10f);
         var joint = rb.Object.AddComponent<FixedJoint>();
-        s.Steps(100);
-        Assert.Equal(5f, rb.Transform.Position.Y, 0.01f);
-        // It carries the body's weight.
+        s.Steps(50);
+        rb.AddForce(new Vector3(300, 0, 0));
+        rb.AddTorque(new Vector3(0, 50, 0));
+        s.Steps(1);
+        // It carries the push on top of the weight, then the weight alone.
+        Assert.Equal(MathF.Sqrt(300f * 300f + 98.1f * 98.1f), joint.CurrentForce, 5f);
+        s.Steps(50);
+        Assert.Equal(new Vector3(0, 5, 0), rb.Transform.Position, new Vector3Comparer(0.01f));
+        Assert.True(MathF.Abs(rb.Transform.Rotation.W) > 0.99999f);
         Assert.Equal(98.1f, joint.CurrentForce, 2f);
     }
 
@@ -210,7 +216,11 @@ public sealed class JointTests
         s.Steps(20);
         Assert.Equal(new Vector3(0, 0, 20), guide.Transform.Position);
         // Without re-anchoring a teleported, world-locked body is pulled back to its old anchor.
+        Assert.Equal(0f, lockToWorld.AnchorSeparation, 1e-3f);
         guide.Transform.Position = new Vector3(0, 0, 40);
+        s.Steps(1);
+        Assert.Equal(Vector3.Distance(guide.Position, new Vector3(0, 0, 20)), lockToWorld.AnchorSeparation, 1e-3f);
+        Assert.True(lockToWorld.AnchorSeparation > 1f);
         s.Steps(20);
         Assert.True(guide.Transform.Position.Z < 39f);
     }

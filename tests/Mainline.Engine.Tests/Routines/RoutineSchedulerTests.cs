@@ -195,7 +195,7 @@ public sealed class RoutineSchedulerTests : IDisposable
     {
         int ticks = 0;
         var obj = new SceneObject(Runtime, "Doomed");
-        obj.AddComponent(new Recorder(_journal, "doomed") { OnDisabled = r => r.StartRoutine(Counting()) });
+        obj.AddComponent(new Recorder(_journal, "doomed").On("OnDisable", r => r.StartRoutine(Counting())));
         _host.Step();
 
         Runtime.Destroy(obj);
@@ -292,6 +292,35 @@ public sealed class RoutineSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_of_a_survivor_can_wait_for_a_scene_load()
+    {
+        Runtime.Scenes.Register(new SceneDefinition("Journey", 1, Build));
+        var ticker = NewTicker("Loading Screen");
+        Runtime.KeepAcrossScenes(ticker.Object);
+        var seen = new List<string>();
+        ticker.StartRoutine(Load());
+
+        _host.Step(6);
+
+        Assert.Equal(["requested", "done with Track live"], seen);
+
+        IEnumerator Load()
+        {
+            var op = Runtime.Scenes.LoadSceneAsync("Journey");
+            seen.Add("requested");
+            yield return op;
+            seen.Add(op.IsDone && Runtime.Find("Track") is not null ? "done with Track live" : "too early");
+        }
+
+        static IEnumerable<float> Build(Runtime rt)
+        {
+            yield return 0.3f;
+            new SceneObject(rt, "Track");
+            yield return 0.6f;
+        }
+    }
+
+    [Fact]
     public void A_failing_routine_is_stopped_and_its_error_reaches_the_test()
     {
         var ticker = NewTicker();
@@ -305,6 +334,28 @@ public sealed class RoutineSchedulerTests : IDisposable
         {
             yield return null;
             throw new InvalidOperationException("derailed");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_wait_condition_ends_only_its_own_routine_when_errors_are_logged()
+    {
+        var runtime = new Runtime();
+        var ticker = new SceneObject(runtime, "Ticker").AddComponent<Ticker>();
+        var faulty = ticker.StartRoutine(Faulty());
+        var healthy = ticker.StartRoutine(ticker.Ticking());
+
+        runtime.RunFrame(0.1f);
+        runtime.RunFrame(0.1f);
+
+        Assert.False(faulty.IsRunning);
+        Assert.True(healthy.IsRunning);
+        Assert.Equal(3, ticker.Ticks);
+        Assert.Contains(runtime.Log.Recent, l => l.Contains("signal lost", StringComparison.Ordinal));
+
+        static IEnumerator Faulty()
+        {
+            yield return Wait.Until(() => throw new InvalidOperationException("signal lost"));
         }
     }
 

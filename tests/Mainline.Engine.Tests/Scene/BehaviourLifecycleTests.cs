@@ -40,26 +40,26 @@ public sealed class BehaviourLifecycleTests : IDisposable
         Assert.Empty(_journal.Of("off"));
     }
 
-    [Fact]
-    public void An_object_created_during_an_update_wakes_at_once_and_gets_nothing_more_until_its_start_next_frame()
+    [Theory]
+    [InlineData("FixedUpdate", new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnGUI" })]
+    [InlineData("Update", new[] { "Awake", "OnEnable" })]
+    [InlineData("LateUpdate", new[] { "Awake", "OnEnable" })]
+    [InlineData("OnGUI", new[] { "Awake", "OnEnable" })]
+    public void An_object_created_in_any_callback_starts_before_its_first_step_or_frame_callback(string callback, string[] spawnFrame)
     {
         var spawner = _journal.Record(new SceneObject(Runtime, "Spawner"), "spawner");
         _host.Step();
-        spawner.OnUpdate = s =>
+        spawner.On(callback, s =>
         {
             _journal.Record(new SceneObject(s.Runtime, "New"), "new");
-            s.OnUpdate = null;
-        };
-        _journal.Clear();
+            s.On(callback, null);
+        });
 
         _host.Step();
-        Assert.Equal(
-            ["spawner.FixedUpdate", "spawner.Update", "new.Awake", "new.OnEnable", "spawner.LateUpdate", "spawner.OnGUI"],
-            _journal.Entries);
-
-        _journal.Clear();
+        Assert.Equal(spawnFrame, _journal.Of("new"));
         _host.Step();
-        Assert.Equal(["Start", .. OneFrame], _journal.Of("new"));
+        string[] nextFrame = spawnFrame.Contains("Start") ? OneFrame : ["Start", .. OneFrame];
+        Assert.Equal([.. spawnFrame, .. nextFrame], _journal.Of("new"));
     }
 
     [Fact]
@@ -116,6 +116,22 @@ public sealed class BehaviourLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_that_hides_its_object_while_waking_keeps_the_others_asleep_until_it_shows_again()
+    {
+        var obj = new SceneObject(Runtime, "Signal");
+        obj.SetActive(false);
+        obj.AddComponent(new Recorder(_journal, "first").On("Awake", r => r.Object.SetActive(false)));
+        _journal.Record(obj, "second");
+
+        obj.SetActive(true);
+        Assert.Equal(["first.Awake"], _journal.Entries);
+        Assert.False(obj.ActiveInHierarchy);
+
+        obj.SetActive(true);
+        Assert.Equal(["first.Awake", "first.OnEnable", "second.Awake", "second.OnEnable"], _journal.Entries);
+    }
+
+    [Fact]
     public void Deactivation_disables_the_subtree_and_reactivation_enables_it_without_a_second_awake_or_start()
     {
         var parent = new SceneObject(Runtime, "Parent");
@@ -139,7 +155,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
         _journal.Record(engine, "engine");
         var destroyer = _journal.Record(new SceneObject(Runtime, "Destroyer"), "destroyer");
         _host.Step();
-        destroyer.OnUpdate = d => d.Runtime.Destroy(train);
+        destroyer.On("Update", d => d.Runtime.Destroy(train));
         _journal.Clear();
 
         _host.Step();
@@ -203,7 +219,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     [Fact]
     public void The_headless_host_rethrows_a_callback_error()
     {
-        _journal.Record(new SceneObject(Runtime, "Faulty"), "faulty").OnUpdate = _ => throw new InvalidOperationException("boom");
+        _journal.Record(new SceneObject(Runtime, "Faulty"), "faulty").On("Update", _ => throw new InvalidOperationException("boom"));
         var e = Assert.Throws<InvalidOperationException>(() => _host.Step());
         Assert.Equal("boom", e.Message);
     }
@@ -212,7 +228,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     public void Without_rethrowing_a_callback_error_is_logged_and_the_frame_goes_on()
     {
         var runtime = new Runtime();
-        _journal.Record(new SceneObject(runtime, "Faulty"), "faulty").OnUpdate = _ => throw new InvalidOperationException("boom");
+        _journal.Record(new SceneObject(runtime, "Faulty"), "faulty").On("Update", _ => throw new InvalidOperationException("boom"));
         _journal.Record(new SceneObject(runtime, "Healthy"), "healthy");
 
         runtime.RunFrame(Frame);

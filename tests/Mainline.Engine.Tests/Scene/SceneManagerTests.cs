@@ -49,11 +49,11 @@ public sealed class SceneManagerTests : IDisposable
         var menuScene = Scenes.ActiveScene;
         var panel = _host.Get("Menu Panel");
         SceneLoadOperation? op = null;
-        _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").OnUpdate = r =>
+        _journal.Record(new SceneObject(_host.Runtime, "Loader"), "loader").On("Update", r =>
         {
             op ??= r.Runtime.Scenes.LoadScene(2);
             Assert.False(op.IsDone);
-        };
+        });
 
         _host.Step();
 
@@ -125,7 +125,7 @@ public sealed class SceneManagerTests : IDisposable
         _host.Runtime.KeepAcrossScenes(keeper);
         Scenes.LoadScene(Journey);
         _host.Step();
-        Scenes.LoadSceneAsync(Menu);
+        Scenes.LoadSceneAsync(0);
         _host.Step(3);
         Assert.Equal(Menu, Scenes.ActiveScene.Name);
         Assert.True(keeper.IsAlive);
@@ -190,7 +190,7 @@ public sealed class SceneManagerTests : IDisposable
     public void A_scene_that_requests_the_next_load_while_waking_is_not_torn_down_early()
     {
         Scenes.Register(new SceneDefinition("Splash Host", 4, rt =>
-            new SceneObject(rt, "Splash Logo").AddComponent(new Recorder(_journal, "logo") { OnAwake = r => r.Runtime.Scenes.LoadScene(Menu) })));
+            new SceneObject(rt, "Splash Logo").AddComponent(new Recorder(_journal, "logo").On("Awake", r => r.Runtime.Scenes.LoadScene(Menu)))));
 
         var splash = Scenes.LoadScene("Splash Host");
         _host.Step();
@@ -203,5 +203,43 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(Menu, Scenes.ActiveScene.Name);
         Assert.True(logo.IsDestroyed);
         Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnGUI", "OnDisable", "OnDestroy"], _journal.Of("logo"));
+    }
+
+    [Fact]
+    public void A_held_back_load_builds_stops_at_ninety_percent_and_switches_only_once_allowed()
+    {
+        _host.LoadScene(Menu);
+        var op = Scenes.LoadSceneAsync(Journey);
+        op.AllowSceneActivation = false;
+
+        _host.Step(10);
+
+        Assert.False(op.IsDone);
+        Assert.Equal(SceneLoadOperation.HeldProgress, op.Progress);
+        Assert.Equal(Menu, Scenes.ActiveScene.Name);
+        Assert.Null(_host.Find("Car 4"));
+
+        op.AllowSceneActivation = true;
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(Journey, Scenes.ActiveScene.Name);
+        Assert.NotNull(_host.Find("Car 4"));
+    }
+
+    [Fact]
+    public void A_throwing_completion_handler_is_logged_and_the_new_scene_still_runs()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register(new SceneDefinition(Menu, 0, rt => _journal.Record(new SceneObject(rt, "Menu Panel"), "menu")));
+        runtime.Scenes.LoadSceneAsync(Menu).Completed += _ => throw new InvalidOperationException("no loading screen");
+
+        for (int i = 0; i < 4; i++)
+            runtime.RunFrame(0.02f);
+
+        Assert.Equal(Menu, runtime.Scenes.ActiveScene.Name);
+        Assert.Contains("Update", _journal.Of("menu"));
+        Assert.Contains(runtime.Log.Recent, l => l.Contains("no loading screen", StringComparison.Ordinal));
     }
 }

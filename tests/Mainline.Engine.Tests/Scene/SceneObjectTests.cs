@@ -63,6 +63,52 @@ public sealed class SceneObjectTests : IDisposable
         Assert.DoesNotContain(horn, Runtime.Objects);
     }
 
+    private sealed class Bell : Behaviour
+    {
+        public bool Destroyed;
+
+        protected internal override void OnDestroy() => Destroyed = true;
+    }
+
+    [Fact]
+    public void Destroying_immediately_removes_the_subtree_from_its_parent_and_the_lookups_at_once()
+    {
+        var train = New("Train");
+        var placeholder = New("Placeholder", train);
+        var bell = New("Bell", placeholder).AddComponent<Bell>();
+        var coach = New("Coach", train);
+
+        Runtime.DestroyImmediate(placeholder);
+
+        Assert.True(bell.Destroyed);
+        Assert.True(placeholder.IsDestroyed && bell.Object.IsDestroyed);
+        Assert.Equal([coach], train.Children);
+        Assert.Null(Runtime.Find("Placeholder"));
+        Assert.Null(Runtime.Find("Bell"));
+        Runtime.DestroyImmediate(placeholder);
+        _host.Step();
+        Assert.Equal([coach], train.Children);
+    }
+
+    [Fact]
+    public void A_child_moves_to_a_chosen_place_among_its_siblings()
+    {
+        var train = New("Train");
+        var a = New("A", train);
+        var b = New("B", train);
+        var c = New("C", train);
+
+        c.SetSiblingIndex(0);
+        Assert.Equal([c, a, b], train.Children);
+        Assert.Equal(0, c.SiblingIndex);
+        c.SetSiblingIndex(99);
+        Assert.Equal([a, b, c], train.Children);
+        a.SetSiblingIndex(1);
+        Assert.Equal([b, a, c], train.Children);
+        Assert.Throws<ArgumentOutOfRangeException>(() => a.SetSiblingIndex(-1));
+        Assert.Throws<InvalidOperationException>(() => train.SetSiblingIndex(0));
+    }
+
     [Fact]
     public void Component_lookups_across_the_runtime_skip_inactive_objects()
     {

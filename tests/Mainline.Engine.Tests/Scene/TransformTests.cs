@@ -1,17 +1,13 @@
 using System.Numerics;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
+using static Mainline.Engine.Tests.Fixtures.VectorAssert;
 
 namespace Mainline.Engine.Tests.Scene;
 
 public sealed class TransformTests
 {
-    private const float Tolerance = 1e-4f;
-
     private readonly Runtime _runtime = new();
-
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 
     private Transform New(string name, Transform? parent = null) => new SceneObject(_runtime, name, parent?.Object).Transform;
 
@@ -108,6 +104,10 @@ public sealed class TransformTests
         Near(Vector3.Normalize(new Vector3(-10, -3, -5)), camera.Forward);
         Assert.Equal(0f, camera.Right.Y, Tolerance);
         Assert.True(camera.Up.Y > 0);
+
+        var before = camera.Rotation;
+        camera.LookAt(camera.Position); // nothing to look at: keep facing where it did
+        Assert.Equal(before, camera.Rotation);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 
@@ -34,7 +35,7 @@ public sealed class CanvasTests
     public void Positions_are_from_the_parent_centre_y_up_and_scale_with_the_window()
     {
         using var ui = new UiFixture(1920, 1080);
-        var image = UiBuilder.Image(ui.Canvas.Object, "img", new Vector2(100, 50), new Vector2(200, 100), Engine.Rendering.Color.White);
+        var image = UiBuilder.Image(ui.Canvas.Object, "img", new Vector2(100, 50), new Vector2(200, 100), Color.White);
         Assert.Equal(new ScreenRect(960, 390, 300, 150), image.ScreenRect);
 
         var canvasPoint = ui.Canvas.ScreenToCanvas(new Vector2(1110, 465));
@@ -49,7 +50,7 @@ public sealed class CanvasTests
         using var ui = new UiFixture();
         var group = UiBuilder.Group(ui.Canvas.Object, "group", new Vector2(-200, 0), new Vector2(400, 400));
         group.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        var child = UiBuilder.Image(group, "child", new Vector2(100, 0), new Vector2(100, 100), Engine.Rendering.Color.White);
+        var child = UiBuilder.Image(group, "child", new Vector2(100, 0), new Vector2(100, 100), Color.White);
         // Centre at canvas x -200 + 0.5 × 100 = -150, i.e. 490 on a 1280 window; 50 × 50 on screen.
         Assert.Equal(new ScreenRect(465, 335, 50, 50), child.ScreenRect);
 
@@ -65,9 +66,9 @@ public sealed class CanvasTests
     public void Anchors_keep_corner_widgets_in_the_corner_and_stretch_fills_the_window(float w, float h)
     {
         using var ui = new UiFixture(w, h);
-        var corner = UiBuilder.Image(ui.Canvas.Object, "corner", new Vector2(-50, -50), new Vector2(100, 100), Engine.Rendering.Color.White);
+        var corner = UiBuilder.Image(ui.Canvas.Object, "corner", new Vector2(-50, -50), new Vector2(100, 100), Color.White);
         corner.Rect.Anchor(Vector2.One);
-        var panel = UiBuilder.Panel(ui.Canvas.Object, "panel", Engine.Rendering.Color.Black);
+        var panel = UiBuilder.Panel(ui.Canvas.Object, "panel", Color.Black);
         float s = ui.Canvas.ScaleFactor;
 
         var r = corner.ScreenRect;
@@ -79,6 +80,12 @@ public sealed class CanvasTests
         Assert.Equal(0f, p.Y, 2);
         Assert.Equal(w, p.Width, 2);
         Assert.Equal(h, p.Height, 2);
+
+        var mirrored = UiBuilder.Image(ui.Canvas.Object, "mirrored", Vector2.Zero, new Vector2(100, 50), Color.White);
+        mirrored.Transform.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+        Assert.Equal(100f * s, mirrored.ScreenRect.Width, 2);
+        var overInset = UiBuilder.Panel(corner.Object, "over-inset", Color.Black, inset: 60f);
+        Assert.True(overInset.ScreenRect.IsEmpty);
     }
 
     [Fact]
@@ -86,12 +93,12 @@ public sealed class CanvasTests
     {
         using var ui = new UiFixture();
         var top = UiBuilder.Canvas(ui.Runtime, "Top", sortOrder: 5);
-        var a = UiBuilder.Image(ui.Canvas.Object, "a", Vector2.Zero, new Vector2(10, 10), Engine.Rendering.Color.White);
+        var a = UiBuilder.Image(ui.Canvas.Object, "a", Vector2.Zero, new Vector2(10, 10), Color.White);
         var b = UiBuilder.Label(a.Object, "b", "text", Vector2.Zero, new Vector2(10, 10));
-        var hidden = UiBuilder.Image(ui.Canvas.Object, "hidden", Vector2.Zero, new Vector2(10, 10), Engine.Rendering.Color.White);
+        var hidden = UiBuilder.Image(ui.Canvas.Object, "hidden", Vector2.Zero, new Vector2(10, 10), Color.White);
         hidden.Object.SetActive(false);
-        var c = UiBuilder.Image(top.Object, "c", Vector2.Zero, new Vector2(10, 10), Engine.Rendering.Color.White);
-        var d = UiBuilder.Image(ui.Canvas.Object, "d", Vector2.Zero, new Vector2(10, 10), Engine.Rendering.Color.White);
+        var c = UiBuilder.Image(top.Object, "c", Vector2.Zero, new Vector2(10, 10), Color.White);
+        var d = UiBuilder.Image(ui.Canvas.Object, "d", Vector2.Zero, new Vector2(10, 10), Color.White);
 
         var elements = new List<UiElement>();
         ui.Events.CollectElements(elements);
@@ -103,11 +110,22 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void Moving_a_widget_to_another_widgets_world_position_puts_it_on_top_of_it()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        var panel = UiBuilder.Group(ui.Canvas.Object, "Complete Panel", new Vector2(100, -50), new Vector2(600, 400));
+        var doubleCoin = UiBuilder.Button(panel, "DoubleCoinButton", "x2", new Vector2(0, -100), new Vector2(200, 60));
+        var next = UiBuilder.Button(ui.Canvas.Object, "NextButton", "Next", new Vector2(-300, 200), new Vector2(200, 60));
+        next.Transform.Position = doubleCoin.Transform.Position;
+        Assert.Equal(doubleCoin.ScreenRect, next.ScreenRect);
+    }
+
+    [Fact]
     public void A_canvas_below_another_is_part_of_the_outer_one()
     {
         using var ui = new UiFixture();
         var inner = new SceneObject(ui.Runtime, "inner", ui.Canvas.Object).AddComponent<Canvas>();
-        UiBuilder.Image(inner.Object, "img", Vector2.Zero, new Vector2(10, 10), Engine.Rendering.Color.White);
+        UiBuilder.Image(inner.Object, "img", Vector2.Zero, new Vector2(10, 10), Color.White);
         var elements = new List<UiElement>();
         ui.Events.CollectElements(elements);
         Assert.Single(elements);

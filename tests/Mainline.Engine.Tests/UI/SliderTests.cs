@@ -64,6 +64,8 @@ public sealed class SliderTests
         slider.WholeNumbers = true;
         slider.Value = 3.6f;
         Assert.Equal(4f, slider.Value);
+        slider.Value = float.NaN;
+        Assert.Equal(0f, slider.Value);
     }
 
     [Fact]

@@ -25,44 +25,13 @@ internal sealed class UiFixture : IDisposable
 
     public EventSystem Events => EventSystem.Of(Host.Runtime);
 
-    /// <summary>Moves the mouse to a window position and runs a frame.</summary>
-    public void MoveTo(Vector2 screen)
-    {
-        SetPointer(screen);
-        Host.Step();
-    }
+    public void MoveTo(Vector2 screen) => Host.MovePointer(screen);
 
-    /// <summary>Presses the left button at a window position and runs a frame.</summary>
-    public void Down(Vector2 screen)
-    {
-        SetPointer(screen);
-        Input.SetButton(PointerButton.Left, true);
-        Input.EmulateTouchesFromPointer();
-        Host.Step();
-    }
+    public void Down(Vector2 screen) => Host.PointerDown(screen);
 
-    /// <summary>Releases the left button at a window position and runs a frame.</summary>
-    public void Up(Vector2 screen)
-    {
-        SetPointer(screen);
-        Input.SetButton(PointerButton.Left, false);
-        Input.EmulateTouchesFromPointer();
-        Host.Step();
-    }
+    public void Up(Vector2 screen) => Host.PointerUp(screen);
 
-    /// <summary>Down at one position, up at the same position, one frame each.</summary>
-    public void Click(Vector2 screen)
-    {
-        Down(screen);
-        Up(screen);
-    }
-
-    private void SetPointer(Vector2 screen)
-    {
-        Input.PointerDelta = screen - Input.PointerPosition;
-        Input.PointerPosition = screen;
-        Input.EmulateTouchesFromPointer();
-    }
+    public void Click(Vector2 screen) => Host.Tap(screen);
 
     public void Dispose() => Host.Dispose();
 }

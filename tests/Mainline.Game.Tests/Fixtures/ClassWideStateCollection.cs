@@ -30,6 +30,9 @@ public sealed class ClassWideStateCollection
         SoundManager._hornPlayDetact = 0;
         SoundManager._playScratch = false;
         LevelTimer.earningXP = 0f;
+        TrainSwitch._switcherOn = false;
+        TrainSwitch._buttonOn = false;
+        GameController.nextOk = 0;
         LoadingScreenData._loadingScreenData = null;
         LoadingScreenData._tipsLine = "";
     }

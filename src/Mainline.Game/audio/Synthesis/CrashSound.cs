@@ -49,9 +49,8 @@ internal static class CrashSound
             var knock = Knock(random);
             Synth.MixInto(samples, knock, Synth.Frames(at), 0.5f * MathF.Exp(-at / 0.9f));
         }
-        Synth.FadeEdges(samples, 0.002);
-        for (int i = frames - Synth.Frames(0.4); i < frames; i++)
-            samples[i] *= (float)(frames - i) / Synth.Frames(0.4);
+        for (int i = 0; i < frames; i++)
+            samples[i] *= Envelope.Hold(Synth.Seconds(i), 0.002f, 0.4f, Length);
         Synth.NormalizePeak(samples, -1f);
         return samples;
     }

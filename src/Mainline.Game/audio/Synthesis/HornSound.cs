@@ -57,12 +57,13 @@ internal static class HornSound
             samples[i] = (samples[i] + 0.05f * air[i]) * Envelope.Hold(Synth.Seconds(i), 0.06f, 0.25f, Length);
 
         Synth.Filter(samples, Biquad.Peak(design.Resonance, 1.2f, 6f));
-        Synth.Filter(samples, Biquad.LowPass(7000f));
-        // The horn's diaphragm is driven hard: soft saturation tames the chords' peaks and adds bite.
+        // The horn's diaphragm is driven hard: soft saturation tames the chords' peaks and adds bite;
+        // the low-pass after it keeps the added overtones from turning shrill.
         Synth.NormalizePeak(samples, 0f);
         const float Drive = 2f;
         for (int i = 0; i < frames; i++)
             samples[i] = MathF.Tanh(Drive * samples[i]);
+        Synth.Filter(samples, Biquad.LowPass(7000f));
         Synth.NormalizeLoudness(samples, -12f, -1f);
         return samples;
     }

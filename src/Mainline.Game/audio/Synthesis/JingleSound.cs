@@ -17,8 +17,8 @@ internal static class JingleSound
         var samples = new float[Synth.Frames(Length)];
         foreach (var (at, frequency) in Notes)
             ChimeTone.Add(samples, at, frequency, at < 0.5f ? 0.25f : 0.7f, at < 0.5f ? 1f : 0.6f);
-        for (int i = samples.Length - Synth.Frames(0.3); i < samples.Length; i++)
-            samples[i] *= (float)(samples.Length - i) / Synth.Frames(0.3);
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] *= Envelope.Hold(Synth.Seconds(i), 0f, 0.3f, Length);
         Synth.NormalizePeak(samples, -1f);
         return samples;
     }

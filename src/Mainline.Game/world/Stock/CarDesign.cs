@@ -27,6 +27,9 @@ public sealed class CarDesign
 
     public List<LampDesign> HeadLamps { get; set; } = [];
 
+    /// <summary>Lamps lit only while the car runs last in its train, such as a coach's red tail lamp.</summary>
+    public List<LampDesign> TailLamps { get; set; } = [];
+
     /// <summary>Positions along z of the pantographs (electric locomotives only), drawn raised.</summary>
     public List<float> Pantographs { get; set; } = [];
 

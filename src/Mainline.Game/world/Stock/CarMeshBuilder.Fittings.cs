@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mainline.Game.World.Geometry;
 
 namespace Mainline.Game.World.Stock;
 
@@ -7,12 +8,13 @@ public sealed partial class CarMeshBuilder
 {
     private const float LampDepth = 0.06f; // metres
 
-    private void BuildLamps()
+    private static void BuildLamps(MeshBuilder b, List<LampDesign> lamps)
     {
-        foreach (var lamp in _car.HeadLamps)
+        foreach (var lamp in lamps)
         {
             var p = new Vector3(lamp.Position[0], lamp.Position[1], lamp.Position[2]);
-            _lamps.AddCylinder(p, Vector3.UnitZ, lamp.Radius, LampDepth, 12, Engine.Rendering.Color.FromHex(lamp.Color), Engine.Rendering.Color.FromHex(lamp.Color));
+            var color = Engine.Rendering.Color.FromHex(lamp.Color);
+            b.AddCylinder(p, Vector3.UnitZ, lamp.Radius, LampDepth, 12, color, color);
         }
     }
 

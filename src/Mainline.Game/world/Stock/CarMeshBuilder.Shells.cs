@@ -38,10 +38,19 @@ public sealed partial class CarMeshBuilder
             _underframe.AddBox(new Vector3(0f, (Floor + 0.15f + Eave - 0.05f) / 2f, end * (HalfLength + reach / 2f)),
                 new Vector3(1.3f, Eave - 0.05f - Floor - 0.15f, reach), LiveryPalette.Rubber);
         }
-        int vents = (int)(_body.Length / 2.6f);
+        // Air-conditioning packages over both ends, with a row of vents between them.
+        var unit = LiveryPalette.Shade(_colors.Roof, 0.85f);
+        foreach (int end in Sides)
+        {
+            float z = end * (HalfLength - 2.6f);
+            _roofEquipment.AddBox(new Vector3(0f, Top + 0.12f, z), new Vector3(1.8f, 0.36f, 2.6f), unit, LiveryPalette.Shade(_colors.Roof, 0.7f));
+            foreach (int side in Sides)
+                _roofEquipment.AddCylinder(new Vector3(side * 0.45f, Top + 0.31f, z), Vector3.UnitY, 0.3f, 0.04f, 10, LiveryPalette.DarkSteel, LiveryPalette.Rubber);
+        }
+        int vents = (int)((_body.Length - 8f) / 2.4f);
         for (int i = 0; i < vents; i++)
         {
-            float z = -HalfLength + _body.Length * (i + 0.5f) / vents;
+            float z = -HalfLength + 4f + (_body.Length - 8f) * (i + 0.5f) / vents;
             _roofEquipment.AddCylinder(new Vector3(0f, Top + 0.04f, z), Vector3.UnitY, 0.2f, 0.14f, 10, LiveryPalette.Shade(_colors.Roof, 0.8f), LiveryPalette.Shade(_colors.Roof, 0.7f));
         }
         AddUnderfloorEquipment(_body.Width * 0.55f, 0.55f, LiveryPalette.DarkSteel);
@@ -78,12 +87,16 @@ public sealed partial class CarMeshBuilder
         }
         _shell.AddLoft(CarProfiles.Body(HalfWidth, Floor, Eave, _colors.StripeEdges), stations,
             (p, c) => InGlass(c) ? _colors.Windows : SidePaint(p), _colors.Ends, _colors.Ends);
+        // Ahead of the windscreen the roof line becomes the nose, painted like the ends.
+        bool OnNose(Vector3 c) => (c.Z > 0 || bothEnds) && HalfLength - MathF.Abs(c.Z) < nose.Length * (1f - glassTo);
         _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth, Eave, _body.Roof.Rise), stations,
-            (_, c) => InGlass(c) ? _colors.Windows : _colors.Roof, _colors.Ends, _colors.Ends);
+            (_, c) => InGlass(c) ? _colors.Windows : glassTo > glassFrom && OnNose(c) ? _colors.Ends : _colors.Roof, _colors.Ends, _colors.Ends);
 
         int[] cabEnds = bothEnds ? [1, -1] : [1];
         foreach (int end in cabEnds)
         {
+            if (nose.Shape == NoseShape.Slanted)
+                AddWindscreenPillar(end, glassFrom, glassTo);
             if (nose.Shape == NoseShape.Flat)
             {
                 float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
@@ -101,12 +114,12 @@ public sealed partial class CarMeshBuilder
         }
 
         float roomFrom = -HalfLength + (bothEnds ? cab.Length + 0.2f : 0.6f), roomTo = HalfLength - cab.Length - 0.2f;
-        int grilles = Math.Max(1, (int)((roomTo - roomFrom) / 2.3f));
-        float pitch = (roomTo - roomFrom) / grilles;
+        int grilles = roomTo - roomFrom > 1f ? Math.Max(1, (int)((roomTo - roomFrom) / 2.3f)) : 0;
+        float pitch = (roomTo - roomFrom) / Math.Max(1, grilles);
         for (int i = 0; i < grilles; i++)
         {
             foreach (int side in Sides)
-                AddSideFitting(_windows, side, HalfWidth, roomFrom + pitch * (i + 0.5f), pitch - 0.5f, Floor + (Eave - Floor) * 0.42f, (Eave - Floor) * 0.38f, _colors.Grille);
+                AddLouvre(side, HalfWidth, roomFrom + pitch * (i + 0.5f), pitch - 0.5f, Floor + (Eave - Floor) * 0.42f, (Eave - Floor) * 0.38f);
         }
 
         foreach (float z in _car.Pantographs)
@@ -147,8 +160,10 @@ public sealed partial class CarMeshBuilder
             {
                 bool radiator = i < 2;
                 float z = -HalfLength + 0.6f + pitch * (i + 0.5f);
-                AddSideFitting(_windows, side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - Floor - 0.5f,
-                    radiator ? _colors.Grille : LiveryPalette.Shade(_colors.SideAt(Floor + 0.25f), 0.85f));
+                if (radiator)
+                    AddLouvre(side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - Floor - 0.5f);
+                else
+                    AddSideFitting(_windows, side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - Floor - 0.5f, LiveryPalette.Shade(_colors.SideAt(Floor + 0.25f), 0.85f));
             }
             AddHandrail(side, -HalfLength + 0.3f, cabRear - 0.1f);
             AddHandrail(side, cabFront + 0.1f, HalfLength - 0.3f);
@@ -198,6 +213,29 @@ public sealed partial class CarMeshBuilder
         _underframe.AddBox(new Vector3(0f, Floor + 0.15f, 0f), new Vector3(_body.Width * 0.9f, 0.3f, _body.Length), _colors.Underframe);
         foreach (float z in new[] { -_body.Length / 3f, 0f, _body.Length / 3f })
             _underframe.AddBox(new Vector3(0f, (Floor + 0.3f + centerY - radius * 0.6f) / 2f, z), new Vector3(radius * 1.6f, centerY - radius * 0.6f - Floor - 0.3f, 0.3f), _colors.Underframe);
+    }
+
+    /// <summary>The bar between the two windscreen panes, standing on the roof line of the raked nose.</summary>
+    private void AddWindscreenPillar(int end, float glassFrom, float glassTo)
+    {
+        var nose = _body.Nose!;
+        var sections = CarProfiles.Nose(nose.Shape).Sections;
+        Vector3 RoofLine(float fraction)
+        {
+            var s = sections.First(x => MathF.Abs(x.X - fraction) < 1e-4f);
+            return new Vector3(0f, Floor + (Top - Floor) * s.Z + 0.02f, end * (HalfLength - nose.Length * (1f - fraction)));
+        }
+        _windows.AddBeam(RoofLine(glassFrom), RoofLine(glassTo), 0.1f, _colors.Ends);
+    }
+
+    /// <summary>A louvred grille: a dark recess crossed by slats.</summary>
+    private void AddLouvre(int side, float faceX, float z, float width, float bottom, float height)
+    {
+        AddSideFitting(_windows, side, faceX, z, width, bottom, height, _colors.Grille);
+        const int Slats = 4;
+        var slat = Color.Lerp(_colors.Body, LiveryPalette.Steel, 0.5f);
+        for (int i = 0; i < Slats; i++)
+            AddSideFitting(_windows, side, faceX, z, width - 0.06f, bottom + height * (i + 0.5f) / Slats - 0.03f, 0.06f, slat, 0.015f);
     }
 
     private void AddHandrail(int side, float zFrom, float zTo)

@@ -27,6 +27,7 @@ public sealed partial class CarMeshBuilder
     private readonly MeshBuilder _underframe = new();
     private readonly MeshBuilder _bogieFrames = new();
     private readonly MeshBuilder _lamps = new();
+    private readonly MeshBuilder _tailLamps = new();
     private readonly MeshBuilder _roofEquipment = new();
 
     private CarMeshBuilder(CarDesign car)
@@ -63,7 +64,7 @@ public sealed partial class CarMeshBuilder
     private CarModel BuildModel()
     {
         var railFrame = Matrix4x4.CreateTranslation(0f, -RootHeightAboveRails, 0f);
-        var all = new[] { _shell, _roof, _windows, _underframe, _bogieFrames, _lamps, _roofEquipment };
+        var all = new[] { _shell, _roof, _windows, _underframe, _bogieFrames, _lamps, _tailLamps, _roofEquipment };
         var scopes = all.Select(b => b.PushTransform(railFrame)).ToList();
         switch (_car.Kind)
         {
@@ -85,7 +86,8 @@ public sealed partial class CarMeshBuilder
         }
         BuildEndGear();
         BuildBogieFrames();
-        BuildLamps();
+        BuildLamps(_lamps, _car.HeadLamps);
+        BuildLamps(_tailLamps, _car.TailLamps);
         foreach (var s in scopes)
             s.Dispose();
 
@@ -101,6 +103,7 @@ public sealed partial class CarMeshBuilder
         AddPart("underframe", CarPartKind.Underframe, _underframe);
         AddPart("bogies", CarPartKind.Bogies, _bogieFrames);
         AddPart("lamps", CarPartKind.Lamps, _lamps);
+        AddPart("tail lamps", CarPartKind.TailLamps, _tailLamps);
         AddPart("roof equipment", CarPartKind.RoofEquipment, _roofEquipment);
         parts.AddRange(BuildWheelsets());
         return new CarModel(_car, parts);

@@ -21,8 +21,11 @@ public enum CarPartKind
     /// <summary>One axle with its two wheels, centred on its own origin so that it can turn.</summary>
     Wheelset,
 
-    /// <summary>Head and tail lamps, drawn glowing.</summary>
+    /// <summary>Head lamps, drawn glowing.</summary>
     Lamps,
+
+    /// <summary>Tail lamps, drawn glowing and fitted only to the last car of a train.</summary>
+    TailLamps,
 
     /// <summary>Pantographs, fans, vents and other roof-top equipment.</summary>
     RoofEquipment,

@@ -58,7 +58,8 @@ internal static class CarProfiles
         var pts = new List<Vector2>(segments);
         for (int i = 0; i < segments; i++)
         {
-            float a = -MathF.PI / 2f + MathF.Tau * i / segments;
+            // Offset by half a segment so that one segment faces straight out at mid-height, where bands go.
+            float a = -MathF.PI / 2f + MathF.Tau * (i + 0.5f) / segments;
             pts.Add(new Vector2(radius * MathF.Cos(a), centerY + radius * MathF.Sin(a)));
         }
         return pts;
@@ -70,8 +71,8 @@ internal static class CarProfiles
     /// </summary>
     public static (Vector3[] Sections, float GlassFrom, float GlassTo) Nose(NoseShape shape) => shape switch
     {
-        NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.8f, 0.97f, 0.66f), new(1f, 0.95f, 0.63f)], 0f, 0.8f),
-        NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.35f, 0.98f, 0.92f), new(0.65f, 0.94f, 0.77f), new(0.88f, 0.86f, 0.6f), new(1f, 0.78f, 0.5f)], 0.3f, 0.9f),
+        NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.18f, 0.995f, 0.93f), new(0.8f, 0.97f, 0.66f), new(1f, 0.95f, 0.63f)], 0.18f, 0.8f),
+        NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.3f, 0.985f, 0.93f), new(0.62f, 0.95f, 0.79f), new(0.88f, 0.87f, 0.62f), new(1f, 0.79f, 0.52f)], 0.3f, 0.62f),
         _ => ([new(0f, 1f, 1f), new(1f, 0.97f, 0.97f)], 0f, 0f),
     };
 

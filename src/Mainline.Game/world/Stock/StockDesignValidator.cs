@@ -129,6 +129,8 @@ public static class StockDesignValidator
             if (!Enum.IsDefined(body.Nose.Shape))
                 c.Add($"{path}.nose.shape", "must be \"flat\", \"slanted\", \"streamlined\" or \"hood\"");
             c.Range($"{path}.nose.length", body.Nose.Length, 0.3f, Math.Max(0.3f, body.Length / 3f));
+            if (body.Nose.Shape == NoseShape.Hood && body.Nose.Length < 1f)
+                c.Add($"{path}.nose.length", "a hood in front of the cab is at least 1 m long");
         }
         if (body.Cab is not null)
         {
@@ -207,17 +209,23 @@ public static class StockDesignValidator
 
     private static void CheckLamps(Checker c, string path, CarDesign car, BodyDesign? body)
     {
-        if (car.HeadLamps is null)
+        if (car.HeadLamps is { Count: 0 } && car.IsLocomotive)
+            c.Add($"{path}.headLamps", "a locomotive needs at least one head lamp");
+        CheckLampList(c, $"{path}.headLamps", car.HeadLamps, body);
+        CheckLampList(c, $"{path}.tailLamps", car.TailLamps, body);
+    }
+
+    private static void CheckLampList(Checker c, string path, List<LampDesign>? lamps, BodyDesign? body)
+    {
+        if (lamps is null)
         {
-            c.Add($"{path}.headLamps", "must be a list");
+            c.Add(path, "must be a list");
             return;
         }
-        if (car.IsLocomotive && car.HeadLamps.Count == 0)
-            c.Add($"{path}.headLamps", "a locomotive needs at least one head lamp");
-        for (int i = 0; i < car.HeadLamps.Count; i++)
+        for (int i = 0; i < lamps.Count; i++)
         {
-            var lamp = car.HeadLamps[i];
-            var lp = $"{path}.headLamps[{i}]";
+            var lamp = lamps[i];
+            var lp = $"{path}[{i}]";
             if (lamp is null)
             {
                 c.Add(lp, "is null");

@@ -11,9 +11,10 @@ internal static class StockMaterials
 {
     public static Material For(CarPartKind kind)
     {
-        if (kind == CarPartKind.Lamps)
+        if (kind is CarPartKind.Lamps or CarPartKind.TailLamps)
         {
-            var lamp = new Material("stock lamps") { Unlit = true, EmissionColor = new Color(1f, 0.95f, 0.85f) };
+            // Emission adds to every lamp alike, so it stays faint: red tail lamps must stay red.
+            var lamp = new Material("stock lamps") { Unlit = true, EmissionColor = new Color(0.15f, 0.1f, 0.05f) };
             lamp.EnableKeyword(Material.EmissionKeyword);
             return lamp;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
+using Mainline.Game.Track;
 
 namespace Mainline.Game.World.Stock;
 
@@ -10,8 +11,11 @@ namespace Mainline.Game.World.Stock;
 /// "player_engine" that carries the engine's camera targets. A coach-set template is a root tagged
 /// "player_train" whose child 0 is an empty placeholder at the locomotive's pose, followed by the cars,
 /// coupling point to coupling point behind it; the last car is tagged "player_last_coach" and carries
-/// the rear camera target, the others "player_coach". Meshes are built once per template and shared by
-/// its instances.
+/// the rear camera target, the others "player_coach". Every car has a rigid body, a collider and a
+/// <see cref="TrackCart"/>, its wheelsets turn by <see cref="WheelSpin"/>, and
+/// every car but the last a joint at its rear coupling holding the car behind; the locomotive's joint is
+/// left for the assembly to connect to the first coach. Meshes are built once per template and shared
+/// by its instances.
 /// </summary>
 public static class StockTemplateBuilder
 {
@@ -30,7 +34,12 @@ public static class StockTemplateBuilder
     {
         RequireValid(design, StockDesignType.Locomotive);
         var model = CarMeshBuilder.Build(design.Cars[0].Car!);
-        return new Template(design.Name, root => BuildCar(root, model, JourneyTags.PlayerEngine, isLast: false))
+        return new Template(design.Name, root =>
+        {
+            BuildCar(root, model, JourneyTags.PlayerEngine, isLast: false);
+            CarPhysics.AddBody(root, model.Design);
+            CarPhysics.AddRearCoupling(root, model.Design, next: null);
+        })
         {
             RootTag = JourneyTags.PlayerEngine,
         };
@@ -57,13 +66,17 @@ public static class StockTemplateBuilder
         return new Template(design.Name, root =>
         {
             _ = new SceneObject(root.Runtime, StockTags.LocomotivePlaceholder, root);
+            var cars = new List<(SceneObject Car, CarDesign Design, Engine.Physics.RigidBody Body)>();
             for (int i = 0; i < layout.Count; i++)
             {
                 bool last = i == layout.Count - 1;
                 var car = new SceneObject(root.Runtime, $"{design.Name} {i + 1}", root);
                 car.Transform.LocalPosition = new Vector3(0f, 0f, layout[i].Z);
                 BuildCar(car, layout[i].Model, last ? JourneyTags.PlayerLastCoach : JourneyTags.PlayerCoach, last);
+                cars.Add((car, layout[i].Model.Design, CarPhysics.AddBody(car, layout[i].Model.Design)));
             }
+            for (int i = 0; i + 1 < cars.Count; i++)
+                CarPhysics.AddRearCoupling(cars[i].Car, cars[i].Design, cars[i + 1].Body);
         })
         {
             RootTag = JourneyTags.PlayerTrain,
@@ -77,12 +90,16 @@ public static class StockTemplateBuilder
         var runtime = car.Runtime;
         foreach (var part in model.Parts)
         {
+            if (part.Kind == CarPartKind.TailLamps && !isLast)
+                continue;
             var obj = new SceneObject(runtime, part.Name, car);
             obj.Transform.LocalPosition = part.LocalPosition;
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
-            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.Windows);
+            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows);
+            if (part.Kind == CarPartKind.Wheelset)
+                obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }
         var design = model.Design;
         var targets = design.CameraTargets!;

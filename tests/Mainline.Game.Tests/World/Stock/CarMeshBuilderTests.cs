@@ -109,4 +109,45 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
             Assert.True(model.PartsOf(CarPartKind.RoofEquipment).Single().Mesh.BoundsMax.Y > roofTop + 1.5f);
         }
     }
+
+    public static TheoryData<string, string> ExtremeButValid() => new()
+    {
+        { "engine3", "{\"body\":{\"length\":12,\"cab\":{\"length\":4}},\"bogies\":{\"centreSpacing\":6},\"pantographs\":[0],\"headLamps\":[{\"position\":[0,2,6.02],\"radius\":0.1,\"color\":\"#FFFFFF\"}]}" },
+        { "engine4", "{\"body\":{\"nose\":{\"length\":6}}}" },
+        { "engine2", "{\"body\":{\"nose\":{\"length\":0.3},\"roof\":{\"rise\":0.05}}}" },
+        { "engine1", "{\"body\":{\"nose\":{\"length\":1},\"cab\":{\"length\":8}}}" },
+        { "AcCoach", "{\"tailLamps\":[],\"body\":{\"length\":8,\"doors\":4,\"windows\":{\"count\":3}},\"bogies\":{\"centreSpacing\":4}}" },
+        { "RajhdhaniCoach", "{\"body\":{\"roof\":{\"profile\":\"flat\",\"rise\":1}}}" },
+        { "FuelCoach", "{\"body\":{\"height\":2.5,\"floorHeight\":1.5},\"bogies\":{\"wheelRadius\":0.3,\"axleSpacing\":1},\"livery\":{\"stripes\":[]}}" },
+        { "CoalCoach", "{\"tailLamps\":[],\"body\":{\"length\":4},\"bogies\":{\"count\":1,\"axlesPerBogie\":2,\"centreSpacing\":0}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtremeButValid))]
+    public void Designs_at_the_edges_of_their_ranges_still_build_sound_meshes(string name, string patch)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(StockDesignReader.Write(BuiltInStock.Read(name).Design!))!;
+        var car = node["cars"]![0]!["car"]!.AsObject();
+        Merge(car, System.Text.Json.Nodes.JsonNode.Parse(patch)!.AsObject());
+        var result = StockDesignReader.Read(node.ToJsonString());
+        Assert.True(result.Succeeded, result.Describe());
+
+        foreach (var part in CarMeshBuilder.Build(result.Design!.Cars[0].Car!).Parts)
+        {
+            part.Mesh.Validate();
+            Assert.True(MeshChecks.OpenEdges(part.Mesh) == 0, $"{part.Name} has open edges");
+            Assert.True(MeshChecks.Volume(part.Mesh) > 0f, $"{part.Name} faces inward");
+        }
+    }
+
+    private static void Merge(System.Text.Json.Nodes.JsonObject target, System.Text.Json.Nodes.JsonObject patch)
+    {
+        foreach (var (key, value) in patch.ToList())
+        {
+            if (value is System.Text.Json.Nodes.JsonObject inner && target[key] is System.Text.Json.Nodes.JsonObject existing)
+                Merge(existing, inner);
+            else
+                target[key] = value!.DeepClone();
+        }
+    }
 }

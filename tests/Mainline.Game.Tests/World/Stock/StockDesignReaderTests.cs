@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Mainline.Game.Tests.World.Geometry;
 using Mainline.Game.World.Stock;
 
 namespace Mainline.Game.Tests.World.Stock;
@@ -52,6 +53,7 @@ public class StockDesignReaderTests
         { Edited(d => CarOf(d)["cameraTargets"]!.AsObject().Remove("driverOuter")), $"{Car}.cameraTargets.driverOuter", "is required" },
         { Edited(d => CarOf(d)["soundAnchors"]![1]!["name"] = "engine"), $"{Car}.soundAnchors[1].name", "used twice" },
         { Edited(d => d["cars"]![0]!["count"] = 13, "AcCoach"), "$.cars[0].count", "outside 1 to 12" },
+        { Edited(d => CarOf(d)["tailLamps"]![1]!["color"] = "#GG0000", "CoalCoach"), $"{Car}.tailLamps[1].color", "not a colour" },
         { Edited(d => CarOf(d)["body"]!["windows"]!["sill"] = 3.2, "AcCoach"), $"{Car}.body.windows.height", "above the eaves" },
         { Edited(d => CarOf(d).Remove("cameraTargets"), "AcCoach"), $"{Car}.cameraTargets", "is required" },
     };
@@ -113,5 +115,39 @@ public class StockDesignReaderTests
         Assert.Throws<ArgumentException>(() => CarMeshBuilder.Build(loco.Cars[0].Car!));
         Assert.Throws<ArgumentException>(() => StockTemplateBuilder.Locomotive(loco));
         Assert.Throws<ArgumentException>(() => StockTemplateBuilder.CoachSet(BuiltInStock.Locomotive(3)));
+    }
+
+    [Theory]
+    [InlineData("engine1")]
+    [InlineData("engine4")]
+    [InlineData("FuelCoach")]
+    public void Corrupted_designs_never_throw_and_what_passes_can_be_built(string name)
+    {
+        var json = StockDesignReader.Write(BuiltInStock.Read(name).Design!);
+        var random = new Random(1234);
+        const string Noise = "0123456789-.,:[]{}\"e ";
+        int built = 0;
+        for (int i = 0; i < 1500; i++)
+        {
+            var chars = json.ToCharArray();
+            for (int k = 0; k < 1 + i % 4; k++)
+                chars[random.Next(chars.Length)] = Noise[random.Next(Noise.Length)];
+
+            var result = StockDesignReader.Read(new string(chars));
+
+            Assert.Equal(result.Succeeded, result.Problems.Count == 0);
+            if (!result.Succeeded)
+                continue;
+            built++;
+            foreach (var car in result.Design!.EnumerateCars().Distinct())
+            {
+                foreach (var part in CarMeshBuilder.Build(car).Parts)
+                {
+                    part.Mesh.Validate();
+                    Assert.True(MeshChecks.OpenEdges(part.Mesh) == 0 && MeshChecks.Volume(part.Mesh) > 0f, $"{part.Name} is broken for {new string(chars)}");
+                }
+            }
+        }
+        Assert.True(built > 0, "no corrupted variant passed, so the builders were never tried");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
@@ -31,6 +32,8 @@ public class StockTemplateBuilderTests
         Assert.All(cars[..^1], c => Assert.Equal(JourneyTags.PlayerCoach, c.Tag));
         Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
         Assert.All(cars, c => Assert.NotEmpty(c.GetComponentsInChildren<MeshRenderer>()));
+        // Only the last car shows its red tail lamps.
+        Assert.Equal([cars[^1]], cars.Where(c => c.Children.Any(p => p.Name == "tail lamps")));
         var back = Assert.Single(host.Runtime.FindAllWithTag(StockTags.BackTarget));
         Assert.Same(cars[^1], back.Parent);
         Assert.Empty(host.Runtime.FindAllWithTag(JourneyTags.PlayerEngine));
@@ -116,5 +119,82 @@ public class StockTemplateBuilderTests
             float bottom = wheel.Object.Transform.Position.Y + wheel.Mesh!.BoundsMin.Y;
             Assert.Equal(50f, bottom, 3);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Every_car_has_a_body_and_each_but_the_last_holds_the_next_at_its_rear_coupling(int number)
+    {
+        using var host = new HeadlessHost();
+        var design = BuiltInStock.CoachSet(number);
+        var train = host.Runtime.Instantiate(StockTemplateBuilder.CoachSet(design), Vector3.Zero, Quaternion.Identity);
+        var cars = train.Children.Skip(1).ToList();
+        var designs = design.EnumerateCars().ToList();
+
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var body = cars[i].GetComponent<RigidBody>()!;
+            Assert.Equal(designs[i].Mass, body.Mass);
+            Assert.Equal(designs[i].Drag, body.Drag);
+            Assert.NotNull(cars[i].GetComponent<BoxCollider>());
+            var joint = cars[i].GetComponent<ConfigurableJoint>();
+            if (i == cars.Count - 1)
+            {
+                Assert.Null(joint);
+                continue;
+            }
+            Assert.Same(cars[i + 1].GetComponent<RigidBody>(), joint!.ConnectedBody);
+            Assert.Equal(JointMotion.Locked, joint.ZMotion);
+            Assert.Equal(JointMotion.Limited, joint.XMotion);
+            Assert.Equal(JointMotion.Limited, joint.YMotion);
+            Assert.Equal(CarPhysics.CouplingSlack, joint.LinearLimit);
+            Assert.Equal(JointMotion.Free, joint.AngularYMotion);
+            // The rear coupling point of this car is the front coupling point of the next.
+            var rear = cars[i].Transform.TransformPoint(joint.Anchor);
+            var nextFront = cars[i + 1].Transform.LocalPosition.Z + designs[i + 1].Body!.Length / 2f + designs[i + 1].Coupling!.Length;
+            Assert.Equal(nextFront, rear.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void Locomotive_joint_waits_for_the_assembly_to_connect_it()
+    {
+        using var host = new HeadlessHost();
+        var loco = host.Runtime.Instantiate(StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(4)), Vector3.Zero, Quaternion.Identity);
+
+        var joint = Assert.Single(loco.GetComponents<ConfigurableJoint>());
+        Assert.Null(joint.ConnectedBody);
+        Assert.Equal(-(StockTemplateBuilder.ReferenceLocomotiveLength / 2f + StockTemplateBuilder.ReferenceCouplingLength), joint.Anchor.Z, 4);
+        Assert.Equal(6f, loco.GetComponent<RigidBody>()!.Mass);
+    }
+
+    [Fact]
+    public void Couplings_carry_a_push_on_the_first_coach_to_the_whole_set_and_keep_their_distances()
+    {
+        using var host = new HeadlessHost();
+        var design = BuiltInStock.CoachSet(2);
+        var train = host.Runtime.Instantiate(StockTemplateBuilder.CoachSet(design), Vector3.Zero, Quaternion.Identity);
+        var cars = train.Children.Skip(1).ToList();
+        var start = cars.Select(c => c.Transform.Position.Z).ToList();
+        foreach (var body in train.GetComponentsInChildren<RigidBody>())
+            body.UseGravity = false;
+        var pusher = cars[0].AddComponent<Pusher>();
+        pusher.Force = new Vector3(0f, 0f, 5f * cars.Count);
+
+        host.RunFor(4f);
+
+        float moved = cars[0].Transform.Position.Z - start[0];
+        // All the set's mass shares the push: about half of 1 m/s² over 4 s.
+        // The whole set's mass shares the push: 1 m/s² for 4 s.
+        Assert.InRange(moved, 7.5f, 8.5f);
+        for (int i = 0; i < cars.Count; i++)
+            Assert.Equal(moved, cars[i].Transform.Position.Z - start[i], 1);
+    }
+
+    private sealed class Pusher : Behaviour
+    {
+        public Vector3 Force;
+
+        protected override void FixedUpdate() => GetComponent<RigidBody>()!.AddForce(Force);
     }
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Mainline.Engine.Rendering;
+
+namespace Mainline.Desktop.Rendering;
+
+/// <summary>
+/// Decides what a frame draws: boxes inside the camera's frustum (which also ends at the far clipping
+/// distance) that would cover at least about one pixel on screen. Small things far away cost draw
+/// calls and vertices without showing, so they are dropped by distance in proportion to their size.
+/// </summary>
+internal readonly struct ViewCulling
+{
+    private readonly Frustum _frustum;
+    private readonly Vector3 _eye;
+    private readonly float _minSizeOverDistance;
+
+    /// <param name="verticalFieldOfView">Degrees.</param>
+    /// <param name="screenHeight">Pixels.</param>
+    public ViewCulling(in Frustum frustum, Vector3 eye, float verticalFieldOfView, int screenHeight)
+    {
+        _frustum = frustum;
+        _eye = eye;
+        // One pixel's angle: the field of view shared among the screen's rows.
+        _minSizeOverDistance = verticalFieldOfView * MathF.PI / 180f / Math.Max(1, screenHeight);
+    }
+
+    /// <summary>True when <paramref name="box"/> may show; <paramref name="sqrDistance"/> is from the eye to its nearest point.</summary>
+    public bool Visible(Bounds box, out float sqrDistance)
+    {
+        sqrDistance = box.SqrDistance(_eye);
+        if (!_frustum.Intersects(box))
+            return false;
+        float size = (box.Max - box.Min).Length();
+        return size * size >= sqrDistance * _minSizeOverDistance * _minSizeOverDistance;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using Mainline.Engine.Physics;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Game.Audio;
+using Mainline.Game.Train;
+
+namespace Mainline.Game.Journey;
+
+/// <summary>
+/// A hazard's collision volume (an AI train's or a track blocker's): any car of the player's train
+/// that enters it crashes the journey, and the crash panel opens 2 s later.
+/// </summary>
+public partial class LevelFail : Behaviour
+{
+    /// <summary>Seconds from the collision to the crash panel.</summary>
+    public const int CrashPanelDelay = 2;
+
+    /// <summary>Name of the explosion effect's object.</summary>
+    public const string BlastParticleName = "blast_particle";
+
+    public GameController? _gameController;
+    public SoundManager? _soundManager;
+    public SceneObject? _particleObject;
+    public ParticleSystem? _BlastParticle;
+    public SpeedController? _speedControllerScriptLF;
+
+    /// <summary>Waits, then opens the crash panel.</summary>
+    public IEnumerator FailPanelOn(int waitTime) => OutcomeSteps.FailPanelOn(_gameController, waitTime);
+
+    protected override void Start()
+    {
+        ResetJourneyFlags();
+        _gameController = Runtime.Find(GameController.ObjectName)?.GetComponent<GameController>();
+        _soundManager = Runtime.Find(SoundManager.ObjectName)?.GetComponent<SoundManager>();
+        _speedControllerScriptLF = Runtime.Find(SpeedController.ObjectName)?.GetComponent<SpeedController>();
+        _particleObject = Runtime.Find(BlastParticleName);
+        _BlastParticle = _particleObject?.GetComponent<ParticleSystem>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!JourneyTags.IsPlayerCar(other.Object.Tag) || _levelFailed || LevelComplete._levelCompleted)
+            return;
+        OutcomeSteps.StopTrain(_speedControllerScriptLF);
+        _levelFailed = true;
+        if (GetComponent<RigidBody>() is { } hazardBody)
+            hazardBody.IsKinematic = true;
+        Runtime.Device.Vibrate();
+        if (Object.Parent is { } parent && (parent.CompareTag(JourneyTags.AiTrain) || parent.CompareTag(JourneyTags.GeneralAiTrain)) && _gameController is not null)
+            _gameController._hittedAITrain = parent;
+        if (Object.CompareTag(JourneyTags.StartFailBlock))
+        {
+            Runtime.Log.Info($"Crashed into the blocker {Object.Parent?.Name ?? Name}.");
+            if (_gameController is not null)
+                _gameController._hittedObj = Object.Parent;
+        }
+        if (_particleObject is not null)
+            _particleObject.Transform.Position = Transform.Position;
+        _BlastParticle?.Play();
+        _soundManager?.CrashSound();
+        StartRoutine(FailPanelOn(CrashPanelDelay));
+    }
+}

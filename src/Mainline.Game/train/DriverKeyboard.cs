@@ -1,0 +1,144 @@
+using System.Reflection;
+using Mainline.Engine.Input;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.Game.Audio;
+
+namespace Mainline.Game.Train;
+
+/// <summary>
+/// The driver's controls on the keyboard (<see cref="DriverKeys"/>), through the same handlers the HUD's
+/// widgets call: the throttle keys move the throttle while held, the brake and horn keys hold their
+/// control down while held, the direction keys press forward or reverse, the camera key taps the HUD's
+/// camera button. The keys act only while the throttle is on screen (the driving HUD is up), as the
+/// mouse can only reach the controls then; a brake or horn held when the HUD goes is let go.
+/// </summary>
+public class DriverKeyboard : Behaviour
+{
+    /// <summary>How fast a held throttle key moves the throttle, m/s per second.</summary>
+    public const float ThrottleKeyRate = 10f;
+
+    /// <summary>Names of the sound manager's horn handlers the horn key calls.</summary>
+    public const string HornPressedHandler = "HornPressedON";
+    public const string HornReleasedHandler = "HornPressedOFF";
+
+    /// <summary>Name of the HUD's camera button unless the scene names another.</summary>
+    public const string DefaultCameraButtonName = "Camera Button";
+
+    /// <summary>The controls driven; none finds the one on "Speed Controller" at start-up.</summary>
+    public SpeedController? _speedController;
+
+    /// <summary>The HUD's camera button, by object name.</summary>
+    public string _cameraButtonName = DefaultCameraButtonName;
+
+    /// <summary>
+    /// Horn pressed and released. When none at start-up they are bound by name to the horn handlers of
+    /// the sound manager on "Sound Manager All Sources"; without such handlers the horn key does nothing.
+    /// </summary>
+    public Action? HornPressed;
+    public Action? HornReleased;
+
+    private bool _brakeHeld;
+    private bool _hornHeld;
+
+    protected override void Start()
+    {
+        _speedController ??= Runtime.Find(SpeedController.ObjectName)?.GetComponent<SpeedController>();
+        if (HornPressed is null || HornReleased is null)
+            BindHorn();
+    }
+
+    protected override void Update()
+    {
+        var controller = _speedController;
+        if (controller is not { IsAlive: true } || controller._mySpeedSlider is not { } throttle || !throttle.Object.ActiveInHierarchy)
+        {
+            LetGo();
+            return;
+        }
+        var input = Runtime.Input;
+        MoveThrottle(throttle, input);
+        if (input.GetKeyDown(DriverKeys.PowerBrake))
+        {
+            _brakeHeld = true;
+            controller.PowerBreakbuttonDown();
+        }
+        else if (input.GetKeyUp(DriverKeys.PowerBrake))
+        {
+            ReleaseBrake();
+        }
+        if (input.GetKeyDown(DriverKeys.Horn))
+        {
+            _hornHeld = true;
+            HornPressed?.Invoke();
+        }
+        else if (input.GetKeyUp(DriverKeys.Horn))
+        {
+            ReleaseHorn();
+        }
+        if (input.GetKeyDown(DriverKeys.Forward))
+            controller.ForwardButton();
+        if (input.GetKeyDown(DriverKeys.Reverse))
+            controller.ReverseButton();
+        if (input.GetKeyDown(DriverKeys.Camera))
+            TapCameraButton();
+    }
+
+    protected override void OnDisable() => LetGo();
+
+    private void MoveThrottle(Slider throttle, InputState input)
+    {
+        int direction = 0;
+        if (input.GetKey(DriverKeys.ThrottleUp) || input.GetKey(DriverKeys.ThrottleUpAlternative))
+            direction++;
+        if (input.GetKey(DriverKeys.ThrottleDown) || input.GetKey(DriverKeys.ThrottleDownAlternative))
+            direction--;
+        if (direction != 0)
+            throttle.Drag(throttle.Value + direction * ThrottleKeyRate * Runtime.Time.DeltaTime);
+    }
+
+    private void TapCameraButton()
+    {
+        if (Runtime.Find(_cameraButtonName)?.GetComponent<Button>() is { } button && button.Press())
+            button.Release();
+    }
+
+    private void LetGo()
+    {
+        ReleaseBrake();
+        ReleaseHorn();
+    }
+
+    private void ReleaseBrake()
+    {
+        if (!_brakeHeld)
+            return;
+        _brakeHeld = false;
+        if (_speedController is { IsAlive: true } controller)
+            controller.PowerBreakbuttonUp();
+    }
+
+    private void ReleaseHorn()
+    {
+        if (!_hornHeld)
+            return;
+        _hornHeld = false;
+        HornReleased?.Invoke();
+    }
+
+    // By name, so the key reaches whichever sound manager the scene holds.
+    private void BindHorn()
+    {
+        if (Runtime.Find(SoundManager.ObjectName)?.GetComponent<SoundManager>() is not { } sound)
+            return;
+        HornPressed ??= Handler(sound, HornPressedHandler);
+        HornReleased ??= Handler(sound, HornReleasedHandler);
+        if (HornPressed is null || HornReleased is null)
+            Runtime.Log.Warning($"The sound manager has no {HornPressedHandler} and {HornReleasedHandler}; the horn key does nothing.");
+    }
+
+    private static Action? Handler(object target, string name) =>
+        target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is { } method
+            ? method.CreateDelegate<Action>(target)
+            : null;
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Mainline.Desktop.Hosting;
+using Mainline.Desktop.Tests.Ui;
+using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Mathematics;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Raylib_cs;
+using Color = Mainline.Engine.Rendering.Color;
+using Mesh = Mainline.Engine.Rendering.Mesh;
+using Material = Mainline.Engine.Rendering.Material;
+
+namespace Mainline.Desktop.Tests.Rendering;
+
+/// <summary>Draws small scenes in a real window and checks uploads, batching, culling and what reaches the screen.</summary>
+[Collection(nameof(WindowCollection))]
+public sealed class SceneRendererTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("mainline-render-").FullName;
+    private readonly VirtualDisplay _display = VirtualDisplay.Open();
+    private readonly Runtime _runtime = new(new Log()) { RethrowCallbackErrors = true };
+
+    public void Dispose()
+    {
+        _display.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private DesktopHost OpenWindow() => new(_runtime, static _ => DesktopParts.None, 320, 180);
+
+    /// <summary>A camera at the origin looking north, showing a flat grey background.</summary>
+    private Camera AddCamera()
+    {
+        var camera = new SceneObject(_runtime, "camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Gray;
+        RenderSettings.Of(_runtime).AmbientLight = Color.White;
+        return camera;
+    }
+
+    /// <summary>A 4 m square in the plane z = 0 of its object, facing −z (toward a camera south of it) unless turned.</summary>
+    private static Mesh Square() => new("square")
+    {
+        Vertices = [new(-2, -2, 0), new(-2, 2, 0), new(2, 2, 0), new(2, -2, 0)],
+        Triangles = [0, 1, 2, 0, 2, 3],
+        Colors = [Color.Red, Color.Red, Color.Red, Color.Red],
+    };
+
+    private MeshRenderer AddSquare(string name, Vector3 position, bool isStatic = false, Mesh? mesh = null)
+    {
+        var r = new SceneObject(_runtime, name).AddComponent<MeshRenderer>();
+        r.Mesh = mesh ?? Square();
+        r.Material = new Material { Unlit = true };
+        r.IsStatic = isStatic;
+        r.Transform.Position = position;
+        return r;
+    }
+
+    [Fact]
+    public void Meshes_upload_again_only_after_a_change_and_static_chunks_rebuild_only_when_a_member_changes()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var moving = AddSquare("moving", new Vector3(-3, 0, 20));
+        var fixedOne = AddSquare("fixed", new Vector3(3, 0, 20), isStatic: true);
+        host.Run(frames: 3, screenshotPath: null);
+        Assert.Equal((1, 1), (host.Renderer.MeshUploads, host.Renderer.ChunkRebuilds));
+
+        for (int i = 0; i < 3; i++)
+        {
+            moving.Transform.Position += new Vector3(0.1f, 0, 0);
+            host.Run(frames: 1, screenshotPath: null);
+        }
+        Assert.Equal((1, 1), (host.Renderer.MeshUploads, host.Renderer.ChunkRebuilds));
+
+        moving.Mesh!.Vertices[0] = new Vector3(-2.5f, -2, 0);
+        moving.Mesh.MarkChanged();
+        fixedOne.Transform.Position += new Vector3(0, 1, 0);
+        host.Run(frames: 2, screenshotPath: null);
+        Assert.Equal((2, 2), (host.Renderer.MeshUploads, host.Renderer.ChunkRebuilds));
+        Assert.Equal(2, host.Renderer.VisibleObjects);
+
+        fixedOne.Enabled = false;
+        moving.Transform.Position = new Vector3(0, 0, -20); // behind the camera
+        host.Run(frames: 1, screenshotPath: null);
+        Assert.Equal(0, host.Renderer.VisibleObjects);
+        Assert.Equal(0, host.Renderer.DrawCalls);
+    }
+
+    [Fact]
+    public void A_face_shows_from_its_front_only_in_its_colour_lit_by_ambient_and_sun()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var front = AddSquare("front", new Vector3(0, 0, 10));
+        front.Material = new Material(); // lit
+        var sun = new SceneObject(_runtime, "sun").AddComponent<Light>();
+        sun.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ); // shining north, onto the square's face
+        RenderSettings.Of(_runtime).AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        var shot = Path.Combine(_dir, "front.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+        var lit = CentrePixel(shot);
+
+        front.Transform.Rotation = MathUtil.AngleAxis(180f, Vector3.UnitY); // now facing away
+        var back = Path.Combine(_dir, "back.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: back));
+        var unseen = CentrePixel(back);
+
+        // Ambient 0.2 plus the full sun: red 1.2 saturates, green and blue stay dark.
+        Assert.True(lit.R > 240 && lit.G < 20 && lit.B < 20, $"front face drawn as {lit}");
+        Assert.True(Math.Abs(unseen.R - 128) < 4 && Math.Abs(unseen.G - 128) < 4, $"back face drawn as {unseen}");
+    }
+
+    private static Raylib_cs.Color CentrePixel(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            return Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Mainline.Engine.Input;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.Game.Audio;
+using Mainline.Game.Tests.Fixtures;
+using Mainline.Game.Track;
+using Mainline.Game.Train;
+
+namespace Mainline.Game.Tests.Train;
+
+[Collection(ClassWideStateCollection.Name)]
+public sealed class DriverKeyboardTests : IDisposable
+{
+    private readonly DrivingRig _rig = new();
+    private readonly DriverKeyboard _keys;
+    private readonly List<string> _horn = [];
+    private int _cameraClicks;
+
+    public DriverKeyboardTests()
+    {
+        var camera = UiBuilder.Button(_rig.Panel, DriverKeyboard.DefaultCameraButtonName, "Camera", new Vector2(560, 300), new Vector2(80, 80));
+        camera.Click.AddListener(() => _cameraClicks++);
+        _keys = new SceneObject(_rig.Runtime, "Driver Keyboard").AddComponent<DriverKeyboard>();
+        _keys.HornPressed = () => _horn.Add("on");
+        _keys.HornReleased = () => _horn.Add("off");
+        _rig.Begin();
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private void Hold(Key key, float seconds)
+    {
+        _rig.Host.HoldKey(key);
+        _rig.Run(seconds);
+        _rig.Host.HoldKey(key, down: false);
+        _rig.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(Key.W, Key.S)]
+    [InlineData(Key.Up, Key.Down)]
+    public void Held_throttle_keys_move_the_throttle_smoothly_and_drive_the_train_as_the_slider_does(Key up, Key down)
+    {
+        Assert.Same(_rig.Controller, _keys._speedController);
+        _rig.Host.HoldKey(up);
+        _rig.Run(0.5f);
+        Assert.Equal(5f, _rig.Throttle.Value, 0.05f);
+        _rig.Run(0.5f);
+        _rig.Host.HoldKey(up, down: false);
+        Assert.Equal(10f, _rig.Throttle.Value, 0.05f);
+        Assert.Equal(SpeedController.ModeRampUp, _rig.Controller.ON);
+        // The target has ramped at 0.5 m/s² since the throttle first moved, 5 s ago.
+        _rig.Run(4f);
+        Assert.Equal(2.5f, _rig.NorthSpeed, 0.05f);
+
+        Hold(down, 0.3f);
+        Assert.Equal(7f, _rig.Throttle.Value, 0.1f);
+        Assert.Equal(SpeedController.ModeRampUp, _rig.Controller.ON);
+    }
+
+    [Fact]
+    public void Space_holds_the_power_brake_and_the_direction_keys_turn_the_train_round()
+    {
+        Hold(Key.W, 1f);
+        _rig.Run(3f);
+        _rig.Host.HoldKey(Key.Space);
+        _rig.Host.Step();
+        Assert.True(_rig.Controller._BreakON && SoundManager._playScratch);
+        Assert.Equal(0f, _rig.Throttle.Value);
+        _rig.Run(1f);
+        Assert.True(_rig.Controller._BreakON);
+        _rig.Host.HoldKey(Key.Space, down: false);
+        _rig.Host.Step();
+        Assert.False(_rig.Controller._BreakON || SoundManager._playScratch);
+
+        _rig.Host.TapKey(Key.R);
+        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        Assert.False(_rig.Throttle.Enabled);
+        Hold(Key.W, 0.5f);
+        Assert.Equal(0f, _rig.Throttle.Value);
+        _rig.Host.TapKey(Key.F);
+        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+    }
+
+    [Fact]
+    public void H_holds_the_horn_and_C_taps_the_camera_button()
+    {
+        _rig.Host.HoldKey(Key.H);
+        _rig.Run(1f);
+        Assert.Equal(["on"], _horn);
+        _rig.Host.HoldKey(Key.H, down: false);
+        _rig.Host.Step();
+        Assert.Equal(["on", "off"], _horn);
+
+        _rig.Host.TapKey(Key.C);
+        _rig.Host.TapKey(Key.C);
+        Assert.Equal(2, _cameraClicks);
+    }
+
+    [Fact]
+    public void With_the_driving_HUD_hidden_the_keys_do_nothing_and_a_held_brake_and_horn_are_let_go()
+    {
+        _rig.Host.HoldKey(Key.Space);
+        _rig.Host.HoldKey(Key.H);
+        _rig.Host.Step();
+        Assert.True(_rig.Controller._BreakON);
+
+        _rig.Panel.SetActive(false);
+        _rig.Host.Step();
+        Assert.False(_rig.Controller._BreakON);
+        Assert.Equal(["on", "off"], _horn);
+
+        _rig.Host.HoldKey(Key.Space, down: false);
+        _rig.Host.HoldKey(Key.H, down: false);
+        _rig.Host.Step();
+        Hold(Key.W, 1f);
+        _rig.Host.TapKey(Key.R);
+        _rig.Host.TapKey(Key.C);
+        _rig.Host.TapKey(Key.Space);
+        Assert.Equal(0f, _rig.Throttle.Value);
+        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+        Assert.Equal(0, _cameraClicks);
+        Assert.False(_rig.Controller._BreakON);
+        Assert.Equal(["on", "off"], _horn);
+    }
+
+    [Fact]
+    public void The_horn_key_finds_the_sound_manager_s_horn_handlers_by_name()
+    {
+        var sound = new SceneObject(_rig.Runtime, SoundManager.ObjectName).AddComponent<SoundManager>();
+        var keys = new SceneObject(_rig.Runtime, "Second Keyboard").AddComponent<DriverKeyboard>();
+        _rig.Host.Step();
+        bool handlers = typeof(SoundManager).GetMethod(DriverKeyboard.HornPressedHandler, Type.EmptyTypes) is not null
+            && typeof(SoundManager).GetMethod(DriverKeyboard.HornReleasedHandler, Type.EmptyTypes) is not null;
+        Assert.Equal(handlers, keys.HornPressed?.Target == sound && keys.HornReleased?.Target == sound);
+    }
+}

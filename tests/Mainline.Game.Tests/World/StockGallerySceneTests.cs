@@ -1,0 +1,29 @@
+using Mainline.Engine.Hosting;
+using Mainline.Engine.Rendering;
+using Mainline.Game.Journey;
+using Mainline.Game.World;
+using Mainline.Game.World.Stock;
+
+namespace Mainline.Game.Tests.World;
+
+public class StockGallerySceneTests
+{
+    [Fact]
+    public void Gallery_shows_every_locomotive_at_the_head_of_its_coach_set()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.LoadScene(StockGalleryScene.Name);
+        host.Step(2);
+
+        var trains = host.Runtime.FindAllWithTag(JourneyTags.PlayerTrain);
+        Assert.Equal(BuiltInStock.Count, trains.Count);
+        foreach (var train in trains)
+        {
+            Assert.Single(train.Children, c => c.Tag == JourneyTags.PlayerEngine);
+            Assert.DoesNotContain(train.Children, c => c.Name == StockTags.LocomotivePlaceholder);
+            Assert.Single(train.Children, c => c.Tag == JourneyTags.PlayerLastCoach);
+        }
+        Assert.NotNull(Camera.Main(host.Runtime));
+    }
+}
