@@ -31,6 +31,7 @@ public sealed class RailNetworkTrainWorld : IDisposable
     public RailNetworkTrainWorld(TrainNetwork network, SolverSettings settings, bool railMeshes = true)
     {
         ArgumentNullException.ThrowIfNull(network);
+        CarBoxCenter = new Vector3(0f, network.CarSize.Y / 2f - BodyBottomBelowRoot, 0f);
         Host = new HeadlessHost(frameSeconds: StepSeconds);
         var runtime = Host.Runtime;
         var world = PhysicsWorld.Of(runtime);
@@ -57,9 +58,27 @@ public sealed class RailNetworkTrainWorld : IDisposable
                 ahead = body;
             }
         }
+        // The first frame starts the pieces, which generates their rails.
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Where a car's box sits on the car: the body stands on its wheels above the rails, whose heads lie just below the root.</summary>
+    public Vector3 CarBoxCenter { get; }
+
+    /// <summary>Triangles of all generated rail meshes.</summary>
+    public int RailTriangles => _pieces.Sum(p => p.generatedMesh?.TriangleCount ?? 0);
+
+    /// <summary>Each piece's generated rail mesh and the world pose it lies at.</summary>
+    public IEnumerable<(Mesh Mesh, Vector3 Position, Quaternion Rotation)> RailSurfaces()
+    {
+        foreach (var piece in _pieces)
+        {
+            if (piece.generatedMesh is { VertexCount: > 0 } mesh)
+                yield return (mesh, piece.Transform.Position, piece.Transform.Rotation);
+        }
+    }
 
     public List<TrackCart> Carts { get; } = [];
 
@@ -165,10 +184,9 @@ public sealed class RailNetworkTrainWorld : IDisposable
         var body = car.AddComponent<RigidBody>();
         body.Mass = network.CarMass;
         body.Velocity = pose.forward * network.Speed;
-        // The body stands on its wheels above the rails, whose heads lie just below the car's root.
         var box = car.AddComponent<BoxCollider>();
         box.Size = network.CarSize;
-        box.Center = new Vector3(0f, network.CarSize.Y / 2f - BodyBottomBelowRoot, 0f);
+        box.Center = CarBoxCenter;
         var cart = car.AddComponent<TrackCart>();
         cart.clearingDistance = 1f;
         cart.CurrentTrack = _pieces[index];
