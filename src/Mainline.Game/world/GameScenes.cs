@@ -8,7 +8,9 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(JourneyScene.JourneySceneDefinition.Definition);
         runtime.Scenes.Register(TrackTestScene.Definition);
+        runtime.Scenes.Register(RouteTestScene.Definition);
         runtime.Scenes.Register(StockGalleryScene.Definition);
     }
 }

@@ -89,6 +89,27 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void Unmarked_renderers_that_stay_put_join_the_batches_and_leave_them_for_good_when_they_move()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var post = AddSquare("post", new Vector3(0, 0, 20));
+        host.Run(frames: 5, screenshotPath: null);
+        Assert.Equal(0, host.Renderer.ChunkRebuilds);
+
+        host.Run(frames: 40, screenshotPath: null);
+        Assert.Equal(1, host.Renderer.ChunkRebuilds);
+        Assert.Equal(1, host.Renderer.VisibleObjects);
+
+        post.Transform.Position += new Vector3(1, 0, 0);
+        host.Run(frames: 80, screenshotPath: null);
+        // Leaving emptied its chunk, which is dropped, not rebuilt; standing still since, it never rejoins.
+        Assert.Equal(1, host.Renderer.ChunkRebuilds);
+        Assert.Equal(1, host.Renderer.VisibleObjects);
+        Assert.Equal(1, host.Renderer.MeshUploads);
+    }
+
+    [Fact]
     public void A_face_shows_from_its_front_only_in_its_colour_lit_by_ambient_and_sun()
     {
         using var host = OpenWindow();
@@ -110,6 +131,33 @@ public sealed class SceneRendererTests : IDisposable
         // Ambient 0.2 plus the full sun: red 1.2 saturates, green and blue stay dark.
         Assert.True(lit.R > 240 && lit.G < 20 && lit.B < 20, $"front face drawn as {lit}");
         Assert.True(Math.Abs(unseen.R - 128) < 4 && Math.Abs(unseen.G - 128) < 4, $"back face drawn as {unseen}");
+    }
+
+    [Fact]
+    public void Transparent_surfaces_blend_over_what_lies_behind_and_particles_draw_in_front()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        AddSquare("red wall", new Vector3(0, 0, 20));
+        var glass = AddSquare("glass", new Vector3(0, 0, 10));
+        glass.Material = new Material { Unlit = true, Transparent = true, Color = new Color(0f, 0f, 1f, 0.5f) };
+        glass.Mesh!.Colors = [Color.White, Color.White, Color.White, Color.White];
+        var shot = Path.Combine(_dir, "glass.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+        var blended = CentrePixel(shot);
+        // Half blue over red: both show.
+        Assert.True(blended.R is > 100 and < 160 && blended.B is > 100 and < 160 && blended.G < 20, $"glass drawn as {blended}");
+
+        var sparks = new SceneObject(_runtime, "sparks").AddComponent<ParticleSystem>();
+        sparks.Configure(ParticleEffect.Explosion);
+        sparks.StartSpeed = 0f;
+        sparks.StartSize = sparks.EndSize = 6f;
+        sparks.Play(new Vector3(0, 0, 5));
+        var burst = Path.Combine(_dir, "burst.png");
+        Assert.True(host.Run(frames: 1, screenshotPath: burst));
+        var lit = CentrePixel(burst);
+        // Additive fire over the glass brightens green, which neither surface has.
+        Assert.True(lit.G > blended.G + 60, $"burst drawn as {lit} over {blended}");
     }
 
     private static Raylib_cs.Color CentrePixel(string path)

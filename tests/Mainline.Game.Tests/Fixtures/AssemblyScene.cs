@@ -24,8 +24,7 @@ public sealed class AssemblyScene : IDisposable
     public const string ThrottleName = "Throttle";
     public const float LongLocomotiveLength = FixtureStock.CarLength + 6f;
 
-    private readonly TempDataDirectory _directory = new();
-    private readonly List<string> _log = [];
+    private readonly DiskHost _disk = new(Step);
 
     /// <summary>Writes journey play of <paramref name="journey"/> with its own stock and direction, as the journey list does.</summary>
     public static Action<PreferencesStore> JourneyPlay(int journey) => store =>
@@ -48,24 +47,25 @@ public sealed class AssemblyScene : IDisposable
         SavedKeys.SelectedCoach.Write(store, coach);
     };
 
-    public AssemblyScene(Action<PreferencesStore> handOver, IStockBundleLoader? loader = null, Template? coachSetOverride = null)
+    /// <param name="stock">Locomotives and coach sets 1 to 6 to assemble from instead of the fixture stock.</param>
+    public AssemblyScene(Action<PreferencesStore> handOver, IStockBundleLoader? loader = null, Template? coachSetOverride = null,
+        (IReadOnlyList<Template> Locomotives, IReadOnlyList<Template> CoachSets)? stock = null)
     {
         ClassWideStateCollection.ResetToApplicationStart();
-        Host = new HeadlessHost(_directory.Path, Step, _log.Add);
         handOver(Store);
-        Runtime.Scenes.Register(new SceneDefinition(Catalogue.JourneySceneName, JourneySceneIndex, _ => Build(loader, coachSetOverride)));
+        Runtime.Scenes.Register(new SceneDefinition(Catalogue.JourneySceneName, JourneySceneIndex, _ => Build(loader, coachSetOverride, stock)));
         Host.LoadScene(JourneySceneIndex);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _disk.Host;
 
     public Runtime Runtime => Host.Runtime;
 
     public PreferencesStore Store => Runtime.Preferences;
 
-    public string DataDirectory => _directory.Path;
+    public string DataDirectory => _disk.DataDirectory;
 
-    public IReadOnlyList<string> Log => _log;
+    public IReadOnlyList<string> Log => _disk.LogLines;
 
     /// <summary>Start piece of each built-in journey, item n − 1 for journey n.</summary>
     public List<Track> StartPieces { get; } = [];
@@ -86,17 +86,21 @@ public sealed class AssemblyScene : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        _directory.Dispose();
+        _disk.Dispose();
         ClassWideStateCollection.ResetToApplicationStart();
     }
 
-    private void Build(IStockBundleLoader? loader, Template? coachSetOverride)
+    private void Build(IStockBundleLoader? loader, Template? coachSetOverride, (IReadOnlyList<Template> Locomotives, IReadOnlyList<Template> CoachSets)? stock)
     {
         var rails = new StartPieceRails(Runtime);
         RouteRoots.AddRange(rails.Roots);
         StartPieces.AddRange(rails.Pieces);
-        for (int n = 1; n <= 6; n++)
+        if (stock is { } given)
+        {
+            Locomotives.AddRange(given.Locomotives);
+            CoachSets.AddRange(given.CoachSets);
+        }
+        for (int n = 1; n <= 6 && stock is null; n++)
         {
             Locomotives.Add(FixtureStock.Locomotive($"engine {n}", n == 1 ? LongLocomotiveLength : FixtureStock.CarLength));
             CoachSets.Add(n == 6 && coachSetOverride is not null ? coachSetOverride : FixtureStock.CoachSet($"set {n}"));

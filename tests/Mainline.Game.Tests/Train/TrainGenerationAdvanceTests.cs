@@ -7,6 +7,7 @@ using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
 using Mainline.Game.Track;
 using Mainline.Game.Train;
+using Mainline.Game.World.Stock;
 
 namespace Mainline.Game.Tests.Train;
 
@@ -72,6 +73,34 @@ public sealed class TrainGenerationAdvanceTests
         for (int i = 1; i < cars.Count; i++)
             Assert.Equal(FixtureStock.Spacing + (i == 1 ? shiftZ * heading.Z : 0f), Along(heading, cars[i - 1]) - Along(heading, cars[i]), 0.05f);
         Assert.True(Along(heading, cars[0]) - Along(heading, train) > 100f);
+    }
+
+    private static readonly Lazy<(IReadOnlyList<Template>, IReadOnlyList<Template>)> BuiltInStockTemplates = new(() =>
+    (
+        [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(n)))],
+        [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => StockTemplateBuilder.CoachSet(BuiltInStock.CoachSet(n)))]
+    ));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_built_in_stock_assembles_and_drives_off_coupled_on_the_journey_s_heading(int journey)
+    {
+        using var scene = new AssemblyScene(AssemblyScene.JourneyPlay(journey), stock: BuiltInStockTemplates.Value);
+        var cars = scene.Train!.Children.ToList();
+        Assert.Equal(JourneyTags.PlayerEngine, cars[0].Tag);
+        Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
+        var couplings = cars.Select(c => c.GetComponent<ConfigurableJoint>()).OfType<ConfigurableJoint>().ToList();
+        Assert.Equal(cars.Count - 1, couplings.Count);
+
+        scene.Host.Step();
+        scene.Host.SetSlider(AssemblyScene.ThrottleName, 10f);
+        scene.Run(30f);
+        var heading = JourneyStartPoses.For(journey)!.Value.Rotation.Rotate(MathUtil.Forward);
+        Assert.All(cars, c => Assert.Equal(10f, Vector3.Dot(c.GetComponent<RigidBody>()!.Velocity, heading), 0.3f));
+        Assert.All(couplings, j => Assert.True(RailNetworkBuilder.CouplerGap(j) < 0.05f, $"{j.Object.Name}: {RailNetworkBuilder.CouplerGap(j)} m"));
+        for (int i = 1; i < cars.Count; i++)
+            Assert.True(Along(heading, cars[i - 1]) > Along(heading, cars[i]));
     }
 
     [Theory]

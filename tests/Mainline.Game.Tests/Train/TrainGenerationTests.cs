@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 using Mainline.Game.State;
@@ -11,17 +10,11 @@ namespace Mainline.Game.Tests.Train;
 
 public sealed class TrainGenerationTests : IDisposable
 {
-    private readonly TempDataDirectory _directory = new();
-    private readonly List<string> _log = [];
-    private readonly HeadlessHost _host;
+    private readonly DiskHost _disk = new(frameSeconds: 0.02f);
 
-    public TrainGenerationTests() => _host = new HeadlessHost(_directory.Path, 0.02f, _log.Add);
+    private Mainline.Engine.Runtime Runtime => _disk.Runtime;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _directory.Dispose();
-    }
+    public void Dispose() => _disk.Dispose();
 
     private sealed class RecordingLoader : IStockBundleLoader
     {
@@ -37,16 +30,16 @@ public sealed class TrainGenerationTests : IDisposable
     // Objects made inside a construction get their creation callbacks together once it ends, as a scene's do.
     private (TrainGeneration Assembly, StartPieceRails Rails) Build(int journey, int quickPlay, int trainSet, int engine, int reverse)
     {
-        var store = _host.Runtime.Preferences;
+        var store = Runtime.Preferences;
         SavedKeys.SelectedJourney.Write(store, journey);
         SavedKeys.QuickPlay.Write(store, quickPlay);
         SavedKeys.ReverseJourney.Write(store, reverse);
         (quickPlay == 1 ? SavedKeys.SelectedCoach : SavedKeys.DefaultCoachTrainSelect).Write(store, trainSet);
         (quickPlay == 1 ? SavedKeys.SelectedTrain : SavedKeys.DefaultSelectEngine).Write(store, engine);
-        using (_host.Runtime.BeginConstruction())
+        using (Runtime.BeginConstruction())
         {
-            var rails = new StartPieceRails(_host.Runtime);
-            var assembly = new SceneObject(_host.Runtime, "Train Generation").AddComponent<TrainGeneration>();
+            var rails = new StartPieceRails(Runtime);
+            var assembly = new SceneObject(Runtime, "Train Generation").AddComponent<TrainGeneration>();
             assembly._allQuickPlayTrainList = [.. Enumerable.Range(1, 3).Select(n => FixtureStock.TrainWithEveryLocomotive($"train {n}", 6, 2))];
             assembly._CurrentTrackList = [.. rails.Pieces];
             return (assembly, rails);
@@ -86,10 +79,10 @@ public sealed class TrainGenerationTests : IDisposable
 
         assembly.InsAssetDownTrain();
 
-        string path = $"{_directory.Path}/MyAllassetbundles/.assetBundles";
+        string path = $"{_disk.DataDirectory}/MyAllassetbundles/.assetBundles";
         Assert.Equal([(path, ""), (path, "")], loader.Calls);
         Assert.Same(before, assembly._InsMyTrain);
-        Assert.Contains(_log, line => line.Contains("gave no template"));
+        Assert.Contains(_disk.LogLines, line => line.Contains("gave no template"));
     }
 
     [Fact]
@@ -97,11 +90,11 @@ public sealed class TrainGenerationTests : IDisposable
     {
         SelectedEngineWithChoice choice;
         StartPieceRails rails;
-        using (_host.Runtime.BeginConstruction())
+        using (Runtime.BeginConstruction())
         {
-            rails = new StartPieceRails(_host.Runtime);
-            _host.Runtime.Instantiate(FixtureStock.TrainWithEveryLocomotive("placed", 6, 2), Vector3.Zero, Quaternion.Identity);
-            choice = new SceneObject(_host.Runtime, "Engine Choice").AddComponent<SelectedEngineWithChoice>();
+            rails = new StartPieceRails(Runtime);
+            Runtime.Instantiate(FixtureStock.TrainWithEveryLocomotive("placed", 6, 2), Vector3.Zero, Quaternion.Identity);
+            choice = new SceneObject(Runtime, "Engine Choice").AddComponent<SelectedEngineWithChoice>();
             choice._currTrack = rails.Pieces[0];
         }
         var train = choice._playerTrain!;

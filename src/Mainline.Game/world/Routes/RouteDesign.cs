@@ -22,4 +22,8 @@ public sealed class RouteDesign
 
     [JsonPropertyName("stations")]
     public List<StationDesign> Stations { get; set; } = [];
+
+    /// <summary>Rivers crossing line A, each bridged by every line it meets.</summary>
+    [JsonPropertyName("rivers")]
+    public List<RiverDesign> Rivers { get; set; } = [];
 }

@@ -12,11 +12,12 @@ public sealed class RouteGeometry
 
     private readonly Dictionary<string, LaidLine> _lines;
 
-    private RouteGeometry(string name, Dictionary<string, LaidLine> lines, List<LaidStation> stations)
+    private RouteGeometry(string name, Dictionary<string, LaidLine> lines, List<LaidStation> stations, List<LaidRiver> rivers)
     {
         Name = name;
         _lines = lines;
         Stations = stations;
+        Rivers = rivers;
     }
 
     public string Name { get; }
@@ -24,6 +25,8 @@ public sealed class RouteGeometry
     public IReadOnlyCollection<LaidLine> Lines => _lines.Values;
 
     public IReadOnlyList<LaidStation> Stations { get; }
+
+    public IReadOnlyList<LaidRiver> Rivers { get; }
 
     /// <exception cref="KeyNotFoundException">No line has that id.</exception>
     public LaidLine Line(string id) => _lines[id];
@@ -57,9 +60,16 @@ public sealed class RouteGeometry
             if (station is not null)
                 stations.Add(station);
         }
+        var rivers = new List<LaidRiver>();
+        for (int i = 0; i < design.Rivers.Count; i++)
+        {
+            var river = TryCross(design.Rivers[i], $"rivers[{i}]", lines, problems);
+            if (river is not null)
+                rivers.Add(river);
+        }
         if (problems.Count > 0)
             throw new RouteDesignException(design.Name, problems);
-        return new RouteGeometry(design.Name, lines, stations);
+        return new RouteGeometry(design.Name, lines, stations, rivers);
     }
 
     private static LaidLine? TryLay(LineDesign d, string path, Dictionary<string, LaidLine> laid, List<string> problems)
@@ -192,5 +202,24 @@ public sealed class RouteGeometry
             return null;
         return new LaidStation(s.Id, s.Name, s.Line, Math.Min(a, b), Math.Max(a, b), s.Side == "right",
             new Vector3(s.Announcer[0], s.Announcer[1], s.Announcer[2]));
+    }
+
+    private static LaidRiver? TryCross(RiverDesign r, string path, Dictionary<string, LaidLine> lines, List<string> problems)
+    {
+        int before = problems.Count;
+        if (!(r.Angle is >= 30 and <= 150))
+            problems.Add($"{path}.angle: {r.Angle} is outside 30..150 degrees");
+        if (!(r.Width is >= 5 and <= 300))
+            problems.Add($"{path}.width: {r.Width} is outside 5..300 m");
+        if (!lines.TryGetValue("A", out var a))
+            problems.Add($"{path}: rivers cross line A, and there is none");
+        if (problems.Count > before)
+            return null;
+        double s = a!.Centerline.NearestChainage(r.Near.X, r.Near.Z);
+        var pose = a.Centerline.PoseAt(s);
+        // The river's direction: the line's heading turned by the crossing angle.
+        double heading = (pose.Heading + r.Angle) * Math.PI / 180;
+        var direction = new Vector2((float)Math.Sin(heading), (float)Math.Cos(heading));
+        return new LaidRiver(r.Id, s, new Vector2(pose.Position.X, pose.Position.Z), direction, (float)r.Width);
     }
 }

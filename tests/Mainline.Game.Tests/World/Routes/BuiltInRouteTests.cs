@@ -61,6 +61,22 @@ public sealed class BuiltInRouteTests
     }
 
     [Fact]
+    public void A_river_is_bridged_between_each_pair_of_stations()
+    {
+        var stations = Route.Value.Stations.Where(s => s.Line == "A").ToList();
+
+        for (int i = 1; i < stations.Count; i++)
+        {
+            Assert.Contains(Route.Value.Rivers, r => r.Chainage > stations[i - 1].PlatformTo + 300 && r.Chainage < stations[i].PlatformFrom - 300);
+        }
+        foreach (var river in Route.Value.Rivers)
+        {
+            var at = Route.Value.Line("A").Centerline.PoseAt(river.Chainage).Position;
+            Assert.True(river.DistanceTo(at.X, at.Z) < 0.01f, river.Id);
+        }
+    }
+
+    [Fact]
     public void Line_b_runs_east_of_line_a_and_apart_from_it()
     {
         var a = Route.Value.Line("A").Centerline;

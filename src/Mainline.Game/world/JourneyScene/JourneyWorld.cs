@@ -1,0 +1,73 @@
+using Mainline.Engine;
+using Mainline.Engine.Mathematics;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Game.World.Routes;
+using Mainline.Game.World.Scenery;
+
+namespace Mainline.Game.World.JourneyScene;
+
+/// <summary>
+/// The landscape of the journey scene: daylight, the two lines of rail, the land, the structures along
+/// the line and the vegetation, built from the built-in route design.
+/// </summary>
+public sealed class JourneyWorld
+{
+    public const string RouteDesignFile = "line-a.route.json";
+
+    private JourneyWorld(RouteGeometry route, Dictionary<string, BuiltLine> lines, CorridorTerrain terrain)
+    {
+        Route = route;
+        Lines = lines;
+        Terrain = terrain;
+    }
+
+    public RouteGeometry Route { get; }
+
+    /// <summary>The lines of rail by id ("A", "B").</summary>
+    public IReadOnlyDictionary<string, BuiltLine> Lines { get; }
+
+    public CorridorTerrain Terrain { get; }
+
+    /// <summary>The route's geometry, worked out once per run: it depends only on the built-in design.</summary>
+    public static RouteGeometry BuiltInRoute => LazyRoute.Value;
+
+    private static readonly Lazy<RouteGeometry> LazyRoute = new(() => RouteGeometry.Build(RouteDesignReader.BuiltIn(RouteDesignFile)));
+
+    /// <summary>Builds the landscape in steps, yielding after each so a loading screen can show progress.</summary>
+    public static IEnumerable<JourneyWorld?> Build(Runtime runtime)
+    {
+        var route = BuiltInRoute;
+        SetDaylight(runtime);
+        var lines = RouteBuilder.Build(runtime, route, new RailLook());
+        yield return null;
+        var terrain = new CorridorTerrain(route);
+        var ground = new Material("ground");
+        terrain.Build(runtime, ground);
+        yield return null;
+        TracksideStructures.Build(runtime, route, terrain, ground);
+        yield return null;
+        Vegetation.Build(runtime, route, terrain, ground);
+        yield return new JourneyWorld(route, lines, terrain);
+    }
+
+    private static void SetDaylight(Runtime runtime)
+    {
+        var settings = RenderSettings.Of(runtime);
+        settings.AmbientMode = AmbientMode.Flat;
+        settings.AmbientLight = new Color(0.46f, 0.48f, 0.52f);
+        settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.2f, 0.4f, 0.78f), new Color(0.74f, 0.82f, 0.9f), new Color(0.36f, 0.4f, 0.3f));
+        settings.Fog = true;
+        settings.FogMode = FogMode.ExponentialSquared;
+        settings.FogDensity = 0.0011f;
+        settings.FogColor = new Color(0.74f, 0.8f, 0.88f);
+
+        var sun = new SceneObject(runtime, "Sun");
+        sun.Transform.Rotation = MathUtil.FromEuler(48f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 1.1f;
+        settings.Sun = light;
+    }
+}
