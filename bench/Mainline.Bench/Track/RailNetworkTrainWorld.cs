@@ -135,7 +135,8 @@ public sealed class RailNetworkTrainWorld : IDisposable
 
     private void LayPieces(TrainNetwork network, bool railMeshes)
     {
-        var line = network.Line;
+        if (network.Line is not OvalLine line)
+            throw new ArgumentException("The rail network is laid along an oval line.", nameof(network));
         var rail = railMeshes ? RailSourceMeshes.CreateRailSection() : null;
         var tie = railMeshes ? RailSourceMeshes.CreateSleeper() : null;
         float straightPiece = line.Straight / PiecesPerStraight;
@@ -158,7 +159,7 @@ public sealed class RailNetworkTrainWorld : IDisposable
         }
     }
 
-    private void AddPiece(OvalLine line, float from, float to, float strength, Mesh? rail, Mesh? tie, TrainNetwork network)
+    private void AddPiece(IGuideLine line, float from, float to, float strength, Mesh? rail, Mesh? tie, TrainNetwork network)
     {
         var obj = new SceneObject(Host.Runtime, "piece " + _pieces.Count);
         Pose(line, from).ApplyTo(obj);
@@ -193,7 +194,7 @@ public sealed class RailNetworkTrainWorld : IDisposable
         return cart;
     }
 
-    private static SimpleTransform Pose(OvalLine line, float s)
+    private static SimpleTransform Pose(IGuideLine line, float s)
     {
         var (position, tangent) = line.At(s);
         return new SimpleTransform(position, MathUtil.LookRotation(tangent));
