@@ -28,9 +28,9 @@ public static class JourneySceneDefinition
         }
         var hud = JourneyHud.Build(runtime);
         yield return ++step / Steps;
+        JourneyControllers.Build(runtime, world!, hud);
         AddFlyByCamera(runtime, world!);
         yield return 1f;
-        _ = hud;
     }
 
     // Trackside, ahead of the start of journey 1, looking back at the platform.
