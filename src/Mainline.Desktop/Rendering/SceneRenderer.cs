@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly GpuCache<Mesh, GpuGeometry[]> _meshes;
     private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.Upload, GpuTexture.Release);
     private readonly StaticBatches _statics;
+    private readonly SettledRenderers _settled = new();
     private readonly LitPass _lit = new();
     private readonly SkyPass _sky = new();
     private readonly ParticlePass _particles = new();
@@ -120,7 +121,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic)
+            if (r.IsStatic || _settled.IsSettled(r))
             {
                 _statics.Track(r);
                 continue;
@@ -131,6 +132,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, bounds, r, null));
         }
         _statics.EndTracking();
+        _settled.Prune(renderers);
         foreach (var chunk in _statics.Chunks)
         {
             if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, out float distance))

@@ -22,9 +22,13 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>Centre, rotation and half extents of the box in the frame its shape was placed in.</summary>
+    internal (Vector3 Centre, Quaternion Rotation, Vector3 Half) Placement { get; private set; }
+
     internal override void BuildShapes(Vector3 translation, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
     {
         var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-4f));
         into.Add(Place(new BoxShape(size.X, size.Y, size.Z), translation, rotation, scale, Quaternion.Identity));
+        Placement = (translation + Vector3.Transform(Center * scale, rotation), rotation, size / 2f);
     }
 }

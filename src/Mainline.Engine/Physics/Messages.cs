@@ -43,7 +43,7 @@ internal static class Messages
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.Callbacks & BehaviourCallbacks.PhysicsMessages) != 0)
                 runtime.Call(b, message, arg);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -5,8 +6,8 @@ namespace Mainline.Engine.Physics;
 
 // Trigger volumes. Triggers never enter Jitter2's solver: they live in a broad phase of their own
 // (a Jitter2 dynamic tree holding only triggers), and after each step every collider attached to a
-// rigid body asks that tree for the triggers its bounds touch, followed by an exact convex overlap
-// test. Triggers on bodies also look for static solid colliders in the world's tree. Pairs need at
+// rigid body asks that tree for the triggers its bounds touch, followed by an exact overlap test
+// (separating axes for two boxes, Jitter2's convex test otherwise). Triggers on bodies also look for static solid colliders in the world's tree. Pairs need at
 // least one rigid body, so static trigger volumes along the line cost nothing until a train nears.
 public sealed partial class PhysicsWorld
 {
@@ -89,6 +90,17 @@ public sealed partial class PhysicsWorld
     {
         a.FramePose(out var pa, out var qa);
         b.FramePose(out var pb, out var qb);
+        if (a is BoxCollider boxA && b is BoxCollider boxB)
+        {
+            // Boxes meet boxes most of the time (cars and volumes): the separating-axis test is exact and cheap.
+            var (ca, ra, ha) = boxA.Placement;
+            var (cb, rb, hb) = boxB.Placement;
+            var frameA = qa.ToNumerics();
+            var frameB = qb.ToNumerics();
+            return OrientedBoxes.Overlap(
+                pa.ToNumerics() + Vector3.Transform(ca, frameA), frameA * ra, ha,
+                pb.ToNumerics() + Vector3.Transform(cb, frameB), frameB * rb, hb);
+        }
         foreach (var sa in a.Shapes)
         {
             foreach (var sb in b.Shapes)

@@ -12,6 +12,9 @@ internal enum BehaviourCallbacks
     Update = 2,
     LateUpdate = 4,
     OnGUI = 8,
+
+    /// <summary>Any trigger, collision or joint-break message of the physics world.</summary>
+    PhysicsMessages = 16,
 }
 
 internal static class CallbackScanner
@@ -31,12 +34,20 @@ internal static class CallbackScanner
             flags |= BehaviourCallbacks.LateUpdate;
         if (Overrides(type, nameof(Behaviour.OnGUI)))
             flags |= BehaviourCallbacks.OnGUI;
+        if (Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Physics.Collider))
+            || Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Physics.Collider))
+            || Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Physics.Collider))
+            || Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Physics.Collision))
+            || Overrides(type, nameof(Behaviour.OnCollisionStay), typeof(Physics.Collision))
+            || Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Physics.Collision))
+            || Overrides(type, nameof(Behaviour.OnJointBreak), typeof(float)))
+            flags |= BehaviourCallbacks.PhysicsMessages;
         return flags;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
     }
 }

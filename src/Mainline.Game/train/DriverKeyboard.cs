@@ -23,12 +23,15 @@ public class DriverKeyboard : Behaviour
     public const string HornReleasedHandler = "HornPressedOFF";
 
     /// <summary>Name of the HUD's camera button unless the scene names another.</summary>
-    public const string DefaultCameraButtonName = "Camera Button";
+    public const string DefaultCameraButtonName = "Camera";
 
     /// <summary>The controls driven; none finds the one on "Speed Controller" at start-up.</summary>
     public SpeedController? _speedController;
 
-    /// <summary>The HUD's camera button, by object name.</summary>
+    /// <summary>The HUD's camera button; none looks for a button named <see cref="_cameraButtonName"/> when the key is pressed.</summary>
+    public Button? _cameraButton;
+
+    /// <summary>Object name of the HUD's camera button.</summary>
     public string _cameraButtonName = DefaultCameraButtonName;
 
     /// <summary>
@@ -99,7 +102,8 @@ public class DriverKeyboard : Behaviour
 
     private void TapCameraButton()
     {
-        if (Runtime.Find(_cameraButtonName)?.GetComponent<Button>() is { } button && button.Press())
+        var button = _cameraButton is { IsAlive: true } given ? given : Runtime.FindComponents<Button>().Find(b => b.Object.Name == _cameraButtonName);
+        if (button is not null && button.Press())
             button.Release();
     }
 

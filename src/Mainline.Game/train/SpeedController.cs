@@ -17,8 +17,8 @@ using Track = Mainline.Game.Track.Track;
 /// The driver's controls, on the object "Speed Controller": the throttle slider, the power brake, the
 /// forward and reverse buttons and the speed read-out. It never moves the train itself: it rewrites the
 /// push settings of every rail piece of the journey's route, and the cars turn those into forces. The
-/// throttle's value is the commanded speed in m/s; the pieces' target speed ramps toward it at the rates
-/// below, and heavier braking drags every car directly. The controller listens to its own throttle, so
+/// throttle's value is the commanded speed in m/s; the pieces' target speed ramps toward it at fixed
+/// rates by drive mode (<see cref="ON"/>), and heavier braking drags every car directly. The controller listens to its own throttle, so
 /// scenes must not bind <see cref="OnValueChanged"/> to it again.
 /// </summary>
 public partial class SpeedController : Behaviour
@@ -145,12 +145,16 @@ public partial class SpeedController : Behaviour
 
     /// <summary>
     /// After a crash respawn: the target falls to 0 and the train turns round; a second later it backs
-    /// away from the obstacle at a commanded 20 m/s.
+    /// away from the obstacle at a commanded 20 m/s. A train that crashed while reversing pulls forward
+    /// instead, away from what it backed into.
     /// </summary>
     public void ManullyZeroAllTrack()
     {
         SetTarget(0f);
-        ReverseButton();
+        if (JourneyForward is { } forward && FirstPiece?.acceleration!.direction == Opposite(forward))
+            ForwardButton();
+        else
+            ReverseButton();
         Invoke(nameof(CallInvokeReverse), BackAwayDelay);
     }
 
@@ -237,6 +241,7 @@ public partial class SpeedController : Behaviour
         ResetJourneyFlags();
         _speedLimitTween = _speedLimitText?.GetComponent<Tween>();
         _speedTween = _speed?.GetComponent<Tween>();
+        TakeReadOutColours();
         _mySpeedSlider?.ValueChanged.AddListener(_ => OnValueChanged());
     }
 

@@ -11,6 +11,7 @@ public static class GameScenes
         runtime.Scenes.Register(JourneyPickerScene.Definition);
         runtime.Scenes.Register(JourneyScene.JourneySceneDefinition.Definition);
         runtime.Scenes.Register(TrackTestScene.Definition);
+        runtime.Scenes.Register(RouteTestScene.Definition);
         runtime.Scenes.Register(StockGalleryScene.Definition);
     }
 }

@@ -6,6 +6,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.World.Geometry;
 using Mainline.Game.World.Stock;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.World;
 
@@ -70,10 +71,10 @@ public static class StockGalleryScene
 
     private static void AddCamera(Runtime runtime)
     {
-        var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var o = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
         o.Transform.Position = new Vector3(-34f, 10f, 54f);
         o.Transform.LookAt(new Vector3(5f, 1.5f, 12f));
-        var camera = o.AddComponent<Camera>();
+        var camera = o.AddComponent<RenderCamera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 1200f;

@@ -7,6 +7,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Track;
 using Mainline.Game.World.Geometry;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.World;
 
@@ -68,13 +69,13 @@ public static class TrackTestScene
 
     private static void AddCamera(Runtime runtime, SceneObject engine)
     {
-        var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var o = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
         // Ahead of the engine and outside the curve, low enough to see the sleepers, looking back along the train.
         var chase = o.AddComponent<ChaseCamera>();
         chase.Target = engine.Transform;
         chase.Offset = new Vector3(18f, 6f, 16f);
         chase.LookAt = new Vector3(0f, 1f, -18f);
-        var camera = o.AddComponent<Camera>();
+        var camera = o.AddComponent<RenderCamera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 1500f;
@@ -220,6 +221,14 @@ public static class TrackTestScene
         light.Intensity = 2f;
         light.Range = 60f;
         light.SpotAngle = 40f;
+
+        // The lamp's glass glows whatever the light around it: an emissive material.
+        var lens = new SceneObject(runtime, "Lamp Lens", engine).AddComponent<MeshRenderer>();
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, RailTop + 1.8f, 6.03f), new Vector3(0.6f, 0.35f, 0.06f), Color.White);
+        lens.Mesh = b.ToMesh("lamp lens");
+        lens.Material = new Material("lamp glass") { Color = new Color(0.2f, 0.2f, 0.2f), EmissionColor = new Color(1f, 0.95f, 0.75f) };
+        lens.Material.EnableKeyword(Material.EmissionKeyword);
 
         var chimney = new SceneObject(runtime, "Exhaust", engine);
         chimney.Transform.LocalPosition = new Vector3(0f, RailTop + 4.1f, 3.5f);

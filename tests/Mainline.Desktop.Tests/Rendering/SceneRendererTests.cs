@@ -89,6 +89,27 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void Unmarked_renderers_that_stay_put_join_the_batches_and_leave_them_for_good_when_they_move()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var post = AddSquare("post", new Vector3(0, 0, 20));
+        host.Run(frames: 5, screenshotPath: null);
+        Assert.Equal(0, host.Renderer.ChunkRebuilds);
+
+        host.Run(frames: 40, screenshotPath: null);
+        Assert.Equal(1, host.Renderer.ChunkRebuilds);
+        Assert.Equal(1, host.Renderer.VisibleObjects);
+
+        post.Transform.Position += new Vector3(1, 0, 0);
+        host.Run(frames: 80, screenshotPath: null);
+        // Leaving emptied its chunk, which is dropped, not rebuilt; standing still since, it never rejoins.
+        Assert.Equal(1, host.Renderer.ChunkRebuilds);
+        Assert.Equal(1, host.Renderer.VisibleObjects);
+        Assert.Equal(1, host.Renderer.MeshUploads);
+    }
+
+    [Fact]
     public void A_face_shows_from_its_front_only_in_its_colour_lit_by_ambient_and_sun()
     {
         using var host = OpenWindow();

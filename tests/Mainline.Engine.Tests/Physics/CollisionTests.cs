@@ -104,6 +104,24 @@ public sealed class CollisionTests
         Assert.InRange(resting.Transform.Position.Y, 0.98f, 1.02f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Jointed_bodies_collide_only_when_the_joint_allows_it(bool enableCollision)
+    {
+        using var s = new PhysicsScene();
+        var a = s.Box("a", new Vector3(0, 5, 0));
+        var b = s.Box("b", new Vector3(0.5f, 5, 0));
+        a.UseGravity = b.UseGravity = false;
+        var log = b.Object.AddComponent<ContactLog>();
+        var joint = b.Object.AddComponent<ConfigurableJoint>();
+        joint.SetAllMotions(JointMotion.Free);
+        joint.ConnectedBody = a;
+        joint.EnableCollision = enableCollision;
+        s.Steps(10);
+        Assert.Equal(enableCollision, log.Calls.Contains("enter a"));
+    }
+
     [Fact]
     public void Mesh_collider_holds_bodies_and_an_empty_mesh_has_no_surface()
     {

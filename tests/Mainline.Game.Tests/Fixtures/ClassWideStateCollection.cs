@@ -1,4 +1,5 @@
 using Mainline.Game.Audio;
+using Mainline.Game.Camera;
 using Mainline.Game.Journey;
 using Mainline.Game.Menu;
 using Mainline.Game.State;
@@ -35,5 +36,7 @@ public sealed class ClassWideStateCollection
         GameController.nextOk = 0;
         LoadingScreenData._loadingScreenData = null;
         LoadingScreenData._tipsLine = "";
+        InputManager.ResetForApplicationStart();
+        CameraSelection.ResetForApplicationStart();
     }
 }

@@ -10,6 +10,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
+using Mainline.Game.Audio.Synthesis;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.Game.Train;
@@ -23,7 +24,8 @@ namespace Mainline.Game.Tests.Fixtures;
 /// cars' velocity as the rails would. Each frame is exactly one physics step. The scene is registered
 /// as the journey scene (build index 1) beside an empty menu scene (0); reloading it rebuilds every
 /// object and the properties follow. Trackside volumes are added with <see cref="AddVolume{T}"/>. Call
-/// <see cref="Begin"/> once the volumes are placed.
+/// <see cref="Begin"/> once the volumes are placed. Given a sound library, the scene carries the journey's
+/// real sound objects (<see cref="JourneySoundBuilder"/>); otherwise a sound manager with four silent sources.
 /// </summary>
 public sealed class JourneyScene : IDisposable
 {
@@ -32,8 +34,9 @@ public sealed class JourneyScene : IDisposable
     /// <summary>Length of each car along x, metres; the cars stand 1 m apart.</summary>
     public const float CarLength = 4f;
 
-    public JourneyScene(int journey = 1, int completedJourney = 1, int quickPlay = 0, Vector3? trainAt = null)
+    public JourneyScene(int journey = 1, int completedJourney = 1, int quickPlay = 0, Vector3? trainAt = null, SoundLibrary? sounds = null)
     {
+        _sounds = sounds;
         ClassWideStateCollection.ResetToApplicationStart();
         Host = new HeadlessHost(frameSeconds: Step);
         var store = Store;
@@ -56,6 +59,8 @@ public sealed class JourneyScene : IDisposable
     }
 
     public const string MenuSceneName = "Menu";
+
+    private readonly SoundLibrary? _sounds;
 
     /// <summary>Build index of the journey scene.</summary>
     public const int JourneySceneIndex = 1;
@@ -162,6 +167,8 @@ public sealed class JourneyScene : IDisposable
         Engine = Car(root, "Engine", JourneyTags.PlayerEngine, at);
         Coach = Car(root, "Coach", JourneyTags.PlayerCoach, at - new Vector3(CarLength + 1f, 0f, 0f));
         LastCoach = Car(root, "Last Coach", JourneyTags.PlayerLastCoach, at - new Vector3(2f * (CarLength + 1f), 0f, 0f));
+        if (_sounds is not null)
+            JourneySoundBuilder.EquipPlayerEngine(Engine.Object, _sounds);
     }
 
     private RigidBody Car(SceneObject root, string name, string tag, Vector3 position)
@@ -242,12 +249,19 @@ public sealed class JourneyScene : IDisposable
         Switch = new SceneObject(Runtime, TrainSwitch.ObjectName).AddComponent<TrainSwitch>();
         Switch._MyTurningSlider = UiBuilder.Slider(GamePlayPanel, "Turning Slider", new Vector2(0, -300), new Vector2(300, 40));
 
-        var sound = new SceneObject(Runtime, SoundManager.ObjectName);
-        Sound = sound.AddComponent<SoundManager>();
-        Sound._crashSound = Source(sound, "Crash");
-        Sound._crossingSound = Source(sound, "Crossing Bell");
-        Sound._levelCompleteSound = Source(sound, "Level Complete");
-        Sound._stationAnnoSound = Source(sound, "Announcer");
+        if (_sounds is not null)
+        {
+            Sound = JourneySoundBuilder.BuildSoundManager(Runtime, _sounds);
+        }
+        else
+        {
+            var sound = new SceneObject(Runtime, SoundManager.ObjectName);
+            Sound = sound.AddComponent<SoundManager>();
+            Sound._crashSound = Source(sound, "Crash");
+            Sound._crossingSound = Source(sound, "Crossing Bell");
+            Sound._levelCompleteSound = Source(sound, "Level Complete");
+            Sound._stationAnnoSound = Source(sound, "Announcer");
+        }
 
         var c = new SceneObject(Runtime, GameController.ObjectName).AddComponent<GameController>();
         Controller = c;

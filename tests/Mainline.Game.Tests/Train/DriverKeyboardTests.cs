@@ -19,6 +19,8 @@ public sealed class DriverKeyboardTests : IDisposable
 
     public DriverKeyboardTests()
     {
+        // The scene's camera shares the button's name; the key must still find the button.
+        _ = new SceneObject(_rig.Runtime, DriverKeyboard.DefaultCameraButtonName);
         var camera = UiBuilder.Button(_rig.Panel, DriverKeyboard.DefaultCameraButtonName, "Camera", new Vector2(560, 300), new Vector2(80, 80));
         camera.Click.AddListener(() => _cameraClicks++);
         _keys = new SceneObject(_rig.Runtime, "Driver Keyboard").AddComponent<DriverKeyboard>();
@@ -126,13 +128,22 @@ public sealed class DriverKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void The_horn_key_finds_the_sound_manager_s_horn_handlers_by_name()
+    public void The_horn_key_binds_to_the_sound_manager_s_horn_handlers_by_name_or_says_why_it_cannot()
     {
         var sound = new SceneObject(_rig.Runtime, SoundManager.ObjectName).AddComponent<SoundManager>();
         var keys = new SceneObject(_rig.Runtime, "Second Keyboard").AddComponent<DriverKeyboard>();
         _rig.Host.Step();
         bool handlers = typeof(SoundManager).GetMethod(DriverKeyboard.HornPressedHandler, Type.EmptyTypes) is not null
             && typeof(SoundManager).GetMethod(DriverKeyboard.HornReleasedHandler, Type.EmptyTypes) is not null;
-        Assert.Equal(handlers, keys.HornPressed?.Target == sound && keys.HornReleased?.Target == sound);
+        if (handlers)
+        {
+            Assert.Same(sound, keys.HornPressed?.Target);
+            Assert.Same(sound, keys.HornReleased?.Target);
+        }
+        else
+        {
+            Assert.Null(keys.HornPressed);
+            Assert.Contains(_rig.Runtime.Log.Recent, l => l.Contains("the horn key does nothing"));
+        }
     }
 }

@@ -181,30 +181,42 @@ public sealed class SpeedControllerTests
     }
 
     [Fact]
-    public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_blink_ends_opaque()
+    public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_labels_return_to_their_own_colours()
     {
         using var rig = new DrivingRig();
+        // A limit sign with dark lettering keeps it within the limit.
+        rig.LimitLabel.Color = Color.Black;
         SpeedLimitDefined._currentSpeedLimit = 20;
         rig.Begin();
         DriveAt(rig, 10f);
         rig.Run(1f);
         Assert.Equal("30 km/h", rig.ReadOut.Text);
         Assert.True(rig.ReadOutBlink.IsPlaying);
+        Assert.Equal((1f, 0f, 0f), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
 
         rig.Host.HoldButton(DrivingRig.BrakeName);
         rig.Run(10f);
         Assert.Equal("0 km/h", rig.ReadOut.Text);
         Assert.False(rig.ReadOutBlink.IsPlaying);
         Assert.Equal(Color.White, rig.ReadOut.Color);
-        Assert.Equal(Color.White, rig.LimitLabel.Color);
+        Assert.Equal(Color.Black, rig.LimitLabel.Color);
     }
 
-    [Fact]
-    public void After_a_crash_respawn_the_train_backs_away_from_the_obstacle()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_crash_respawn_the_train_backs_away_from_the_obstacle(bool crashedReversing)
     {
         using var rig = new DrivingRig();
         rig.Begin();
+        if (crashedReversing)
+        {
+            rig.Host.PressButton(DrivingRig.ReverseName);
+            Assert.True(rig.Host.RunUntil(() => rig.Throttle.Enabled, 2f));
+        }
+        float away = crashedReversing ? 1f : -1f;
         DriveAt(rig, 8f);
+        Assert.Equal(-8f * away, rig.NorthSpeed, 0.05f);
         // The crash: brake, freeze, sound paused; then the game controller's respawn.
         rig.Controller.PowerBreakbuttonDown();
         rig.Controller.PowerBreakbuttonUp();
@@ -217,7 +229,8 @@ public sealed class SpeedControllerTests
         rig.Controller.ManullyZeroAllTrack();
         rig.Controller.AllRigidbodyKinameticFalse();
         Assert.Equal(0f, rig.Controller.Target);
-        Assert.All(Pieces(rig), p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        var awayDirection = crashedReversing ? ActDirection.Forward : ActDirection.Backward;
+        Assert.All(Pieces(rig), p => Assert.Equal(awayDirection, p.acceleration!.direction));
         Assert.Equal(SpeedController.ModeReverse, rig.Controller.ON);
         Assert.False(rig.Throttle.Enabled);
 
@@ -231,8 +244,8 @@ public sealed class SpeedControllerTests
         Assert.All(Pieces(rig), p => Assert.Equal(0f, p.brakes!.maxForce));
 
         rig.Run(10f);
-        Assert.Equal(-5f, rig.NorthSpeed, 0.1f);
-        Assert.True(rig.Engine.Transform.Position.Z < stoppedAt - 15f);
+        Assert.Equal(5f * away, rig.NorthSpeed, 0.1f);
+        Assert.True((rig.Engine.Transform.Position.Z - stoppedAt) * away > 15f);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Game.Journey;
 using Mainline.Game.World;
 using Mainline.Game.World.Stock;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.Tests.World;
 
@@ -24,6 +25,6 @@ public class StockGallerySceneTests
             Assert.DoesNotContain(train.Children, c => c.Name == StockTags.LocomotivePlaceholder);
             Assert.Single(train.Children, c => c.Tag == JourneyTags.PlayerLastCoach);
         }
-        Assert.NotNull(Camera.Main(host.Runtime));
+        Assert.NotNull(RenderCamera.Main(host.Runtime));
     }
 }

@@ -3,6 +3,7 @@ using Mainline.Engine;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.State;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.World.JourneyScene;
 
@@ -38,10 +39,10 @@ public static class JourneySceneDefinition
     {
         var line = world.Lines["A"];
         var at = new Vector3(-106.5f, 53.4f, -150f);
-        var o = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var o = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
         o.Transform.Position = at;
         o.Transform.LookAt(line.PieceNear(-99.12, -172).Transform.Position);
-        var camera = o.AddComponent<Camera>();
+        var camera = o.AddComponent<RenderCamera>();
         camera.FieldOfView = 55f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 2500f;

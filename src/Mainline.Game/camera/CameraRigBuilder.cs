@@ -1,0 +1,78 @@
+using Mainline.Engine;
+using Mainline.Engine.Mathematics;
+using Mainline.Engine.Scene;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
+
+namespace Mainline.Game.Camera;
+
+/// <summary>
+/// Sets up the camera rig of a journey scene: the rig camera with <see cref="CameraTransition"/>, the
+/// cab camera with <see cref="DriverCameraController"/>, the orbit camera with
+/// <see cref="CameraController"/>, the top camera with <see cref="TopCameraFollow"/>, an
+/// <see cref="InputManager"/> for the drags, and a <see cref="CameraActive"/> whose
+/// <see cref="CameraActive.DemoClickCamera"/> the camera button calls. Build it while building the
+/// scene, before or after the train: every camera finds its target on the train by tag before its
+/// first frame ("engine_top_target", "driver_outer_target", "back_target"). Bridges are trigger
+/// volumes with a <see cref="BridgeCameraON"/>, which finds the rig by itself.
+/// </summary>
+public static class CameraRigBuilder
+{
+    public const string RigName = "Main Camera Rig";
+    public const string DriverCameraName = "Driver Camera Controller";
+    public const string OrbitCameraName = "Orbit Camera Controller";
+    public const string TopCameraName = "Top Camera";
+    public const string InputManagerName = "Input Manager";
+    public const string SwitcherName = "Camera Switcher";
+
+    /// <summary>
+    /// The orbit view's ease-out of a drag, per frame: a drag turns the view by nine times its pixels
+    /// times the frame time in degrees, about 0.15° per pixel at 60 frames per second.
+    /// </summary>
+    public const float OrbitLerpRate = 0.1f;
+
+    /// <summary>Far clipping plane of every rig camera, metres.</summary>
+    public const float ViewDistance = 2000f;
+
+    /// <summary>
+    /// Builds the rig in the scene being built on <paramref name="runtime"/>. <paramref name="headingDegrees"/>
+    /// is the train's start heading about the vertical (0 north, 180 south): the orbit view first looks
+    /// along the train from behind it.
+    /// </summary>
+    public static CameraRig Build(Runtime runtime, float headingDegrees = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var input = new SceneObject(runtime, InputManagerName).AddComponent<InputManager>();
+
+        // The controllers come before the rig so that they start before the rig switches them off.
+        var orbitObject = new SceneObject(runtime, OrbitCameraName) { Tag = CameraTags.OrbitCameraController };
+        orbitObject.Transform.Rotation = MathUtil.FromEuler(0f, headingDegrees, 0f);
+        AddCamera(orbitObject);
+        var orbit = orbitObject.AddComponent<CameraController>();
+        orbit._lerpRate = OrbitLerpRate;
+
+        var driverObject = new SceneObject(runtime, DriverCameraName) { Tag = CameraTags.DriverController };
+        AddCamera(driverObject).NearClipPlane = 0.1f;
+        var driver = driverObject.AddComponent<DriverCameraController>();
+
+        var topObject = new SceneObject(runtime, TopCameraName) { Tag = CameraTags.TopCameraView };
+        var top = AddCamera(topObject);
+        top.Enabled = false;
+        topObject.AddComponent<TopCameraFollow>();
+
+        var rigObject = new SceneObject(runtime, RigName);
+        var rigCamera = AddCamera(rigObject);
+        var transition = rigObject.AddComponent<CameraTransition>();
+        transition.offsetPosition = CameraTransition.ChaseOffset;
+
+        var switcher = new SceneObject(runtime, SwitcherName).AddComponent<CameraActive>();
+        switcher._demo = rigObject;
+        return new CameraRig(transition, rigCamera, driver, orbit, top, input, switcher);
+    }
+
+    private static RenderCamera AddCamera(SceneObject o)
+    {
+        var camera = o.AddComponent<RenderCamera>();
+        camera.FarClipPlane = ViewDistance;
+        return camera;
+    }
+}
