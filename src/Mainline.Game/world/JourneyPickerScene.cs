@@ -5,6 +5,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Menu;
 using Mainline.Game.State;
+using RenderCamera = Mainline.Engine.Rendering.Camera;
 
 namespace Mainline.Game.World;
 
@@ -26,7 +27,7 @@ public static class JourneyPickerScene
     private static void Build(Runtime runtime)
     {
         new SceneObject(runtime, "Loading Screen Data").AddComponent<LoadingScreenData>();
-        var camera = new SceneObject(runtime, "Menu Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new SceneObject(runtime, "Menu Camera") { Tag = RenderCamera.MainCameraTag }.AddComponent<RenderCamera>();
         camera.Clear = CameraClear.SolidColor;
         camera.BackgroundColor = Background;
 

@@ -5,6 +5,8 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
+using Mainline.Game.Audio.Synthesis;
+using Mainline.Game.Camera;
 using Mainline.Game.Journey;
 using Mainline.Game.Track;
 using Mainline.Game.Train;
@@ -26,12 +28,25 @@ public static class JourneyControllers
     /// <summary>Route roots in journey order: journeys 1 to 6 drive line A, 7 and 8 line B.</summary>
     private static readonly string[] RouteLines = ["A", "A", "A", "A", "A", "A", "B", "B"];
 
-    public static void Build(Runtime runtime, JourneyWorld world, JourneyHud hud)
+    /// <summary>The journey's sounds, built once per run and shared by every journey scene.</summary>
+    private static readonly Lazy<SoundLibrary> Sounds = new(() =>
+    {
+        var library = new SoundLibrary();
+        library.BuildAll();
+        return library;
+    });
+
+    public static void Build(Runtime runtime, JourneyWorld world, JourneyHud hud, CameraRig cameras)
     {
         AddTrainAssembly(runtime, world);
+        // Created after the assembly, so its creation step finds the train already standing.
+        new SceneObject(runtime, "Player Engine Sounds").AddComponent<PlayerEngineSounds>().Library = Sounds.Value;
         var speed = AddSpeedController(runtime, world, hud);
-        var sound = AddSoundManager(runtime);
-        AddKeyboard(runtime, speed, sound, hud);
+        var sound = JourneySoundBuilder.BuildSoundManager(runtime, Sounds.Value);
+        hud.Horn.Down.AddListener(sound.HornPressedON);
+        hud.Horn.Up.AddListener(sound.HornPressedOFF);
+        hud.CameraButton.Click.AddListener(cameras.CameraButtonHandler);
+        AddKeyboard(speed, hud);
         var timer = AddLevelTimer(runtime, world, hud);
         AddTrainSwitch(runtime, hud);
         AddGameController(runtime, hud, timer, speed);
@@ -83,15 +98,11 @@ public static class JourneyControllers
         return c;
     }
 
-    private static SoundManager AddSoundManager(Runtime runtime) =>
-        new SceneObject(runtime, SoundManager.ObjectName).AddComponent<SoundManager>();
-
-    private static void AddKeyboard(Runtime runtime, SpeedController speed, SoundManager sound, JourneyHud hud)
+    private static void AddKeyboard(SpeedController speed, JourneyHud hud)
     {
         var keys = speed.Object.AddComponent<DriverKeyboard>();
         keys._speedController = speed;
         keys._cameraButtonName = hud.CameraButton.Name;
-        _ = sound;
     }
 
     private static LevelTimer AddLevelTimer(Runtime runtime, JourneyWorld world, JourneyHud hud)
