@@ -180,6 +180,11 @@ public sealed partial class PhysicsWorld
             sb.Orientation = t.Rotation.ToJitter();
             if (c.Shapes.Count > 0)
                 sb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            // With deactivation off, Jitter2 keeps even static bodies awake: it would refresh the bounds
+            // of every static shape each step and test static shapes against each other, which for the
+            // thousands of triangles of generated rails costs milliseconds a step. Asleep, they are only
+            // tested against moving shapes.
+            _world.ForceSleepIsland(sb.Island);
             c.StaticBody = sb;
         }
     }
