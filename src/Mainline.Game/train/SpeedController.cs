@@ -322,9 +322,10 @@ public partial class SpeedController : Behaviour
             _mySpeedSlider.Value = value;
     }
 
+    // Without a picture the button keeps the one it has.
     private static void Show(ImageWidget? image, Texture? picture)
     {
-        if (image is not null)
+        if (image is not null && picture is not null)
             image.Sprite = picture;
     }
 

@@ -1,5 +1,6 @@
 using Mainline.Engine.Audio;
 using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
@@ -300,6 +301,18 @@ public sealed class SpeedControllerTests
         rig.Host.SetSlider(DrivingRig.ThrottleName, 10f);
         rig.Run(4f);
         Assert.Equal(2f, rig.NorthSpeed, 0.05f);
+    }
+
+    [Fact]
+    public void The_menu_button_loads_the_menu_scene()
+    {
+        using var rig = new DrivingRig();
+        rig.Runtime.Scenes.Register(new SceneDefinition("Menu", 0, r => new SceneObject(r, "Menu Canvas")));
+        rig.Begin();
+        rig.Controller.Menu();
+        rig.Host.Step();
+        Assert.Equal(0, rig.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.NotNull(rig.Host.Find("Menu Canvas"));
     }
 
     [Fact]
