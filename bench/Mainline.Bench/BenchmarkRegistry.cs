@@ -2,6 +2,7 @@ using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Persistence;
 using Mainline.Bench.Physics;
+using Mainline.Bench.Track;
 using Mainline.Bench.UI;
 
 namespace Mainline.Bench;
@@ -23,5 +24,7 @@ public static class BenchmarkRegistry
         new UiFrameBenchmark(allocation: true),
         new TrainPhysicsBenchmark(triggerVolumes: 0),
         new TrainPhysicsBenchmark(triggerVolumes: 300),
+        new RailNetworkBenchmark(railMeshes: true),
+        new RailNetworkBenchmark(railMeshes: false),
     ];
 }

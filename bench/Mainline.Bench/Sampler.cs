@@ -19,12 +19,7 @@ public static class Sampler
     /// warm-up rounds, then for <paramref name="rounds"/> timed rounds, and summarises seconds per operation.
     /// </summary>
     public static Summary Time(Action round, int iterations, int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds) =>
-        Measure(round, iterations, rounds, warmUpRounds, static r =>
-        {
-            long start = Stopwatch.GetTimestamp();
-            r();
-            return Stopwatch.GetElapsedTime(start).TotalSeconds;
-        });
+        Measure(round, iterations, rounds, warmUpRounds, Seconds);
 
     /// <summary>Like <see cref="Time"/> but summarises bytes allocated on this thread per operation.</summary>
     public static Summary Allocation(Action round, int iterations, int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds) =>
@@ -34,6 +29,39 @@ public static class Sampler
             r();
             return GC.GetAllocatedBytesForCurrentThread() - before;
         });
+
+    /// <summary>
+    /// Times two operations in alternating rounds, so that a machine busy with other work slows both
+    /// alike, and summarises seconds per operation of each and the ratio of first to second per round.
+    /// </summary>
+    public static (Summary First, Summary Second, Summary Ratio) Alternate(Action first, Action second, int iterations,
+        int rounds = DefaultRounds, int warmUpRounds = DefaultWarmUpRounds)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(iterations);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rounds);
+        var a = new double[rounds];
+        var b = new double[rounds];
+        var ratios = new double[rounds];
+        for (int r = -warmUpRounds; r < rounds; r++)
+        {
+            double ta = Seconds(first) / iterations, tb = Seconds(second) / iterations;
+            if (r < 0)
+                continue;
+            a[r] = ta;
+            b[r] = tb;
+            ratios[r] = ta / tb;
+        }
+        return (Summary.Of(a, iterations), Summary.Of(b, iterations), Summary.Of(ratios, 1));
+    }
+
+    private static double Seconds(Action round)
+    {
+        long start = Stopwatch.GetTimestamp();
+        round();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
 
     private static Summary Measure(Action round, int iterations, int rounds, int warmUpRounds, Func<Action, double> measureRound)
     {

@@ -5,6 +5,8 @@ using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
+using Mainline.Game.Menu;
+using Mainline.Game.State;
 using Mainline.Game.World;
 
 namespace Mainline.Desktop;
@@ -86,6 +88,15 @@ public static class Program
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
     {
+        if (options.Journey is int journey)
+        {
+            // What the menu does before it loads a journey: its first-run defaults, then the hand-over keys.
+            FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
+            FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
+            JourneyHandOver.Write(runtime.Preferences, journey);
+            scene = Catalogue.JourneySceneName;
+            return true;
+        }
         var registered = runtime.Scenes.Registered.Select(s => s.Name).ToList();
         scene = options.SceneName ?? registered.FirstOrDefault() ?? "";
         if (registered.Contains(scene))

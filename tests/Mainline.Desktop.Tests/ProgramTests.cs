@@ -26,6 +26,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_window_takes_the_size_asked_for()
+    {
+        var shot = Path.Combine(_dir, "small.png");
+        var run = DesktopRun.Windowed("--scene", "track-test", "--size", "640x360", "--frames", "3", "--screenshot", shot, "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var picture = PictureSummary.Load(shot);
+        Assert.Equal((640, 360), (picture.Width, picture.Height));
+    }
+
+    [Fact]
     public void Headless_run_reports_frames_and_physics_steps()
     {
         var run = DesktopRun.Headless("--headless", "--scene", "track-test", "--frames", "120", "--data-dir", _dir);

@@ -25,7 +25,8 @@ public sealed class BareTrainWorld : IDisposable
     private readonly List<BallSocket> _couplings = [];
     private bool _anchored;
 
-    public BareTrainWorld(TrainNetwork network, SolverSettings settings)
+    /// <param name="carBoxCenter">Where each car's box sits relative to the car's root (the rail line).</param>
+    public BareTrainWorld(TrainNetwork network, SolverSettings settings, Vector3 carBoxCenter = default)
     {
         ArgumentNullException.ThrowIfNull(network);
         _network = network;
@@ -44,7 +45,8 @@ public sealed class BareTrainWorld : IDisposable
                 var orientation = MathUtil.LookRotation(tangent);
                 var car = _world.CreateRigidBody();
                 var size = network.CarSize;
-                car.AddShape(new BoxShape(size.X, size.Y, size.Z));
+                RigidBodyShape box = new BoxShape(size.X, size.Y, size.Z);
+                car.AddShape(carBoxCenter == Vector3.Zero ? box : new TransformedShape(box, Convert(carBoxCenter)));
                 car.SetMassInertia(network.CarMass);
                 car.Damping = (0f, 0f);
                 car.Position = Convert(position);
@@ -120,6 +122,20 @@ public sealed class BareTrainWorld : IDisposable
         point.Softness = linearSoftness;
         angle.Initialize();
         angle.Softness = angularSoftness;
+    }
+
+    /// <summary>Adds a static triangle surface (vertices in the frame of the given pose), asleep as static bodies should be.</summary>
+    public void AddStaticMesh(Vector3[] vertices, int[] triangles, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(triangles);
+        var world = Array.ConvertAll(vertices, v => Convert(position + Vector3.Transform(v, rotation)));
+        var mesh = TriangleMesh.Create<JVector>(world, triangles, ignoreDegenerated: true);
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        for (int i = 0; i < mesh.Indices.Length; i++)
+            body.AddShape(new TriangleShape(mesh, i), MassInertiaUpdateMode.Preserve);
+        _world.ForceSleepIsland(body.Island);
     }
 
     /// <summary>Largest distance between the two anchors of any coupling now, metres.</summary>

@@ -85,7 +85,7 @@ public sealed class LayerTrainWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static void AddGuide(Mainline.Engine.Runtime runtime, SceneObject train, RigidBody car, OvalLine line, Vector3 position, Quaternion rotation)
+    private static void AddGuide(Mainline.Engine.Runtime runtime, SceneObject train, RigidBody car, IGuideLine line, Vector3 position, Quaternion rotation)
     {
         var guide = new SceneObject(runtime, "TrackCartGuide", train);
         guide.Transform.SetPositionAndRotation(position, rotation);
@@ -108,7 +108,7 @@ public sealed class LayerTrainWorld : IDisposable
     {
         public RigidBody Car = null!;
         public ConfigurableJoint Weld = null!;
-        public OvalLine Line = null!;
+        public IGuideLine Line = null!;
         private bool _anchored;
 
         protected override void FixedUpdate()

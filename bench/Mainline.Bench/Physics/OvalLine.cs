@@ -6,7 +6,7 @@ namespace Mainline.Bench.Physics;
 /// A closed line in the horizontal plane: two straights joined by two half-circles, run
 /// counter-clockwise seen from above. Gives the pose on the line nearest to a point, as a rail would.
 /// </summary>
-public sealed class OvalLine(float straight, float radius)
+public sealed class OvalLine(float straight, float radius) : IGuideLine
 {
     public float Straight { get; } = straight;
 
@@ -14,7 +14,7 @@ public sealed class OvalLine(float straight, float radius)
 
     public float Length => 2f * Straight + 2f * MathF.PI * Radius;
 
-    /// <summary>Point and unit tangent at arc length <paramref name="s"/> from the start of the lower straight.</summary>
+    /// <summary>Point and unit tangent at arc length <paramref name="s"/> from the start of the lower straight (wraps round).</summary>
     public (Vector3 Position, Vector3 Tangent) At(float s)
     {
         s %= Length;
@@ -34,7 +34,7 @@ public sealed class OvalLine(float straight, float radius)
         return OnBend(-half, s / Radius + MathF.PI / 2f);
     }
 
-    /// <summary>The nearest point of the line to <paramref name="p"/> and the tangent there.</summary>
+    /// <inheritdoc/>
     public (Vector3 Position, Vector3 Tangent) Nearest(Vector3 p)
     {
         float half = Straight / 2f;

@@ -6,7 +6,7 @@ namespace Mainline.Bench.Physics;
 /// The trains of the physics benchmarks: cars as boxes, how far apart, how heavy, how fast, and where
 /// each starts on the line. Both the layer and the bare Jitter2 world are built from one of these.
 /// </summary>
-public sealed record TrainNetwork(OvalLine Line, int[] TrainLengths, float CarLength, float Gap, float CarMass, float Speed, float MaxPushForce)
+public sealed record TrainNetwork(IGuideLine Line, int[] TrainLengths, float CarLength, float Gap, float CarMass, float Speed, float MaxPushForce)
 {
     /// <summary>A 6-car train and three 5-car trains, 20 m cars of 30 t at 40 m/s, on a 3.5 km oval with 300 m bends.</summary>
     public static TrainNetwork Standard { get; } = new(new OvalLine(800f, 300f), [6, 5, 5, 5], 20f, 1f, 30000f, 40f, 150000f);

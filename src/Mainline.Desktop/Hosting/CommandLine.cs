@@ -18,6 +18,7 @@ public static class CommandLine
         new("--frames", "N", "run N frames, then quit", static (o, v) => o with { Frames = ParsePositive("--frames", v) }),
         new("--screenshot", "FILE", "save the last frame as PNG", static (o, v) => o with { ScreenshotPath = v }),
         new("--scene", "NAME", "start the named scene", static (o, v) => o with { SceneName = v }),
+        new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would", static (o, v) => o with { Journey = ParseJourney(v) }),
         new("--headless", null, "run the scene without a window (needs --frames)", static (o, _) => o with { Headless = true }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];
@@ -56,6 +57,8 @@ public static class CommandLine
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (options.Journey is not null && options.SceneName is not null)
+            throw new UsageException("--journey starts the journey scene; it cannot be used with --scene");
         if (options.Headless && options.Frames is null)
             throw new UsageException("--headless needs --frames N");
         return options;
@@ -68,6 +71,9 @@ public static class CommandLine
             throw new UsageException($"--size wants WxH with positive whole numbers, not '{value}'");
         return o with { Width = w, Height = h };
     }
+
+    private static int ParseJourney(string value) =>
+        TryPositive(value, out int n) && n <= 8 ? n : throw new UsageException($"--journey wants a built-in journey 1 to 8, not '{value}'");
 
     private static int ParsePositive(string flag, string value) =>
         TryPositive(value, out int n) ? n : throw new UsageException($"{flag} wants a positive whole number, not '{value}'");

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>The scene to start, or null for the first scene by build index.</summary>
     public string? SceneName { get; init; }
 
+    /// <summary>The built-in journey to start directly, or null.</summary>
+    public int? Journey { get; init; }
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 

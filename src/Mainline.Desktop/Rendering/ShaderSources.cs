@@ -125,23 +125,27 @@ internal static class ShaderSources
         }
         """;
 
+    // The view direction to a point of the far plane is linear across the screen, so it is found per
+    // vertex; the fragment stage only normalises it and blends with powers made by squaring, which
+    // the software rasteriser runs far faster than pow().
     public const string SkyVertex = """
         #version 330
-        out vec2 ndc;
+        uniform mat4 matInvViewProj;
+        uniform vec3 cameraPos;
+        out vec3 viewDir;
         void main()
         {
             // One triangle covering the screen, at the far plane.
             vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
-            ndc = p;
+            vec4 far = matInvViewProj * vec4(p, 1.0, 1.0);
+            viewDir = far.xyz / far.w - cameraPos;
             gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 matInvViewProj;
-        uniform vec3 cameraPos;
+        in vec3 viewDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -152,13 +156,20 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 p = matInvViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(p.xyz / p.w - cameraPos);
+            vec3 dir = normalize(viewDir);
             float h = dir.y;
-            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.6)) : mix(skyHorizon, skyGround, pow(-h, 0.4));
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(h)) : mix(skyHorizon, skyGround, sqrt(-h));
             float s = max(dot(dir, -sunDirection), 0.0);
-            c += sunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.15);
-            if (fogOn == 1) c = mix(c, fogColor, pow(1.0 - abs(h), 12.0));
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            float s256 = s16 * s16; s256 *= s256; s256 *= s256;
+            float s1024 = s256 * s256; s1024 *= s1024;
+            c += sunColor * (s1024 * 4.0 + s16 * 0.15);
+            if (fogOn == 1)
+            {
+                float k = 1.0 - abs(h);
+                float k2 = k * k, k4 = k2 * k2, k8 = k4 * k4;
+                c = mix(c, fogColor, k8 * k4);
+            }
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -3,14 +3,6 @@ using Jitter2.Collision.Shapes;
 
 namespace Mainline.Engine.Physics;
 
-/// <summary>The local axis a <see cref="CapsuleCollider"/> runs along.</summary>
-public enum CapsuleDirection
-{
-    X,
-    Y,
-    Z,
-}
-
 /// <summary>
 /// A capsule collider: a cylinder of <see cref="Radius"/> capped by half-spheres, <see cref="Height"/>
 /// long from tip to tip, along <see cref="Direction"/>.

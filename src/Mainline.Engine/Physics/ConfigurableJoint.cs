@@ -49,11 +49,22 @@ public sealed class ConfigurableJoint : Joint
 
     internal override Vector3 SecondaryAxisLocal => _secondaryAxis;
 
+    /// <summary>Motion along the joint's x axis. Default locked; a change takes effect at the next step.</summary>
     public JointMotion XMotion { get => _motions[0]; set => SetMotion(0, value); }
+
+    /// <summary>Motion along the joint's y axis. Default locked.</summary>
     public JointMotion YMotion { get => _motions[1]; set => SetMotion(1, value); }
+
+    /// <summary>Motion along the joint's z axis (x × y). Default locked.</summary>
     public JointMotion ZMotion { get => _motions[2]; set => SetMotion(2, value); }
+
+    /// <summary>Rotation about the joint's x axis. Default locked.</summary>
     public JointMotion AngularXMotion { get => _motions[3]; set => SetMotion(3, value); }
+
+    /// <summary>Rotation about the joint's y axis. Default locked.</summary>
     public JointMotion AngularYMotion { get => _motions[4]; set => SetMotion(4, value); }
+
+    /// <summary>Rotation about the joint's z axis. Default locked.</summary>
     public JointMotion AngularZMotion { get => _motions[5]; set => SetMotion(5, value); }
 
     /// <summary>Sets all six motions at once.</summary>

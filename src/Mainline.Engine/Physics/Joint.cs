@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
 using Mainline.Engine.Scene;
 
 namespace Mainline.Engine.Physics;
@@ -192,17 +191,4 @@ public abstract class Joint : Behaviour
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).AddJoint(this);
 
     protected internal sealed override void OnDisable() => World?.RemoveJoint(this);
-}
-
-/// <summary>One Jitter2 constraint of a joint and what it stands for.</summary>
-internal readonly record struct JointPart(Constraint Constraint, JointPartKind Kind, int Axis);
-
-internal enum JointPartKind
-{
-    BallSocket,
-    PointOnLine,
-    PointOnPlane,
-    FixedAngle,
-    HingeAngle,
-    TwistAngle,
 }

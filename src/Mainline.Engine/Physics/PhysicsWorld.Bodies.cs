@@ -180,6 +180,11 @@ public sealed partial class PhysicsWorld
             sb.Orientation = t.Rotation.ToJitter();
             if (c.Shapes.Count > 0)
                 sb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            // With deactivation off, Jitter2 keeps even static bodies awake: it would refresh the bounds
+            // of every static shape each step and test static shapes against each other, which for the
+            // thousands of triangles of generated rails costs milliseconds a step. Asleep, they are only
+            // tested against moving shapes.
+            _world.ForceSleepIsland(sb.Island);
             c.StaticBody = sb;
         }
     }
@@ -231,7 +236,8 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.SyncedVersion)
                 continue;
-            if (t.LossyScale != c.SyncedScale)
+            // A new scale reshapes it; a move under a body (by re-parenting) makes it part of that body.
+            if (t.LossyScale != c.SyncedScale || NearestBody(c) is not null)
             {
                 RebuildCollider(c);
                 i--;

@@ -6,6 +6,8 @@ namespace Mainline.Engine.Physics;
 // Collision messages, read from Jitter2's arbiters after the step.
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Arbiter> _dropped = [];
+
     private readonly Dictionary<ulong, ContactPair> _contactPairs = [];
     private readonly List<ContactPair> _contactEvents = [];
 
@@ -117,18 +119,35 @@ public sealed partial class PhysicsWorld
     {
         if (a.World != this || b.World != this || a.Shapes.Count == 0 || b.Shapes.Count == 0)
             return;
-        var boxA = a.WorldBox();
-        var boxB = b.WorldBox();
-        if (JBoundingBox.Disjoint(boxA, boxB))
+        // Walk the few contacts of the collider with fewer shapes rather than pair every triangle of a
+        // rail mesh with every shape of the other side.
+        var (small, large) = a.Shapes.Count <= b.Shapes.Count ? (a, b) : (b, a);
+        if (BodyOf(small) is not { } body || BodyOf(large) is not { } other)
             return;
-        foreach (var sa in a.Shapes)
+        _dropped.Clear();
+        foreach (var arbiter in body.Contacts)
         {
-            foreach (var sb in b.Shapes)
-            {
-                if (_world.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) || _world.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
-                    _world.Remove(arbiter);
-            }
+            if (arbiter.Body1 != other && arbiter.Body2 != other)
+                continue;
+            var key = arbiter.Handle.Data.Key;
+            if ((HasShape(small, key.Key1) && HasShape(large, key.Key2)) || (HasShape(small, key.Key2) && HasShape(large, key.Key1)))
+                _dropped.Add(arbiter);
         }
+        foreach (var arbiter in _dropped)
+            _world.Remove(arbiter);
+        _dropped.Clear();
+    }
+
+    private static Jitter2.Dynamics.RigidBody? BodyOf(Collider c) => c.Owner?.Body ?? c.StaticBody;
+
+    private static bool HasShape(Collider c, ulong shapeId)
+    {
+        foreach (var s in c.Shapes)
+        {
+            if (s.ShapeId == shapeId)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Two touching colliders and what each side is told about the other.</summary>

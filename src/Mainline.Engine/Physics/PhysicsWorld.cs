@@ -105,9 +105,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             return;
         if (ignore)
         {
-            (a.Ignored ??= []).Add(b);
-            (b.Ignored ??= []).Add(a);
-            DropContacts(a, b);
+            // Only a pair newly ignored can have contacts to drop; rail pieces re-ignore their riders often.
+            bool added = (a.Ignored ??= []).Add(b);
+            added |= (b.Ignored ??= []).Add(a);
+            if (added)
+                DropContacts(a, b);
         }
         else
         {

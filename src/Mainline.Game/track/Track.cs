@@ -73,7 +73,7 @@ public partial class Track : Behaviour
     public float Distance => endTransform.position.Length();
 
     /// <summary>Midpoint of the world start and world end.</summary>
-    public Vector3 Centeroid => (Transform.Position + TrackAbsoluteEnd.position) * 0.5f;
+    public Vector3 Centeroid => (Transform.Position + AbsoluteEndPosition) * 0.5f;
 
     /// <summary>The start in the piece's own terms: a new identity pose.</summary>
     public SimpleTransform TrackStart => SimpleTransform.identity;
@@ -183,7 +183,7 @@ public partial class Track : Behaviour
 
     /// <summary>True when the start is strictly nearer to <paramref name="worldPoint"/> than the end.</summary>
     public bool IsStartNearest(Vector3 worldPoint) =>
-        Vector3.Distance(Transform.Position, worldPoint) < Vector3.Distance(TrackAbsoluteEnd.position, worldPoint);
+        Vector3.Distance(Transform.Position, worldPoint) < Vector3.Distance(AbsoluteEndPosition, worldPoint);
 
     /// <summary>The pose on the curve nearest to a point in the piece's frame.</summary>
     public SimpleTransform NearestPoint(Vector3 localPoint)
@@ -193,7 +193,7 @@ public partial class Track : Behaviour
     }
 
     /// <summary>The pose on the curve nearest to a world point, in world terms.</summary>
-    public SimpleTransform NearestPointAbsolute(Vector3 worldPoint) => Transform * NearestPoint(ToCurveFrame(worldPoint));
+    public SimpleTransform NearestPointAbsolute(Vector3 worldPoint) => ToWorld(NearestPoint(ToCurveFrame(worldPoint)));
 
     /// <summary>The piece on the other side from <paramref name="prev"/>; none, with a warning, when they are not linked.</summary>
     public Track? GetNext(Track? prev)
@@ -240,6 +240,21 @@ public partial class Track : Behaviour
 
     /// <summary>Called when a cart stops riding this piece.</summary>
     public virtual void FireCartLeave(TrackCart cart) => onCartLeave(cart);
+
+    /// <summary>World position of the end (<see cref="TrackAbsoluteEnd"/> without building poses).</summary>
+    internal Vector3 AbsoluteEndPosition => Transform.TransformPoint(endTransform.position);
+
+    /// <summary>The curve's pose at <paramref name="fraction"/> in world terms.</summary>
+    internal SimpleTransform WorldPointAt(float fraction) => ToWorld(Curve.GetPointAt(fraction));
+
+    // Turns a fresh pose in the curve's frame into world terms, in place.
+    private SimpleTransform ToWorld(SimpleTransform local)
+    {
+        var rotation = Transform.Rotation;
+        local.position = Transform.Position + rotation.Rotate(local.position);
+        local.rotation = rotation * local.rotation;
+        return local;
+    }
 
     /// <summary>A world point in the curve's frame: the piece's pose undone, its scale already in the curve.</summary>
     internal Vector3 ToCurveFrame(Vector3 worldPoint) =>

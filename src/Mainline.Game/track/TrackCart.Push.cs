@@ -79,8 +79,8 @@ public partial class TrackCart
             var along = cartReversed ? tangent.AboutFaced() : tangent;
             float reach = 2f * clearingDistance;
             var position = Transform.Position;
-            var end = track.TrackAbsoluteEnd.position;
-            var start = track.TrackAbsoluteStart.position;
+            var end = track.AbsoluteEndPosition;
+            var start = track.Transform.Position;
             if (forwardSpeed > 0f && track.NextTrack is null && Vector3.Distance(position, end) < reach)
             {
                 BlockMovement(along, end);

@@ -57,7 +57,7 @@ public partial class TrackCart
                     continue;
                 }
                 fraction = 0f;
-                if (piece.PrevTrack is null && ClearOf(piece, piece.TrackAbsoluteStart.position))
+                if (piece.PrevTrack is null && ClearOf(piece, piece.Transform.Position))
                     CurrentTrack = null;
             }
             else if (fraction > 1f)
@@ -69,12 +69,12 @@ public partial class TrackCart
                     continue;
                 }
                 fraction = 1f;
-                if (piece.NextTrack is null && ClearOf(piece, piece.TrackAbsoluteEnd.position))
+                if (piece.NextTrack is null && ClearOf(piece, piece.AbsoluteEndPosition))
                     CurrentTrack = null;
             }
             break;
         }
-        var tangent = piece.Transform * piece.Curve.GetPointAt(fraction);
+        var tangent = piece.WorldPointAt(fraction);
         if (cartReversed)
             tangent.AboutFace();
         // A guide set up this step stays on the cart until its joints are anchored, so the cart is held
@@ -92,7 +92,7 @@ public partial class TrackCart
         var target = offEnd ? current?.NextTrack : current?.PrevTrack;
         if (target is not null && current is not null)
         {
-            var exit = offEnd ? current.TrackAbsoluteEnd.position : current.TrackAbsoluteStart.position;
+            var exit = offEnd ? current.AbsoluteEndPosition : current.Transform.Position;
             // Joined end to end or start to start: the cart now faces against the new piece.
             if (target.IsStartNearest(exit) != offEnd)
                 cartReversed = !cartReversed;

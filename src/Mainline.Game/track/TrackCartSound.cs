@@ -95,24 +95,32 @@ public class TrackCartSound : Behaviour
             trackiness *= OffTrackFade;
             intensity = trackiness;
         }
+        // Silent clips give their sources back first, so that clips taking one this step can reuse them.
         foreach (var c in clips)
-            UpdateClip(c, speed, intensity);
-    }
-
-    private void UpdateClip(CartSoundClipInfo c, float speed, float intensity)
-    {
-        if (c.volumeVsSpeed is null)
-            c.GenerateCurve();
-        float volume = intensity * c.volumeVsSpeed!.Evaluate(speed / maxSpeed);
-        if (volume <= 0f)
         {
-            if (c.currentSource is not null)
+            if (ClipVolume(c, speed, intensity) <= 0f && c.currentSource is not null)
             {
                 c.currentSource.Enabled = false;
                 c.currentSource = null;
             }
-            return;
         }
+        foreach (var c in clips)
+        {
+            float volume = ClipVolume(c, speed, intensity);
+            if (volume > 0f)
+                Play(c, speed, volume);
+        }
+    }
+
+    private float ClipVolume(CartSoundClipInfo c, float speed, float intensity)
+    {
+        if (c.volumeVsSpeed is null)
+            c.GenerateCurve();
+        return intensity * c.volumeVsSpeed!.Evaluate(speed / maxSpeed);
+    }
+
+    private void Play(CartSoundClipInfo c, float speed, float volume)
+    {
         var source = c.currentSource ??= AllocSource();
         source.Clip = c.clip;
         float pitch = 1f;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Mainline.Engine.Input;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
@@ -18,25 +17,20 @@ public class DriverKeyboard : Behaviour
     /// <summary>How fast a held throttle key moves the throttle, m/s per second.</summary>
     public const float ThrottleKeyRate = 10f;
 
-    /// <summary>Names of the sound manager's horn handlers the horn key calls.</summary>
-    public const string HornPressedHandler = "HornPressedON";
-    public const string HornReleasedHandler = "HornPressedOFF";
-
     /// <summary>Name of the HUD's camera button unless the scene names another.</summary>
-    public const string DefaultCameraButtonName = "Camera Button";
+    public const string DefaultCameraButtonName = "Camera";
 
     /// <summary>The controls driven; none finds the one on "Speed Controller" at start-up.</summary>
     public SpeedController? _speedController;
 
-    /// <summary>The HUD's camera button, by object name.</summary>
+    /// <summary>The HUD's camera button; none looks for a button named <see cref="_cameraButtonName"/> when the key is pressed.</summary>
+    public Button? _cameraButton;
+
+    /// <summary>Object name of the HUD's camera button.</summary>
     public string _cameraButtonName = DefaultCameraButtonName;
 
-    /// <summary>
-    /// Horn pressed and released. When none at start-up they are bound by name to the horn handlers of
-    /// the sound manager on "Sound Manager All Sources"; without such handlers the horn key does nothing.
-    /// </summary>
-    public Action? HornPressed;
-    public Action? HornReleased;
+    /// <summary>Whose horn the horn key sounds; none finds the one on "Sound Manager All Sources" at start-up.</summary>
+    public SoundManager? _soundManager;
 
     private bool _brakeHeld;
     private bool _hornHeld;
@@ -44,8 +38,7 @@ public class DriverKeyboard : Behaviour
     protected override void Start()
     {
         _speedController ??= Runtime.Find(SpeedController.ObjectName)?.GetComponent<SpeedController>();
-        if (HornPressed is null || HornReleased is null)
-            BindHorn();
+        _soundManager ??= Runtime.Find(SoundManager.ObjectName)?.GetComponent<SoundManager>();
     }
 
     protected override void Update()
@@ -70,7 +63,7 @@ public class DriverKeyboard : Behaviour
         if (input.GetKeyDown(DriverKeys.Horn))
         {
             _hornHeld = true;
-            HornPressed?.Invoke();
+            _soundManager?.HornPressedON();
         }
         else if (input.GetKeyUp(DriverKeys.Horn))
         {
@@ -99,7 +92,8 @@ public class DriverKeyboard : Behaviour
 
     private void TapCameraButton()
     {
-        if (Runtime.Find(_cameraButtonName)?.GetComponent<Button>() is { } button && button.Press())
+        var button = _cameraButton is { IsAlive: true } given ? given : Runtime.FindComponents<Button>().Find(b => b.Object.Name == _cameraButtonName);
+        if (button is not null && button.Press())
             button.Release();
     }
 
@@ -123,22 +117,7 @@ public class DriverKeyboard : Behaviour
         if (!_hornHeld)
             return;
         _hornHeld = false;
-        HornReleased?.Invoke();
+        if (_soundManager is { IsAlive: true } sound)
+            sound.HornPressedOFF();
     }
-
-    // By name, so the key reaches whichever sound manager the scene holds.
-    private void BindHorn()
-    {
-        if (Runtime.Find(SoundManager.ObjectName)?.GetComponent<SoundManager>() is not { } sound)
-            return;
-        HornPressed ??= Handler(sound, HornPressedHandler);
-        HornReleased ??= Handler(sound, HornReleasedHandler);
-        if (HornPressed is null || HornReleased is null)
-            Runtime.Log.Warning($"The sound manager has no {HornPressedHandler} and {HornReleasedHandler}; the horn key does nothing.");
-    }
-
-    private static Action? Handler(object target, string name) =>
-        target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is { } method
-            ? method.CreateDelegate<Action>(target)
-            : null;
 }

@@ -4,7 +4,8 @@ using Mainline.Game.Journey;
 
 namespace Mainline.Game.Train;
 
-// The speed read-out: a smoothed engine speed × 3 in km/h, red and blinking over the current limit.
+// The speed read-out: a smoothed engine speed × 3 in km/h, red and blinking over the current limit and
+// in the labels' own colours (white on the usual HUD) within it.
 public partial class SpeedController
 {
     /// <summary>Unit after the read-out's number.</summary>
@@ -12,6 +13,17 @@ public partial class SpeedController
 
     // The whole number the read-out shows now; −1 before the first frame.
     private int _shownSpeed = -1;
+
+    // The labels' own colours, shown within the limit (white on the usual HUD).
+    private Color _speedColour = Color.White;
+    private Color _speedLimitColour = Color.White;
+
+    // Called at start-up, before the first read-out.
+    private void TakeReadOutColours()
+    {
+        _speedColour = (_speed?.Color ?? Color.White).WithAlpha(1f);
+        _speedLimitColour = (_speedLimitText?.Color ?? Color.White).WithAlpha(1f);
+    }
 
     protected override void LateUpdate()
     {
@@ -73,21 +85,21 @@ public partial class SpeedController
         {
             _speedLimitTween?.Pause();
             _speedTween?.Pause();
-            MarkWithinLimit(_speedLimitText);
-            MarkWithinLimit(_speed);
+            MarkWithinLimit(_speedLimitText, _speedLimitColour);
+            MarkWithinLimit(_speed, _speedColour);
         }
     }
 
-    // Red keeps the blink's alpha; white is drawn fully opaque, so a paused blink leaves no faded label.
+    // Red keeps the blink's alpha; the label's own colour is drawn fully opaque, so a paused blink leaves no faded label.
     private static void MarkOverLimit(TextLabel? label)
     {
         if (label is not null)
             label.Color = Color.Red.WithAlpha(label.Color.A);
     }
 
-    private static void MarkWithinLimit(TextLabel? label)
+    private static void MarkWithinLimit(TextLabel? label, Color colour)
     {
         if (label is not null)
-            label.Color = Color.White;
+            label.Color = colour;
     }
 }

@@ -241,6 +241,7 @@ public partial class SpeedController : Behaviour
         ResetJourneyFlags();
         _speedLimitTween = _speedLimitText?.GetComponent<Tween>();
         _speedTween = _speed?.GetComponent<Tween>();
+        TakeReadOutColours();
         _mySpeedSlider?.ValueChanged.AddListener(_ => OnValueChanged());
     }
 
@@ -321,9 +322,10 @@ public partial class SpeedController : Behaviour
             _mySpeedSlider.Value = value;
     }
 
+    // Without a picture the button keeps the one it has.
     private static void Show(ImageWidget? image, Texture? picture)
     {
-        if (image is not null)
+        if (image is not null && picture is not null)
             image.Sprite = picture;
     }
 

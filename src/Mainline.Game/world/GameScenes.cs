@@ -8,6 +8,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(JourneyPickerScene.Definition);
         runtime.Scenes.Register(JourneyScene.JourneySceneDefinition.Definition);
         runtime.Scenes.Register(TrackTestScene.Definition);
         runtime.Scenes.Register(RouteTestScene.Definition);

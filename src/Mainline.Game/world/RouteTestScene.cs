@@ -26,13 +26,7 @@ public static class RouteTestScene
     private static void Build(Runtime runtime)
     {
         var route = RouteGeometry.Build(RouteDesignReader.BuiltIn("line-a.route.json"));
-        var settings = RenderSettings.Of(runtime);
-        settings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
-        settings.Fog = true;
-        settings.FogDensity = 0.0012f;
-        var sun = new SceneObject(runtime, "Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(45f, 30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        Daylight.Apply(runtime, fogDensity: 0.0012f);
 
         // Nothing rides the rails here, and the pieces' mesh colliders cost far more physics time than
         // the drawing this scene is for, so each piece gets a switched-off collider instead.

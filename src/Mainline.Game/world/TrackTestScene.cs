@@ -39,32 +39,12 @@ public static class TrackTestScene
     private static void Build(Runtime runtime)
     {
         var path = CreatePath();
-        SetLighting(runtime);
+        Daylight.Apply(runtime, fogDensity: 0.0025f);
         AddGround(runtime);
         AddTrack(runtime, path);
         var driver = AddTrain(runtime, path);
         AddCamera(runtime, driver.Cars[0]);
         AddControls(runtime, driver);
-    }
-
-    private static void SetLighting(Runtime runtime)
-    {
-        var settings = RenderSettings.Of(runtime);
-        settings.AmbientMode = AmbientMode.Flat;
-        settings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
-        settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.22f, 0.42f, 0.8f), new Color(0.72f, 0.82f, 0.93f), new Color(0.3f, 0.32f, 0.28f));
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.0025f;
-        settings.FogColor = new Color(0.72f, 0.8f, 0.9f);
-
-        var sun = new SceneObject(runtime, "Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.85f);
-        light.Intensity = 1.1f;
-        settings.Sun = light;
     }
 
     private static void AddCamera(Runtime runtime, SceneObject engine)

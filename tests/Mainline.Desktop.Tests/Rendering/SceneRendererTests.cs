@@ -133,6 +133,33 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(Math.Abs(unseen.R - 128) < 4 && Math.Abs(unseen.G - 128) < 4, $"back face drawn as {unseen}");
     }
 
+    [Fact]
+    public void Transparent_surfaces_blend_over_what_lies_behind_and_particles_draw_in_front()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        AddSquare("red wall", new Vector3(0, 0, 20));
+        var glass = AddSquare("glass", new Vector3(0, 0, 10));
+        glass.Material = new Material { Unlit = true, Transparent = true, Color = new Color(0f, 0f, 1f, 0.5f) };
+        glass.Mesh!.Colors = [Color.White, Color.White, Color.White, Color.White];
+        var shot = Path.Combine(_dir, "glass.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+        var blended = CentrePixel(shot);
+        // Half blue over red: both show.
+        Assert.True(blended.R is > 100 and < 160 && blended.B is > 100 and < 160 && blended.G < 20, $"glass drawn as {blended}");
+
+        var sparks = new SceneObject(_runtime, "sparks").AddComponent<ParticleSystem>();
+        sparks.Configure(ParticleEffect.Explosion);
+        sparks.StartSpeed = 0f;
+        sparks.StartSize = sparks.EndSize = 6f;
+        sparks.Play(new Vector3(0, 0, 5));
+        var burst = Path.Combine(_dir, "burst.png");
+        Assert.True(host.Run(frames: 1, screenshotPath: burst));
+        var lit = CentrePixel(burst);
+        // Additive fire over the glass brightens green, which neither surface has.
+        Assert.True(lit.G > blended.G + 60, $"burst drawn as {lit} over {blended}");
+    }
+
     private static Raylib_cs.Color CentrePixel(string path)
     {
         var image = Raylib.LoadImage(path);

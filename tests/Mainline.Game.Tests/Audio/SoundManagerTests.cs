@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Engine.Audio;
+using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.Audio.Synthesis;
@@ -385,6 +386,44 @@ public sealed class SoundManagerTests : IDisposable
         Scene.Controller.ResumeGameAfterPause();
         Hold(0f, 1);
         Assert.True(audio.IsSounding(Horn) && audio.IsSounding(Standing));
+    }
+
+    public static TheoryData<string> OneShots => ["crossing", "crash", "complete", "scratch"];
+
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void A_one_shot_called_again_while_sounding_carries_on_rather_than_starting_over(string sound)
+    {
+        Open();
+        (Action play, AudioSource source) = sound switch
+        {
+            "crossing" => ((Action)Sound.PlayCrossingSound, Sound._crossingSound!),
+            "crash" => (Sound.CrashSound, Sound._crashSound!),
+            "complete" => (Sound.LevelCompleteSound, Sound._levelCompleteSound!),
+            _ => (Sound.PlayScreatchSound, Scratch),
+        };
+        play();
+        Scene.Run(0.5f);
+        play();
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Without_a_train_the_manager_still_sets_the_saved_volume_and_mixes_what_it_has()
+    {
+        using var host = new HeadlessHost(frameSeconds: JourneyScene.Step);
+        SavedKeys.SoundVolume.Write(host.Runtime.Preferences, 0.3f);
+        SavedKeys.SelectedJourney.Write(host.Runtime.Preferences, 3);
+        var manager = JourneySoundBuilder.BuildSoundManager(host.Runtime, Sounds);
+        host.Step();
+        manager.HornPressedON();
+        host.Step(2);
+
+        Assert.Equal(0.3f, AudioSystem.Of(host.Runtime).Listener.Volume);
+        Assert.Null(manager._playerSound);
+        Assert.True(manager._hornSound!.IsPlaying);
+        Assert.Equal(new Vector3(133.2f, 59.4f, 7276.9f), manager._stationAnnoSound!.Transform.Position);
     }
 
     private IEnumerable<AudioSource> RunningSources() => Scene.Engine.Object.GetComponents<AudioSource>();

@@ -281,4 +281,24 @@ public sealed class TrackCartTests : IDisposable
         Assert.Null(cart.guide);
         Assert.Null(cart.trackJoint);
     }
+
+    [Fact]
+    public void On_a_moving_piece_speeds_and_pushes_are_relative_to_the_piece()
+    {
+        var platform = new SceneObject(_host.Runtime, "platform");
+        var platformBody = platform.AddComponent<RigidBody>();
+        platformBody.IsKinematic = true;
+        platformBody.Velocity = new Vector3(0, 0, 2f);
+        var rails = new RailNetworkBuilder(_host.Runtime).Straight(400).Push(5f, 20000f);
+        rails.First.Object.SetParent(platform);
+        var cart = rails.Cart(rails.First, 10f);
+        cart.cartRB!.Velocity = new Vector3(0, 0, 2f);
+        _host.RunFor(3f);
+
+        Assert.Same(platformBody, cart.trackRB);
+        Assert.Equal(5f, cart.GetVelocityOnTrack().Length(), 1);
+        Assert.Equal(7f, cart.cartRB.Velocity.Z, 1);
+        Assert.Equal(new Vector3(0, 0, 2f), cart.GetTrackVelocityAt(cart.LastTangent!));
+        Assert.True(TrackCartTests.OffRail(cart) < 0.02f);
+    }
 }

@@ -14,16 +14,17 @@ public sealed class DriverKeyboardTests : IDisposable
 {
     private readonly DrivingRig _rig = new();
     private readonly DriverKeyboard _keys;
-    private readonly List<string> _horn = [];
+    private readonly SoundManager _sound;
     private int _cameraClicks;
 
     public DriverKeyboardTests()
     {
+        // The scene's camera shares the button's name; the key must still find the button.
+        _ = new SceneObject(_rig.Runtime, DriverKeyboard.DefaultCameraButtonName);
         var camera = UiBuilder.Button(_rig.Panel, DriverKeyboard.DefaultCameraButtonName, "Camera", new Vector2(560, 300), new Vector2(80, 80));
         camera.Click.AddListener(() => _cameraClicks++);
+        _sound = new SceneObject(_rig.Runtime, SoundManager.ObjectName).AddComponent<SoundManager>();
         _keys = new SceneObject(_rig.Runtime, "Driver Keyboard").AddComponent<DriverKeyboard>();
-        _keys.HornPressed = () => _horn.Add("on");
-        _keys.HornReleased = () => _horn.Add("off");
         _rig.Begin();
     }
 
@@ -84,14 +85,15 @@ public sealed class DriverKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void H_holds_the_horn_and_C_taps_the_camera_button()
+    public void H_holds_the_sound_manager_s_horn_and_C_taps_the_camera_button()
     {
+        Assert.Same(_sound, _keys._soundManager);
         _rig.Host.HoldKey(Key.H);
         _rig.Run(1f);
-        Assert.Equal(["on"], _horn);
+        Assert.True(_sound._hornPressed);
         _rig.Host.HoldKey(Key.H, down: false);
         _rig.Host.Step();
-        Assert.Equal(["on", "off"], _horn);
+        Assert.False(_sound._hornPressed);
 
         _rig.Host.TapKey(Key.C);
         _rig.Host.TapKey(Key.C);
@@ -104,12 +106,11 @@ public sealed class DriverKeyboardTests : IDisposable
         _rig.Host.HoldKey(Key.Space);
         _rig.Host.HoldKey(Key.H);
         _rig.Host.Step();
-        Assert.True(_rig.Controller._BreakON);
+        Assert.True(_rig.Controller._BreakON && _sound._hornPressed);
 
         _rig.Panel.SetActive(false);
         _rig.Host.Step();
-        Assert.False(_rig.Controller._BreakON);
-        Assert.Equal(["on", "off"], _horn);
+        Assert.False(_rig.Controller._BreakON || _sound._hornPressed);
 
         _rig.Host.HoldKey(Key.Space, down: false);
         _rig.Host.HoldKey(Key.H, down: false);
@@ -121,27 +122,6 @@ public sealed class DriverKeyboardTests : IDisposable
         Assert.Equal(0f, _rig.Throttle.Value);
         Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
         Assert.Equal(0, _cameraClicks);
-        Assert.False(_rig.Controller._BreakON);
-        Assert.Equal(["on", "off"], _horn);
-    }
-
-    [Fact]
-    public void The_horn_key_binds_to_the_sound_manager_s_horn_handlers_by_name_or_says_why_it_cannot()
-    {
-        var sound = new SceneObject(_rig.Runtime, SoundManager.ObjectName).AddComponent<SoundManager>();
-        var keys = new SceneObject(_rig.Runtime, "Second Keyboard").AddComponent<DriverKeyboard>();
-        _rig.Host.Step();
-        bool handlers = typeof(SoundManager).GetMethod(DriverKeyboard.HornPressedHandler, Type.EmptyTypes) is not null
-            && typeof(SoundManager).GetMethod(DriverKeyboard.HornReleasedHandler, Type.EmptyTypes) is not null;
-        if (handlers)
-        {
-            Assert.Same(sound, keys.HornPressed?.Target);
-            Assert.Same(sound, keys.HornReleased?.Target);
-        }
-        else
-        {
-            Assert.Null(keys.HornPressed);
-            Assert.Contains(_rig.Runtime.Log.Recent, l => l.Contains("the horn key does nothing"));
-        }
+        Assert.False(_rig.Controller._BreakON || _sound._hornPressed);
     }
 }

@@ -1,5 +1,6 @@
 using Mainline.Engine.Audio;
 using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
@@ -181,22 +182,25 @@ public sealed class SpeedControllerTests
     }
 
     [Fact]
-    public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_blink_ends_opaque()
+    public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_labels_return_to_their_own_colours()
     {
         using var rig = new DrivingRig();
+        // A limit sign with dark lettering keeps it within the limit.
+        rig.LimitLabel.Color = Color.Black;
         SpeedLimitDefined._currentSpeedLimit = 20;
         rig.Begin();
         DriveAt(rig, 10f);
         rig.Run(1f);
         Assert.Equal("30 km/h", rig.ReadOut.Text);
         Assert.True(rig.ReadOutBlink.IsPlaying);
+        Assert.Equal((1f, 0f, 0f), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
 
         rig.Host.HoldButton(DrivingRig.BrakeName);
         rig.Run(10f);
         Assert.Equal("0 km/h", rig.ReadOut.Text);
         Assert.False(rig.ReadOutBlink.IsPlaying);
         Assert.Equal(Color.White, rig.ReadOut.Color);
-        Assert.Equal(Color.White, rig.LimitLabel.Color);
+        Assert.Equal(Color.Black, rig.LimitLabel.Color);
     }
 
     [Theory]
@@ -297,6 +301,18 @@ public sealed class SpeedControllerTests
         rig.Host.SetSlider(DrivingRig.ThrottleName, 10f);
         rig.Run(4f);
         Assert.Equal(2f, rig.NorthSpeed, 0.05f);
+    }
+
+    [Fact]
+    public void The_menu_button_loads_the_menu_scene()
+    {
+        using var rig = new DrivingRig();
+        rig.Runtime.Scenes.Register(new SceneDefinition("Menu", 0, r => new SceneObject(r, "Menu Canvas")));
+        rig.Begin();
+        rig.Controller.Menu();
+        rig.Host.Step();
+        Assert.Equal(0, rig.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.NotNull(rig.Host.Find("Menu Canvas"));
     }
 
     [Fact]

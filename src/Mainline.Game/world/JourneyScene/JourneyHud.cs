@@ -153,9 +153,8 @@ public sealed class JourneyHud
         // Read-outs along the bottom and the top.
         var dial = UiBuilder.Image(p, "Speed Dial", new Vector2(0, -300), new Vector2(260, 80), PanelColor);
         Speed = UiBuilder.Label(dial.Object, "Speed", "0 km/h", Vector2.Zero, new Vector2(260, 80), 44f);
-        var sign = UiBuilder.Image(p, "Speed Limit Sign", new Vector2(190, -300), new Vector2(96, 96), Color.White, HudArt.LimitSign());
+        var sign = UiBuilder.Image(p, "Speed Limit Sign", new Vector2(190, -300), new Vector2(104, 104), Color.White, HudArt.LimitSign());
         SpeedLimit = UiBuilder.Label(sign.Object, "Speed Limit", "80 km/h", Vector2.Zero, new Vector2(90, 90), 20f);
-        SpeedLimit.Color = Color.Black;
         SpeedLimit.Object.Tag = JourneyTags.SpeedLimitValue;
         var bar = UiBuilder.Image(p, "Top Bar", new Vector2(0, 320), new Vector2(620, 56), PanelColor);
         Experience = UiBuilder.Label(bar.Object, "XP", "0", new Vector2(-210, 0), new Vector2(180, 50), 26f);

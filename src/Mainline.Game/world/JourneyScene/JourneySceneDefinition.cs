@@ -1,9 +1,9 @@
-using System.Numerics;
 using Mainline.Engine;
-using Mainline.Engine.Rendering;
+using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
+using Mainline.Game.Camera;
 using Mainline.Game.State;
-using RenderCamera = Mainline.Engine.Rendering.Camera;
+using Mainline.Game.Train;
 
 namespace Mainline.Game.World.JourneyScene;
 
@@ -29,22 +29,9 @@ public static class JourneySceneDefinition
         }
         var hud = JourneyHud.Build(runtime);
         yield return ++step / Steps;
-        AddFlyByCamera(runtime, world!);
+        var start = JourneyStartPoses.For(SavedKeys.SelectedJourney.Read(runtime.Preferences));
+        var cameras = CameraRigBuilder.Build(runtime, start is { } pose ? MathUtil.ToEuler(pose.Rotation).Y : 0f);
+        JourneyControllers.Build(runtime, world!, hud, cameras);
         yield return 1f;
-        _ = hud;
-    }
-
-    // Trackside, ahead of the start of journey 1, looking back at the platform.
-    private static void AddFlyByCamera(Runtime runtime, JourneyWorld world)
-    {
-        var line = world.Lines["A"];
-        var at = new Vector3(-106.5f, 53.4f, -150f);
-        var o = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
-        o.Transform.Position = at;
-        o.Transform.LookAt(line.PieceNear(-99.12, -172).Transform.Position);
-        var camera = o.AddComponent<RenderCamera>();
-        camera.FieldOfView = 55f;
-        camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = 2500f;
     }
 }

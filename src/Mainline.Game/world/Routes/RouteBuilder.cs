@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Engine;
+using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Track;
@@ -41,6 +42,10 @@ public static class RouteBuilder
         {
             var o = new SceneObject(runtime, $"{line.Id}.{plan.Index:0000}", root);
             o.Transform.SetPositionAndRotation(plan.Start.Position + lift, plan.Start.Rotation);
+            // Cars ride the rails on their guide joints and nothing on these lines may fall off them, so
+            // the rails need no collision surface; a disabled collider tells the piece not to make one,
+            // which keeps hundreds of thousands of triangles out of the physics broad phase.
+            o.AddComponent<MeshCollider>().Enabled = false;
             var renderer = o.AddComponent<MeshRenderer>();
             renderer.Material = look.Rails;
             renderer.CastShadows = false;

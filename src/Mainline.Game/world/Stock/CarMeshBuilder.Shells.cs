@@ -9,6 +9,8 @@ public sealed partial class CarMeshBuilder
 {
     private static readonly int[] Sides = [1, -1];
 
+    private const float RoofSheetThickness = 0.04f; // metres
+
     private void BuildCoach()
     {
         LoftStation[] stations = [new(-HalfLength), new(HalfLength)];
@@ -85,12 +87,20 @@ public sealed partial class CarMeshBuilder
             bool rightEnd = c.Z > 0 || bothEnds;
             return rightEnd && fromFront >= nose.Length * (1f - glassTo) && fromFront <= nose.Length * (1f - glassFrom);
         }
-        _shell.AddLoft(CarProfiles.Body(HalfWidth, Floor, Eave, _colors.StripeEdges), stations,
-            (p, c) => InGlass(c) ? _colors.Windows : SidePaint(p), _colors.Ends, _colors.Ends);
         // Ahead of the windscreen the roof line becomes the nose, painted like the ends.
         bool OnNose(Vector3 c) => (c.Z > 0 || bothEnds) && HalfLength - MathF.Abs(c.Z) < nose.Length * (1f - glassTo);
-        _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth, Eave, _body.Roof.Rise), stations,
-            (_, c) => InGlass(c) ? _colors.Windows : glassTo > glassFrom && OnNose(c) ? _colors.Ends : _colors.Roof, _colors.Ends, _colors.Ends);
+        Color Paint(Vector2 p, Vector3 c) =>
+            InGlass(c) ? _colors.Windows
+            : p.Y <= Eave + 0.001f ? SidePaint(p)
+            : glassTo > glassFrom && OnNose(c) ? _colors.Ends : _colors.Roof;
+        // Body and roof are one section so that the cab sees out through its glass; a roof sheet
+        // over the full-height part carries the roof colour as its own mesh.
+        var roof = _body.Roof!;
+        _shell.AddLoft(CarProfiles.BodyWithRoof(HalfWidth, Floor, Eave, roof.Profile, roof.Rise - RoofSheetThickness, _colors.StripeEdges),
+            stations, Paint, _colors.Ends, _colors.Ends);
+        float sheetFrom = (bothEnds ? -HalfLength + nose.Length : -HalfLength) + 0.02f, sheetTo = HalfLength - nose.Length - 0.02f;
+        _roof.AddLoft(CarProfiles.RoofSheet(roof.Profile, HalfWidth, Eave, roof.Rise, RoofSheetThickness),
+            [new(sheetFrom), new(sheetTo)], (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
 
         int[] cabEnds = bothEnds ? [1, -1] : [1];
         foreach (int end in cabEnds)
@@ -102,13 +112,13 @@ public sealed partial class CarMeshBuilder
                 float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
                 float bottom = Floor + (Top - Floor) * 0.55f * scale, top = Floor + (Eave - 0.12f - Floor) * scale;
                 foreach (int side in Sides)
-                    AddEndFitting(_windows, end, end * HalfLength, side * _body.Width * 0.21f, _body.Width * 0.36f, bottom, top - bottom, _colors.Windows);
+                    AddEndPane(_cabGlass, end, end * HalfLength, side * _body.Width * 0.21f, _body.Width * 0.36f, bottom, top - bottom, _colors.Windows);
             }
             float windowFront = HalfLength - nose.Length - 0.15f, windowRear = HalfLength - cab.Length + 0.95f;
             foreach (int side in Sides)
             {
                 if (windowFront - windowRear > 0.35f)
-                    AddSideFitting(_windows, side, HalfWidth, end * (windowFront + windowRear) / 2f, windowFront - windowRear, Floor + (Eave - Floor) * 0.55f, (Eave - Floor) * 0.33f, _colors.Windows);
+                    AddSidePane(_cabGlass, side, HalfWidth, end * (windowFront + windowRear) / 2f, windowFront - windowRear, CabWindowBottom, CabWindowTop - CabWindowBottom, _colors.Windows);
                 AddSideFitting(_windows, side, HalfWidth, end * (HalfLength - cab.Length + 0.5f), 0.7f, Floor + 0.15f, Eave - 0.3f - Floor - 0.15f, _colors.Doors);
             }
         }
@@ -122,6 +132,8 @@ public sealed partial class CarMeshBuilder
                 AddLouvre(side, HalfWidth, roomFrom + pitch * (i + 0.5f), pitch - 0.5f, Floor + (Eave - Floor) * 0.42f, (Eave - Floor) * 0.38f);
         }
 
+        foreach (int end in cabEnds)
+            BuildElectricCab(end);
         foreach (float z in _car.Pantographs)
             AddPantograph(z);
         float ductFrom = _car.Pantographs.Min() - 1f, ductTo = _car.Pantographs.Count > 1 ? _car.Pantographs.Max() + 1f : ductFrom + 4f;
@@ -151,8 +163,8 @@ public sealed partial class CarMeshBuilder
         float glassBottom = Floor + (Top - Floor) * 0.58f;
         foreach (int side in Sides)
         {
-            AddEndFitting(_windows, 1, cabFront, side * _body.Width * 0.2f, _body.Width * 0.32f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
-            AddSideFitting(_windows, side, HalfWidth - 0.05f, cabFront - cab.Length * 0.35f, cab.Length * 0.45f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
+            AddEndPane(_cabGlass, 1, cabFront, side * _body.Width * 0.2f, _body.Width * 0.32f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
+            AddSidePane(_cabGlass, side, HalfWidth - 0.05f, cabFront - cab.Length * 0.35f, cab.Length * 0.45f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
             AddSideFitting(_windows, side, HalfWidth - 0.05f, cabRear + 0.45f, 0.6f, Floor + 0.1f, Eave - 0.25f - Floor, _colors.Doors);
             int panels = (int)((cabRear - (-HalfLength + 0.6f)) / 1.5f);
             float pitch = (cabRear - (-HalfLength + 0.6f)) / panels;
@@ -169,6 +181,7 @@ public sealed partial class CarMeshBuilder
             AddHandrail(side, cabFront + 0.1f, HalfLength - 0.3f);
         }
 
+        BuildDieselCab(cabRear, cabFront, glassBottom);
         for (int i = 0; i < 2; i++)
             _roofEquipment.AddCylinder(new Vector3(0f, hoodTop + 0.05f, -HalfLength + 1.3f + i * 1.2f), Vector3.UnitY, 0.5f, 0.12f, 12, LiveryPalette.DarkSteel, LiveryPalette.Rubber, 3, LiveryPalette.Steel);
         _roofEquipment.AddBox(new Vector3(0f, hoodTop + 0.2f, cabRear - 3f), new Vector3(0.4f, 0.5f, 0.6f), LiveryPalette.Rubber);

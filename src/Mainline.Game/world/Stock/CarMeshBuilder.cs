@@ -29,6 +29,8 @@ public sealed partial class CarMeshBuilder
     private readonly MeshBuilder _lamps = new();
     private readonly MeshBuilder _tailLamps = new();
     private readonly MeshBuilder _roofEquipment = new();
+    private readonly MeshBuilder _cabGlass = new();
+    private readonly MeshBuilder _cab = new();
 
     private CarMeshBuilder(CarDesign car)
     {
@@ -64,7 +66,7 @@ public sealed partial class CarMeshBuilder
     private CarModel BuildModel()
     {
         var railFrame = Matrix4x4.CreateTranslation(0f, -RootHeightAboveRails, 0f);
-        var all = new[] { _shell, _roof, _windows, _underframe, _bogieFrames, _lamps, _tailLamps, _roofEquipment };
+        var all = new[] { _shell, _roof, _windows, _underframe, _bogieFrames, _lamps, _tailLamps, _roofEquipment, _cabGlass, _cab };
         var scopes = all.Select(b => b.PushTransform(railFrame)).ToList();
         switch (_car.Kind)
         {
@@ -105,6 +107,8 @@ public sealed partial class CarMeshBuilder
         AddPart("lamps", CarPartKind.Lamps, _lamps);
         AddPart("tail lamps", CarPartKind.TailLamps, _tailLamps);
         AddPart("roof equipment", CarPartKind.RoofEquipment, _roofEquipment);
+        AddPart("cab glass", CarPartKind.CabGlass, _cabGlass);
+        AddPart("cab", CarPartKind.CabInterior, _cab);
         parts.AddRange(BuildWheelsets());
         return new CarModel(_car, parts);
     }
@@ -129,6 +133,26 @@ public sealed partial class CarMeshBuilder
     {
         float x = side * (faceX + WindowDepth / 2f - 0.01f + extra);
         b.AddBox(new Vector3(x, bottom + height / 2f, z), new Vector3(WindowDepth, height, width), color);
+    }
+
+    /// <summary>A one-sided pane facing out of the right (side +1) or left (side −1) face at <paramref name="faceX"/>.</summary>
+    private static void AddSidePane(MeshBuilder b, int side, float faceX, float z, float width, float bottom, float height, Color color)
+    {
+        float x = side * (faceX + 0.01f), z0 = z - width / 2f, z1 = z + width / 2f, top = bottom + height;
+        if (side > 0)
+            b.AddQuad(new(x, bottom, z0), new(x, top, z0), new(x, top, z1), new(x, bottom, z1), color);
+        else
+            b.AddQuad(new(x, bottom, z1), new(x, top, z1), new(x, top, z0), new(x, bottom, z0), color);
+    }
+
+    /// <summary>A one-sided pane facing out of the front (end +1) or rear (end −1) face at <paramref name="zFace"/>.</summary>
+    private static void AddEndPane(MeshBuilder b, int end, float zFace, float x, float width, float bottom, float height, Color color)
+    {
+        float z = zFace + end * 0.01f, x0 = x - width / 2f, x1 = x + width / 2f, top = bottom + height;
+        if (end > 0)
+            b.AddQuad(new(x0, bottom, z), new(x1, bottom, z), new(x1, top, z), new(x0, top, z), color);
+        else
+            b.AddQuad(new(x1, bottom, z), new(x0, bottom, z), new(x0, top, z), new(x1, top, z), color);
     }
 
     /// <summary>A thin slab standing proud of the front (end +1) or rear (end −1) face at <paramref name="zFace"/>.</summary>

@@ -29,4 +29,13 @@ public enum CarPartKind
 
     /// <summary>Pantographs, fans, vents and other roof-top equipment.</summary>
     RoofEquipment,
+
+    /// <summary>
+    /// Cab glass fitted as panes on upright faces (windscreens, cab side windows). The panes are one-sided,
+    /// facing out, so that from inside the cab, where the body is not drawn either, the driver looks out.
+    /// </summary>
+    CabGlass,
+
+    /// <summary>Inside of a driving cab: floor, ceiling, walls and the driver's desk, seen from the cab view.</summary>
+    CabInterior,
 }

@@ -52,6 +52,26 @@ internal static class CarProfiles
         return pts;
     }
 
+    /// <summary>Body and roof as one section, with no face between them (see-through from a cab).</summary>
+    public static List<Vector2> BodyWithRoof(float halfWidth, float bottom, float eave, RoofProfile roof, float rise, IEnumerable<float> edges)
+    {
+        var body = Body(halfWidth, bottom, eave, edges);
+        int eaveRight = body.IndexOf(new Vector2(halfWidth, eave));
+        body.InsertRange(eaveRight + 1, Roof(roof, halfWidth, eave, rise).Skip(2));
+        return body;
+    }
+
+    /// <summary>A roof sheet <paramref name="thickness"/> thick whose outer face is the roof profile.</summary>
+    public static List<Vector2> RoofSheet(RoofProfile roof, float halfWidth, float eave, float rise, float thickness)
+    {
+        var outer = Roof(roof, halfWidth, eave, rise);
+        var inner = Roof(roof, halfWidth - thickness, eave, rise - thickness);
+        var pts = new List<Vector2>(outer.Skip(1)) { outer[0] };
+        pts.Add(inner[0]);
+        pts.AddRange(Enumerable.Reverse(inner.Skip(1)));
+        return pts;
+    }
+
     /// <summary>A circle of <paramref name="segments"/> points, counter-clockwise, for tanks.</summary>
     public static List<Vector2> Circle(float radius, float centerY, int segments)
     {

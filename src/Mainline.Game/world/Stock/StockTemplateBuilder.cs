@@ -97,7 +97,7 @@ public static class StockTemplateBuilder
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
-            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows);
+            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior);
             if (part.Kind == CarPartKind.Wheelset)
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }

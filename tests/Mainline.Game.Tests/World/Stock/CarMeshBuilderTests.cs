@@ -25,11 +25,9 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
 
         foreach (var part in model.Parts)
         {
-            part.Mesh.Validate();
             Assert.Equal(part.Mesh.VertexCount, part.Mesh.Normals.Length);
             Assert.Equal(part.Mesh.VertexCount, part.Mesh.Colors.Length);
-            Assert.True(MeshChecks.OpenEdges(part.Mesh) == 0, $"{name} {part.Name} has open edges");
-            Assert.True(MeshChecks.Volume(part.Mesh) > 0f, $"{name} {part.Name} faces inward");
+            AssertSound(part);
         }
         output.WriteLine($"{name}: {model.TriangleCount} triangles ({string.Join(", ", model.Parts.GroupBy(p => p.Kind).Select(g => $"{g.Key} {g.Sum(p => p.Mesh.TriangleCount)}"))})");
         Assert.InRange(model.TriangleCount, 500, TriangleBudget);
@@ -133,11 +131,29 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
         Assert.True(result.Succeeded, result.Describe());
 
         foreach (var part in CarMeshBuilder.Build(result.Design!.Cars[0].Car!).Parts)
+            AssertSound(part);
+    }
+
+    /// <summary>
+    /// A valid mesh made of closed, outward-facing solids; cab glass instead is one-sided panes that
+    /// all face away from the middle of the car.
+    /// </summary>
+    internal static void AssertSound(CarPart part)
+    {
+        part.Mesh.Validate();
+        if (part.Kind == CarPartKind.CabGlass)
         {
-            part.Mesh.Validate();
-            Assert.True(MeshChecks.OpenEdges(part.Mesh) == 0, $"{part.Name} has open edges");
-            Assert.True(MeshChecks.Volume(part.Mesh) > 0f, $"{part.Name} faces inward");
+            for (int i = 0; i < part.Mesh.VertexCount; i++)
+            {
+                var v = part.Mesh.Vertices[i];
+                var n = part.Mesh.Normals[i];
+                bool outward = MathF.Abs(n.X) > 0.99f ? n.X * v.X > 0f : MathF.Abs(n.Z) > 0.99f && n.Z * v.Z > 0f;
+                Assert.True(outward, $"a cab pane at {v} faces {n}");
+            }
+            return;
         }
+        Assert.True(MeshChecks.OpenEdges(part.Mesh) == 0, $"{part.Name} has open edges");
+        Assert.True(MeshChecks.Volume(part.Mesh) > 0f, $"{part.Name} faces inward");
     }
 
     private static void Merge(System.Text.Json.Nodes.JsonObject target, System.Text.Json.Nodes.JsonObject patch)

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Mainline.Game.Tests.World.Geometry;
 using Mainline.Game.World.Stock;
 
 namespace Mainline.Game.Tests.World.Stock;
@@ -142,10 +141,7 @@ public class StockDesignReaderTests
             foreach (var car in result.Design!.EnumerateCars().Distinct())
             {
                 foreach (var part in CarMeshBuilder.Build(car).Parts)
-                {
-                    part.Mesh.Validate();
-                    Assert.True(MeshChecks.OpenEdges(part.Mesh) == 0 && MeshChecks.Volume(part.Mesh) > 0f, $"{part.Name} is broken for {new string(chars)}");
-                }
+                    CarMeshBuilderTests.AssertSound(part);
             }
         }
         Assert.True(built > 0, "no corrupted variant passed, so the builders were never tried");
