@@ -32,11 +32,14 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)] * 1000.0;
     }
 
+    /// <summary>The slowest frame in milliseconds: hitches such as batch rebuilds show here.</summary>
+    public double MaxMilliseconds => FrameCount == 0 ? 0 : _frameSeconds.Max() * 1000.0;
+
     /// <summary>Mean draw calls per frame.</summary>
     public double MeanDrawCalls => FrameCount == 0 ? 0 : (double)_drawCalls / FrameCount;
 
-    /// <summary>The report lines: frames, mean and 95th percentile frame time, physics steps, draw calls.</summary>
+    /// <summary>The report line: frames, mean, 95th percentile and slowest frame time, physics steps, draw calls.</summary>
     public string Report(long physicsSteps) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"frame-time report: frames {FrameCount}, mean {MeanMilliseconds:F2} ms, p95 {PercentileMilliseconds(95):F2} ms, " +
+        $"frame-time report: frames {FrameCount}, mean {MeanMilliseconds:F2} ms, p95 {PercentileMilliseconds(95):F2} ms, max {MaxMilliseconds:F2} ms, " +
         $"physics steps {physicsSteps}, draw calls {MeanDrawCalls:F1} per frame");
 }

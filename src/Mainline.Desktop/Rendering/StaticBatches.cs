@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Rendering;
@@ -14,15 +15,28 @@ internal sealed class StaticBatches(Log log) : IDisposable
     /// <summary>Edge length of a chunk in metres.</summary>
     public const float ChunkSize = 250f;
 
+    /// <summary>Time a frame may spend rebuilding chunks unless changed (see <see cref="RebuildBudget"/>).</summary>
+    public static readonly TimeSpan DefaultRebuildBudget = TimeSpan.FromMilliseconds(4);
+
+    private static readonly Comparison<(float Distance, Chunk Chunk)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
     private readonly List<MeshRenderer> _leaving = [];
     private readonly List<Chunk> _emptied = [];
+    private readonly List<(float Distance, Chunk Chunk)> _dirty = [];
     private readonly GeometryBuilder _builder = new();
     private long _frame;
 
     /// <summary>The chunks, for drawing; rebuilt ones are current after <see cref="EndTracking"/>.</summary>
     public Dictionary<ChunkKey, Chunk>.ValueCollection Chunks => _chunks.Values;
+
+    /// <summary>
+    /// Time a frame may spend rebuilding chunks, so that many renderers settling at once do not stall
+    /// a frame; each frame rebuilds at least one. The first frame, which loads the scene anyway, takes
+    /// what it needs.
+    /// </summary>
+    public TimeSpan RebuildBudget { get; set; } = DefaultRebuildBudget;
 
     /// <summary>Chunk rebuilds so far.</summary>
     public int RebuildCount { get; private set; }
@@ -47,8 +61,13 @@ internal sealed class StaticBatches(Log log) : IDisposable
         m.SeenFrame = _frame;
     }
 
-    /// <summary>Drops members not seen this frame and rebuilds the chunks that changed.</summary>
-    public void EndTracking()
+    /// <summary>
+    /// Drops members not seen this frame and rebuilds the chunks that changed, nearest to
+    /// <paramref name="eye"/> first. After the first frame, rebuilding stops for the frame after
+    /// <see cref="RebuildBudget"/>; the chunks left are <see cref="Chunk.Pending"/> and their
+    /// members must be drawn one by one until their turn comes.
+    /// </summary>
+    public void EndTracking(Vector3 eye)
     {
         foreach (var (renderer, m) in _members)
         {
@@ -68,8 +87,21 @@ internal sealed class StaticBatches(Log log) : IDisposable
             if (chunk.Members.Count == 0)
                 _emptied.Add(chunk);
             else
-                Rebuild(chunk);
+                _dirty.Add((Vector3.DistanceSquared(chunk.Origin, eye), chunk));
         }
+        _dirty.Sort(NearestFirst);
+        long start = Stopwatch.GetTimestamp();
+        int rebuilt = 0;
+        foreach (var (_, chunk) in _dirty)
+        {
+            bool overBudget = _frame > 1 && rebuilt > 0 && Stopwatch.GetElapsedTime(start) >= RebuildBudget;
+            chunk.Pending = overBudget;
+            if (overBudget)
+                continue;
+            Rebuild(chunk);
+            rebuilt++;
+        }
+        _dirty.Clear();
         foreach (var chunk in _emptied)
         {
             chunk.Release();
@@ -126,6 +158,7 @@ internal sealed class StaticBatches(Log log) : IDisposable
         chunk.Pieces = _builder.Finish();
         chunk.Bounds = bounds ?? new Bounds(chunk.Origin, chunk.Origin);
         chunk.Dirty = false;
+        chunk.Pending = false;
         RebuildCount++;
     }
 
@@ -147,6 +180,9 @@ internal sealed class StaticBatches(Log log) : IDisposable
         public Bounds Bounds { get; set; }
 
         public bool Dirty { get; set; }
+
+        /// <summary>Changed but not yet rebuilt: its pieces are stale and its members are drawn one by one.</summary>
+        public bool Pending { get; set; }
 
         public void Release()
         {

@@ -24,6 +24,9 @@ internal readonly struct ViewCulling
         _minSizeOverDistance = verticalFieldOfView * MathF.PI / 180f / Math.Max(1, screenHeight);
     }
 
+    /// <summary>Where the camera is, in world metres.</summary>
+    public Vector3 Eye => _eye;
+
     /// <summary>True when <paramref name="box"/> may show; <paramref name="sqrDistance"/> is from the eye to its nearest point.</summary>
     public bool Visible(Bounds box, out float sqrDistance)
     {

@@ -144,4 +144,14 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).AddCollider(this);
 
     protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
+
+    /// <summary>Forgets the pairs this collider ignores, so ignore lists do not keep destroyed colliders.</summary>
+    protected internal sealed override void OnDestroy()
+    {
+        if (Ignored is null)
+            return;
+        foreach (var other in Ignored)
+            other.Ignored?.Remove(this);
+        Ignored = null;
+    }
 }

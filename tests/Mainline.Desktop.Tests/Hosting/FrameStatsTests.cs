@@ -17,7 +17,7 @@ public sealed class FrameStatsTests
         Assert.Equal(10.0, stats.PercentileMilliseconds(95), 6);
         Assert.Equal(30.0, stats.PercentileMilliseconds(96), 6);
         Assert.Equal(4.1, stats.MeanDrawCalls, 6);
-        Assert.Equal("frame-time report: frames 100, mean 11.00 ms, p95 10.00 ms, physics steps 77, draw calls 4.1 per frame", stats.Report(77));
+        Assert.Equal("frame-time report: frames 100, mean 11.00 ms, p95 10.00 ms, max 30.00 ms, physics steps 77, draw calls 4.1 per frame", stats.Report(77));
     }
 
     [Fact]
@@ -26,5 +26,6 @@ public sealed class FrameStatsTests
         var stats = new FrameStats();
         Assert.Equal(0, stats.MeanMilliseconds);
         Assert.Equal(0, stats.PercentileMilliseconds(95));
+        Assert.Equal(0, stats.MaxMilliseconds);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Desktop.Hosting;
+using Mainline.Desktop.Rendering;
 using Mainline.Desktop.Tests.Ui;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
@@ -107,6 +108,35 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(1, host.Renderer.ChunkRebuilds);
         Assert.Equal(1, host.Renderer.VisibleObjects);
         Assert.Equal(1, host.Renderer.MeshUploads);
+    }
+
+    [Fact]
+    public void Chunks_beyond_a_frame_budget_wait_their_turn_while_their_members_are_drawn_one_by_one()
+    {
+        using var host = OpenWindow();
+        host.Renderer.ChunkRebuildBudget = TimeSpan.Zero; // one chunk per frame after the first
+        AddCamera();
+        host.Run(frames: 1, screenshotPath: null);
+        // Three boards sharing one mesh, in three chunks one behind the other.
+        var board = BigSquare();
+        for (int i = 0; i < 3; i++)
+            AddSquare($"board {i}", new Vector3(0, 0, 20 + i * StaticBatches.ChunkSize), isStatic: true, mesh: board);
+
+        host.Run(frames: 1, screenshotPath: null);
+        Assert.Equal(1, host.Renderer.ChunkRebuilds);
+        Assert.Equal(3, host.Renderer.VisibleObjects); // one chunk and two boards drawn alone
+        host.Run(frames: 2, screenshotPath: null);
+        Assert.Equal(3, host.Renderer.ChunkRebuilds);
+        Assert.Equal(3, host.Renderer.VisibleObjects);
+        Assert.Equal(1, host.Renderer.MeshUploads); // the one mesh drawn alone, uploaded once
+    }
+
+    /// <summary>A square large enough to stay over a pixel at a kilometre.</summary>
+    private static Mesh BigSquare()
+    {
+        var mesh = Square();
+        mesh.Vertices = mesh.Vertices.Select(v => v * 10f).ToArray();
+        return mesh;
     }
 
     [Fact]

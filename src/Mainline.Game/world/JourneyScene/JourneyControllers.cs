@@ -90,7 +90,6 @@ public static class JourneyControllers
             blink.Kind = TweenKind.Blink;
             blink.Duration = 0.3f;
         }
-        hud.Throttle.ValueChanged.AddListener(_ => c.OnValueChanged());
         hud.PowerBrake.Down.AddListener(c.PowerBreakbuttonDown);
         hud.PowerBrake.Up.AddListener(c.PowerBreakbuttonUp);
         hud.Forward.Click.AddListener(c.ForwardButton);
@@ -102,7 +101,7 @@ public static class JourneyControllers
     {
         var keys = speed.Object.AddComponent<DriverKeyboard>();
         keys._speedController = speed;
-        keys._cameraButtonName = hud.CameraButton.Name;
+        keys._cameraButton = hud.CameraButton;
     }
 
     private static LevelTimer AddLevelTimer(Runtime runtime, JourneyWorld world, JourneyHud hud)
