@@ -94,6 +94,18 @@ public sealed class CameraTransitionTests
         Assert.Equal(2, scene.NextView);
     }
 
+    [Fact]
+    public void A_view_number_past_the_orbit_view_shows_nothing()
+    {
+        using var scene = new CameraRigScene();
+        scene.Begin();
+        ShowNext(scene);
+        SavedKeys.SelectedCamera.Write(scene.Store, 9);
+        ShowNext(scene);
+        Assert.Equal(9, scene.NextView);
+        AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
+    }
+
     public static TheoryData<int, Vector3> FlyBys => new()
     {
         { 1, JourneyOneFlyBy }, { 2, JourneyOneFlyBy }, { 5, JourneyOneFlyBy },
