@@ -8,6 +8,8 @@ using Mainline.Engine.Persistence;
 using Mainline.Game.Menu;
 using Mainline.Game.State;
 using Mainline.Game.World;
+using Mainline.Game.World.JourneyScene;
+using Mainline.Engine.Scene;
 
 namespace Mainline.Desktop;
 
@@ -60,6 +62,7 @@ public static class Program
         using (host)
         {
             runtime.Scenes.LoadSceneNow(scene);
+            AddControlScript(runtime, options);
             bool saved = host.Run(options.Frames, options.ScreenshotPath);
             store.Flush();
             Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
@@ -84,6 +87,15 @@ public static class Program
         }
         Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount));
         return ExitOk;
+    }
+
+    private static void AddControlScript(Runtime runtime, LaunchOptions options)
+    {
+        if (options.Throttle is null && options.CameraPresses == 0)
+            return;
+        var script = new SceneObject(runtime, "Control Script").AddComponent<ControlScript>();
+        script.Throttle = options.Throttle;
+        script.CameraPresses = options.CameraPresses;
     }
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)

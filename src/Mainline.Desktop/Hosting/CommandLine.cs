@@ -19,6 +19,8 @@ public static class CommandLine
         new("--screenshot", "FILE", "save the last frame as PNG", static (o, v) => o with { ScreenshotPath = v }),
         new("--scene", "NAME", "start the named scene", static (o, v) => o with { SceneName = v }),
         new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would", static (o, v) => o with { Journey = ParseJourney(v) }),
+        new("--throttle", "V", "automation: drag the throttle to V m/s once the driving HUD is up", static (o, v) => o with { Throttle = ParsePositive("--throttle", v) }),
+        new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
         new("--headless", null, "run the scene without a window (needs --frames)", static (o, _) => o with { Headless = true }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];

@@ -46,6 +46,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted by the last frame, particles aside.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Mesh renderers and chunks drawn by the last frame, after culling.</summary>
     public int VisibleObjects { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         DrawCalls = 0;
         VisibleObjects = 0;
+        Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
         if (camera is null)
@@ -211,6 +215,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             piece.Draw();
             DrawCalls++;
+            Triangles += piece.IndexCount / 3;
         }
         VisibleObjects++;
     }
