@@ -176,7 +176,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _lit.ForgetMaterial();
+        _lit.Resume();
         foreach (var item in _transparent)
             Draw(item);
         Rlgl.EnableDepthMask();
