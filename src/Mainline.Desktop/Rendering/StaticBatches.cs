@@ -6,9 +6,9 @@ using Mainline.Engine.Rendering;
 namespace Mainline.Desktop.Rendering;
 
 /// <summary>
-/// Merges static mesh renderers into one GPU batch per square chunk of ground and material, so a long
-/// line costs a few draw calls per visible chunk rather than one per piece. A chunk is rebuilt when a
-/// member joins, leaves, moves, or changes its mesh or material.
+/// Merges static mesh renderers into one GPU batch per square chunk of ground, material and size
+/// class, so a long line costs a few draw calls per visible chunk rather than one per piece. A chunk
+/// is rebuilt when a member joins, leaves, moves, or changes its mesh or material.
 /// </summary>
 internal sealed class StaticBatches(Log log) : IDisposable
 {
