@@ -46,6 +46,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted by the last frame, particles aside.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Mesh renderers and chunks drawn by the last frame, after culling.</summary>
     public int VisibleObjects { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         DrawCalls = 0;
         VisibleObjects = 0;
+        Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
         if (camera is null)
@@ -145,7 +149,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                     AddVisible(r, culling);
                 continue;
             }
-            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, out float distance))
+            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, chunk.MemberSize, ViewCulling.BatchDetailPixels, out float distance))
                 continue;
             (chunk.Key.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, chunk.Bounds, null, chunk));
         }
@@ -172,7 +176,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _lit.ForgetMaterial();
+        _lit.Resume();
         foreach (var item in _transparent)
             Draw(item);
         Rlgl.EnableDepthMask();
@@ -211,6 +215,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             piece.Draw();
             DrawCalls++;
+            Triangles += piece.IndexCount / 3;
         }
         VisibleObjects++;
     }

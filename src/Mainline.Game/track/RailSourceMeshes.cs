@@ -10,8 +10,8 @@ namespace Mainline.Game.Track;
 /// </summary>
 public static class RailSourceMeshes
 {
-    /// <summary>Distance between the inner faces of the rail heads, in metres (standard gauge).</summary>
-    public const float Gauge = 1.435f;
+    /// <summary>Distance between the rail heads' centres, in metres: the broad gauge the stock's wheelsets are built for.</summary>
+    public const float Gauge = 1.676f;
 
     /// <summary>How far the rail heads lie below the curve line, in metres.</summary>
     public const float RailTopBelowCurve = 0.62f;
@@ -29,7 +29,7 @@ public static class RailSourceMeshes
         float top = -RailTopBelowCurve;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float x = side * (Gauge + HeadWidth) * 0.5f;
+            float x = side * Gauge * 0.5f;
             builder.Add(new Vector3(x, top - HeadHeight * 0.5f, 0f), new Vector3(HeadWidth, HeadHeight, 1f));
             builder.Add(new Vector3(x, top - HeadHeight - WebHeight * 0.5f, 0f), new Vector3(WebWidth, WebHeight, 1f));
             builder.Add(new Vector3(x, top - RailHeight + FootHeight * 0.5f, 0f), new Vector3(FootWidth, FootHeight, 1f));

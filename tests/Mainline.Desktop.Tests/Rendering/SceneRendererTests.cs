@@ -167,7 +167,7 @@ public sealed class SceneRendererTests : IDisposable
     public void Transparent_surfaces_blend_over_what_lies_behind_and_particles_draw_in_front()
     {
         using var host = OpenWindow();
-        AddCamera();
+        AddCamera().Clear = CameraClear.Sky; // the sky is drawn between the opaque and the transparent surfaces
         AddSquare("red wall", new Vector3(0, 0, 20));
         var glass = AddSquare("glass", new Vector3(0, 0, 10));
         glass.Material = new Material { Unlit = true, Transparent = true, Color = new Color(0f, 0f, 1f, 0.5f) };
@@ -188,6 +188,33 @@ public sealed class SceneRendererTests : IDisposable
         var lit = CentrePixel(burst);
         // Additive fire over the glass brightens green, which neither surface has.
         Assert.True(lit.G > blended.G + 60, $"burst drawn as {lit} over {blended}");
+    }
+
+    [Fact]
+    public void A_spot_lamp_lights_what_it_points_at_in_the_dark()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        RenderSettings.Of(_runtime).AmbientLight = Color.Black;
+        var wall = AddSquare("wall", new Vector3(0, 0, 10));
+        wall.Material = new Material();
+        var lamp = new SceneObject(_runtime, "lamp").AddComponent<Light>();
+        lamp.Type = LightType.Spot;
+        lamp.Range = 30f;
+        lamp.SpotAngle = 30f;
+        lamp.Intensity = 3f;
+        lamp.Transform.Position = new Vector3(0, 0, 2);
+        var lit = Path.Combine(_dir, "lamp.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: lit));
+        var on = CentrePixel(lit);
+
+        lamp.Transform.Rotation = MathUtil.AngleAxis(180f, Vector3.UnitY); // pointing away
+        var dark = Path.Combine(_dir, "away.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: dark));
+        var off = CentrePixel(dark);
+
+        Assert.True(on.R > 150, $"lamp-lit wall drawn as {on}");
+        Assert.True(off.R < 10, $"wall with the lamp turned away drawn as {off}");
     }
 
     private static Raylib_cs.Color CentrePixel(string path)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Camera;
+using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
 
 namespace Mainline.Game.Tests.Camera;
@@ -16,8 +16,12 @@ public sealed class CameraTransitionTests
     public void Presses_after_start_up_show_views_one_to_eight_then_the_fly_by_and_the_chase_once_the_train_is_200_units_away()
     {
         using var scene = new CameraRigScene();
+        // What an earlier journey left behind carries nothing over.
+        SavedKeys.SelectedCamera.Write(scene.Store, 5);
+        SavedKeys.CameraBound.Write(scene.Store, 1);
         scene.Begin();
         Assert.Equal(1, scene.NextView);
+        Assert.Equal(0, scene.CameraBound);
         AssertRigAt(scene, scene.TopTarget, JourneyOneFlyBy);
 
         ShowNext(scene);
@@ -34,7 +38,7 @@ public sealed class CameraTransitionTests
         Assert.Equal(1, scene.CameraBound);
         scene.Run(0.1f);
         Assert.Same(scene.Rig.DriverCamera.Object, scene.Shown?.Object);
-        Assert.Equal(scene.CabTarget.Position, scene.Shown!.Transform.Position);
+        Assert.Equal(scene.CabTarget.TransformPoint(scene.Rig.DriverCamera._eyeOffset), scene.Shown!.Transform.Position);
 
         ShowNext(scene);
         AssertRigAt(scene, scene.CabTarget, CameraTransition.HighOffset);
@@ -88,6 +92,18 @@ public sealed class CameraTransitionTests
         ShowNext(scene);
         AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
         Assert.Equal(2, scene.NextView);
+    }
+
+    [Fact]
+    public void A_view_number_past_the_orbit_view_shows_nothing()
+    {
+        using var scene = new CameraRigScene();
+        scene.Begin();
+        ShowNext(scene);
+        SavedKeys.SelectedCamera.Write(scene.Store, 9);
+        ShowNext(scene);
+        Assert.Equal(9, scene.NextView);
+        AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
     }
 
     public static TheoryData<int, Vector3> FlyBys => new()

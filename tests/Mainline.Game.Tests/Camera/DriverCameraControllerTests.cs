@@ -18,7 +18,7 @@ public sealed class DriverCameraControllerTests
         var cab = scene.Rig.DriverCamera;
         Assert.Same(cab.Object, scene.Shown?.Object);
         scene.DriveTo(20f);
-        Assert.Equal(scene.CabTarget.Position, cab.Transform.Position);
+        Assert.Equal(scene.CabTarget.TransformPoint(cab._eyeOffset), cab.Transform.Position);
         Assert.True(Vector3.Dot(scene.Ahead, cab.Transform.Forward) > 0.9999f);
 
         // 100 pixels to the right turn the look 20° to the right.

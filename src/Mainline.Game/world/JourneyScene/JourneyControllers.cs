@@ -57,11 +57,8 @@ public static class JourneyControllers
     {
         var o = new SceneObject(runtime, "Train Generation");
         var assembly = o.AddComponent<TrainGenerationAdvance>();
-        for (int n = 1; n <= BuiltInStock.Count; n++)
-        {
-            assembly._allEngineList.Add(StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(n)));
-            assembly._allCoachList.Add(StockTemplateBuilder.CoachSet(BuiltInStock.CoachSet(n)));
-        }
+        assembly._allEngineList.AddRange(BuiltInStockTemplates.Locomotives);
+        assembly._allCoachList.AddRange(BuiltInStockTemplates.CoachSets);
         for (int journey = 1; journey <= RouteLines.Length; journey++)
         {
             var pose = JourneyStartPoses.For(journey)!.Value;
@@ -146,6 +143,7 @@ public static class JourneyControllers
     private static void AddGameController(Runtime runtime, JourneyHud hud, LevelTimer timer, SpeedController speed)
     {
         var c = new SceneObject(runtime, GameController.ObjectName).AddComponent<GameController>();
+        c.Object.AddComponent<PauseKey>().Controller = c;
         c._gamePlayPanel = hud.GamePlayPanel;
         c._pausePanel = hud.PausePanel;
         c._crashPanel = hud.CrashPanel;

@@ -76,6 +76,21 @@ public sealed class JourneySceneTests
     }
 
     [Fact]
+    public void Escape_pauses_and_resumes()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+        Assert.Equal(0f, scene.Runtime.Time.TimeScale);
+        Assert.True(scene.Host.Find("PausePanel") is { ActiveSelf: true });
+
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+        Assert.Equal(1f, scene.Runtime.Time.TimeScale);
+        Assert.True(scene.Host.Find("GamePlayPanel") is { ActiveSelf: true });
+    }
+
+    [Fact]
     public void The_camera_button_steps_through_the_views()
     {
         using var scene = new RealJourneyScene(1);
