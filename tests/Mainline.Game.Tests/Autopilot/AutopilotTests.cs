@@ -58,4 +58,39 @@ public sealed class AutopilotTests : IDisposable
         Assert.Equal(1, summary.HornBonuses);
         Assert.False(stop.Object.ActiveSelf, "the stop at S2 never let the train go");
     }
+
+    [Fact]
+    public void A_hazard_on_the_line_ends_the_run_as_a_crash()
+    {
+        var run = AutopilotRun.Begin(_host, 1);
+        var blocker = LineATrackside.Volume<LevelFail>(_host.Runtime, "Blocker", LineATrackside.Station("S1").PlatformTo + 200, 3f);
+        blocker.Object.Tag = JourneyTags.StartFailBlock;
+
+        var summary = run.RunToOutcome();
+
+        Assert.Equal(JourneyOutcome.Crashed, summary.Outcome);
+        Assert.Equal(0, summary.SpeedBonuses);
+    }
+
+    [Fact]
+    public void Running_into_a_missed_stop_volume_ends_the_run_as_a_missed_stop()
+    {
+        var run = AutopilotRun.Begin(_host, 1);
+        LineATrackside.Volume<MidStationNotStopSimFail>(_host.Runtime, "Missed", LineATrackside.Station("S1").PlatformTo + 200, 2f);
+
+        Assert.Equal(JourneyOutcome.MissedStop, run.RunToOutcome().Outcome);
+    }
+
+    [Fact]
+    public void A_journey_whose_clock_passes_its_allotted_time_ends_as_timed_out()
+    {
+        var run = AutopilotRun.Begin(_host, 1);
+        _host.Step();
+        _host.Get<LevelTimer>(LevelTimer.ObjectName)._assignLevelTime = 20f;
+
+        var summary = run.RunToOutcome();
+
+        Assert.Equal(JourneyOutcome.TimedOut, summary.Outcome);
+        Assert.InRange(summary.Clock, 20f, 20.1f);
+    }
 }
