@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                     AddVisible(r, culling);
                 continue;
             }
-            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, out float distance))
+            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, chunk.MemberSize, ViewCulling.BatchDetailPixels, out float distance))
                 continue;
             (chunk.Key.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, chunk.Bounds, null, chunk));
         }
@@ -176,7 +176,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _lit.ForgetMaterial();
+        _lit.Resume();
         foreach (var item in _transparent)
             Draw(item);
         Rlgl.EnableDepthMask();

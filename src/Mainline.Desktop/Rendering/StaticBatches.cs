@@ -6,9 +6,9 @@ using Mainline.Engine.Rendering;
 namespace Mainline.Desktop.Rendering;
 
 /// <summary>
-/// Merges static mesh renderers into one GPU batch per square chunk of ground and material, so a long
-/// line costs a few draw calls per visible chunk rather than one per piece. A chunk is rebuilt when a
-/// member joins, leaves, moves, or changes its mesh or material.
+/// Merges static mesh renderers into one GPU batch per square chunk of ground, material and size
+/// class, so a long line costs a few draw calls per visible chunk rather than one per piece. A chunk
+/// is rebuilt when a member joins, leaves, moves, or changes its mesh or material.
 /// </summary>
 internal sealed class StaticBatches(Log log) : IDisposable
 {
@@ -121,8 +121,9 @@ internal sealed class StaticBatches(Log log) : IDisposable
     private void Assign(Member m)
     {
         m.Record();
-        var center = m.Renderer.WorldBounds.Center;
-        var key = new ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize), m.Material);
+        var bounds = m.Renderer.WorldBounds;
+        var center = bounds.Center;
+        var key = new ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize), m.Material, SizeClass(bounds));
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             chunk = new Chunk(key);
@@ -147,6 +148,7 @@ internal sealed class StaticBatches(Log log) : IDisposable
         chunk.Release();
         var toChunk = Matrix4x4.CreateTranslation(-chunk.Origin);
         Bounds? bounds = null;
+        float memberSize = 0f;
         foreach (var r in chunk.Members)
         {
             if (r.Mesh is not { } mesh || !MeshCheck.IsDrawable(mesh, log))
@@ -154,7 +156,9 @@ internal sealed class StaticBatches(Log log) : IDisposable
             _builder.Append(mesh, r.Transform.LocalToWorldMatrix * toChunk);
             var b = r.WorldBounds;
             bounds = bounds is { } acc ? acc.Encapsulate(b) : b;
+            memberSize = MathF.Max(memberSize, (b.Max - b.Min).Length());
         }
+        chunk.MemberSize = memberSize;
         chunk.Pieces = _builder.Finish();
         chunk.Bounds = bounds ?? new Bounds(chunk.Origin, chunk.Origin);
         chunk.Dirty = false;
@@ -163,7 +167,24 @@ internal sealed class StaticBatches(Log log) : IDisposable
     }
 
     /// <summary>A chunk cell and the material its batch is drawn with.</summary>
-    public readonly record struct ChunkKey(int X, int Z, Material? Material);
+    /// <summary>Largest member size, in metres, of each size class but the last (which has no limit).</summary>
+    private static readonly float[] SizeClassLimits = [4f, 16f, 64f];
+
+    /// <summary>
+    /// A chunk cell, the material its batch is drawn with, and the size class of its members: small
+    /// things share batches with small things, so a batch of them can be left out once they are too
+    /// small to see, while large things nearby still show.
+    /// </summary>
+    public readonly record struct ChunkKey(int X, int Z, Material? Material, int SizeClass);
+
+    private static int SizeClass(Bounds bounds)
+    {
+        float size = (bounds.Max - bounds.Min).Length();
+        int k = 0;
+        while (k < SizeClassLimits.Length && size > SizeClassLimits[k])
+            k++;
+        return k;
+    }
 
     /// <summary>The static renderers of one cell and material, merged.</summary>
     public sealed class Chunk(ChunkKey key)
@@ -178,6 +199,9 @@ internal sealed class StaticBatches(Log log) : IDisposable
         public GpuGeometry[] Pieces { get; set; } = [];
 
         public Bounds Bounds { get; set; }
+
+        /// <summary>Size in metres (bounds diagonal) of the chunk's largest member.</summary>
+        public float MemberSize { get; set; }
 
         public bool Dirty { get; set; }
 

@@ -167,7 +167,7 @@ public sealed class SceneRendererTests : IDisposable
     public void Transparent_surfaces_blend_over_what_lies_behind_and_particles_draw_in_front()
     {
         using var host = OpenWindow();
-        AddCamera();
+        AddCamera().Clear = CameraClear.Sky; // the sky is drawn between the opaque and the transparent surfaces
         AddSquare("red wall", new Vector3(0, 0, 20));
         var glass = AddSquare("glass", new Vector3(0, 0, 10));
         glass.Material = new Material { Unlit = true, Transparent = true, Color = new Color(0f, 0f, 1f, 0.5f) };
