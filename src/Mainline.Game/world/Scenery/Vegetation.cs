@@ -70,9 +70,9 @@ public static class Vegetation
     {
         float height = 7f + pick * 6f;
         var leaves = Leaves[(int)(MathF.Abs(pick) * 100f) % Leaves.Length];
+        // A trunk and one crown: few triangles, as the land holds thousands of trees.
         b.AddBox(at + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f + 0.6f, 0.5f), Bark);
-        b.AddCylinder(at + new Vector3(0f, height * 0.62f, 0f), Vector3.UnitY, 2.2f + pick * 1.2f, height * 0.55f, 6, leaves, leaves);
-        b.AddCylinder(at + new Vector3(0f, height * 0.95f, 0f), Vector3.UnitY, 1.4f + pick * 0.8f, height * 0.25f, 6, leaves, leaves);
+        b.AddCylinder(at + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, 2f + pick * 1.1f, height * 0.62f, 6, leaves, leaves);
     }
 
     private static void AddHouse(MeshBuilder b, Vector3 at, float turn, float pick)
