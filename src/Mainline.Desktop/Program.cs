@@ -5,6 +5,7 @@ using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
+using Mainline.Game.Autopilot;
 using Mainline.Game.Menu;
 using Mainline.Game.State;
 using Mainline.Game.World;
@@ -38,6 +39,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Headless && options.Autopilot)
+            return RunAutopilotHeadless(options);
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -63,6 +66,8 @@ public static class Program
         {
             runtime.Scenes.LoadSceneNow(scene);
             AddControlScript(runtime, options);
+            if (options.Autopilot)
+                AutopilotRun.Attach(runtime);
             bool saved = host.Run(options.Frames, options.ScreenshotPath);
             store.Flush();
             Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
@@ -87,6 +92,19 @@ public static class Program
         }
         Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount));
         return ExitOk;
+    }
+
+    // The journey driven to its outcome as fast as the machine allows; the summary line is printed last.
+    private static int RunAutopilotHeadless(LaunchOptions options)
+    {
+        AutopilotSummary summary;
+        using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
+        {
+            GameScenes.Register(host.Runtime);
+            summary = AutopilotRun.Run(host, options.Journey!.Value);
+        }
+        Console.WriteLine(summary);
+        return summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
     }
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)

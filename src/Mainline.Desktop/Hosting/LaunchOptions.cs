@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Automation: camera button presses after a while of driving.</summary>
     public int CameraPresses { get; init; }
 
+    /// <summary>The autopilot drives the journey.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 
