@@ -5,9 +5,12 @@ using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
+using Mainline.Game.Autopilot;
 using Mainline.Game.Menu;
 using Mainline.Game.State;
 using Mainline.Game.World;
+using Mainline.Game.World.JourneyScene;
+using Mainline.Engine.Scene;
 
 namespace Mainline.Desktop;
 
@@ -36,6 +39,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Headless && options.Autopilot)
+            return RunAutopilotHeadless(options);
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -60,6 +65,9 @@ public static class Program
         using (host)
         {
             runtime.Scenes.LoadSceneNow(scene);
+            AddControlScript(runtime, options);
+            if (options.Autopilot)
+                AutopilotRun.Attach(runtime);
             bool saved = host.Run(options.Frames, options.ScreenshotPath);
             store.Flush();
             Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
@@ -84,6 +92,28 @@ public static class Program
         }
         Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount));
         return ExitOk;
+    }
+
+    // The journey driven to its outcome as fast as the machine allows; the summary line is printed last.
+    private static int RunAutopilotHeadless(LaunchOptions options)
+    {
+        AutopilotSummary summary;
+        using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
+        {
+            GameScenes.Register(host.Runtime);
+            summary = AutopilotRun.Run(host, options.Journey!.Value);
+        }
+        Console.WriteLine(summary);
+        return summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
+    }
+
+    private static void AddControlScript(Runtime runtime, LaunchOptions options)
+    {
+        if (options.Throttle is null && options.CameraPresses == 0)
+            return;
+        var script = new SceneObject(runtime, "Control Script").AddComponent<ControlScript>();
+        script.Throttle = options.Throttle;
+        script.CameraPresses = options.CameraPresses;
     }
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)

@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
         var run = DesktopRun.Windowed("--scene", "track-test", "--frames", "300", "--screenshot", shot, "--data-dir", _dir);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.Matches(@"frame-time report: frames 300, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, physics steps \d+, draw calls \d+\.\d per frame", run.Output);
+        Assert.Matches(@"frame-time report: frames 300, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, max \d+\.\d\d ms, physics steps \d+, draw calls \d+\.\d per frame, triangles \d+ per frame", run.Output);
         var picture = PictureSummary.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         // A blank or single-colour frame fails these: a lit scene has many shades, and its sky, ground
@@ -43,7 +43,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         // 120 frames of 1/60 s are 2 s of game time: 100 physics steps of 0.02 s.
-        Assert.Matches(@"frame-time report: frames 120, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, physics steps 100, draw calls 0\.0 per frame", run.Output);
+        Assert.Matches(@"frame-time report: frames 120, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, max \d+\.\d\d ms, physics steps 100, draw calls 0\.0 per frame, triangles 0 per frame", run.Output);
     }
 
     [Theory]

@@ -19,7 +19,10 @@ public static class CommandLine
         new("--screenshot", "FILE", "save the last frame as PNG", static (o, v) => o with { ScreenshotPath = v }),
         new("--scene", "NAME", "start the named scene", static (o, v) => o with { SceneName = v }),
         new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would", static (o, v) => o with { Journey = ParseJourney(v) }),
-        new("--headless", null, "run the scene without a window (needs --frames)", static (o, _) => o with { Headless = true }),
+        new("--throttle", "V", "automation: drag the throttle to V m/s once the driving HUD is up", static (o, v) => o with { Throttle = ParsePositive("--throttle", v) }),
+        new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
+        new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
+        new("--headless", null, "run the scene without a window (needs --frames, or --autopilot)", static (o, _) => o with { Headless = true }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -59,7 +62,9 @@ public static class CommandLine
             throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
         if (options.Journey is not null && options.SceneName is not null)
             throw new UsageException("--journey starts the journey scene; it cannot be used with --scene");
-        if (options.Headless && options.Frames is null)
+        if (options.Autopilot && options.Journey is null)
+            throw new UsageException("--autopilot needs --journey N");
+        if (options.Headless && options.Frames is null && !options.Autopilot)
             throw new UsageException("--headless needs --frames N");
         return options;
     }

@@ -72,7 +72,7 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             frameSeconds = (float)(now - previous);
             previous = now;
-            Stats.Add(frameSeconds, _renderer.DrawCalls);
+            Stats.Add(frameSeconds, _renderer.DrawCalls, _renderer.Triangles);
             if (last || _runtime.Device.QuitRequested)
                 break;
         }

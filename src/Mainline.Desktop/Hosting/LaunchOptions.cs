@@ -26,6 +26,15 @@ public sealed record LaunchOptions
     /// <summary>The built-in journey to start directly, or null.</summary>
     public int? Journey { get; init; }
 
+    /// <summary>Automation: the throttle value to drag to once the HUD is up, or null.</summary>
+    public int? Throttle { get; init; }
+
+    /// <summary>Automation: camera button presses after a while of driving.</summary>
+    public int CameraPresses { get; init; }
+
+    /// <summary>The autopilot drives the journey.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 

@@ -113,8 +113,12 @@ internal sealed class LitPass : IDisposable
         }
     }
 
-    /// <summary>Forgets the material set last, so the next <see cref="SetMaterial"/> sets everything.</summary>
-    public void ForgetMaterial() => _lastMaterial = null;
+    /// <summary>Binds the shader again after another pass used its own; the frame's uniforms are kept.</summary>
+    public void Resume()
+    {
+        _program.Use();
+        _lastMaterial = null;
+    }
 
     public void Dispose() => _program.Dispose();
 }

@@ -46,6 +46,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted by the last frame, particles aside.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Mesh renderers and chunks drawn by the last frame, after culling.</summary>
     public int VisibleObjects { get; private set; }
 
@@ -55,10 +58,18 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Static chunk rebuilds so far.</summary>
     public int ChunkRebuilds => _statics.RebuildCount;
 
+    /// <summary>Time a frame may spend rebuilding static chunks after the first frame; at least one is rebuilt per frame.</summary>
+    public TimeSpan ChunkRebuildBudget
+    {
+        get => _statics.RebuildBudget;
+        set => _statics.RebuildBudget = value;
+    }
+
     public void Render(Runtime runtime)
     {
         DrawCalls = 0;
         VisibleObjects = 0;
+        Triangles = 0;
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
         if (camera is null)
@@ -126,16 +137,19 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 _statics.Track(r);
                 continue;
             }
-            var bounds = r.WorldBounds;
-            if (r.Mesh is null || !culling.Visible(bounds, out float distance))
-                continue;
-            (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, bounds, r, null));
+            AddVisible(r, culling);
         }
-        _statics.EndTracking();
+        _statics.EndTracking(culling.Eye);
         _settled.Prune(renderers);
         foreach (var chunk in _statics.Chunks)
         {
-            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, out float distance))
+            if (chunk.Pending)
+            {
+                foreach (var r in chunk.Members)
+                    AddVisible(r, culling);
+                continue;
+            }
+            if (chunk.Pieces.Length == 0 || !culling.Visible(chunk.Bounds, chunk.MemberSize, ViewCulling.BatchDetailPixels, out float distance))
                 continue;
             (chunk.Key.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, chunk.Bounds, null, chunk));
         }
@@ -143,6 +157,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _opaque.Sort(NearestFirst);
         foreach (var item in _opaque)
             Draw(item);
+    }
+
+    private void AddVisible(MeshRenderer r, in ViewCulling culling)
+    {
+        if (r.Mesh is null)
+            return;
+        var bounds = r.WorldBounds;
+        if (culling.Visible(bounds, out float distance))
+            (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, bounds, r, null));
     }
 
     private void DrawTransparent()
@@ -153,7 +176,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _lit.ForgetMaterial();
+        _lit.Resume();
         foreach (var item in _transparent)
             Draw(item);
         Rlgl.EnableDepthMask();
@@ -192,6 +215,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             piece.Draw();
             DrawCalls++;
+            Triangles += piece.IndexCount / 3;
         }
         VisibleObjects++;
     }

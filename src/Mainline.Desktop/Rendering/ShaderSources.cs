@@ -35,7 +35,6 @@ internal static class ShaderSources
         uniform vec3 dirDirection[MAX_DIR];
         uniform vec3 dirColor[MAX_DIR];
         out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec3 fragLight;
         out vec2 fragUv;
         out vec4 fragColor;
@@ -51,7 +50,6 @@ internal static class ShaderSources
                     light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
             }
             fragWorld = world.xyz;
-            fragNormal = n;
             fragLight = light;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
@@ -63,7 +61,6 @@ internal static class ShaderSources
         #version 330
         #define MAX_LOCAL 8
         in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec3 fragLight;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -97,7 +94,11 @@ internal static class ShaderSources
             vec3 light = fragLight;
             if (unlit == 0 && localCount > 0)
             {
-                vec3 n = normalize(fragNormal);
+                // The face's own normal from the screen-space change of position, turned to the camera
+                // (only faces that look at it are drawn): lamps light faces flat, and vertices carry
+                // one value less.
+                vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+                if (dot(n, cameraPos - fragWorld) < 0.0) n = -n;
                 // A fixed trip count lets the compiler unroll the loop and address the arrays directly.
                 for (int i = 0; i < MAX_LOCAL; i++)
                 {

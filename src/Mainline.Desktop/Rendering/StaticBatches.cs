@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Rendering;
@@ -5,24 +6,37 @@ using Mainline.Engine.Rendering;
 namespace Mainline.Desktop.Rendering;
 
 /// <summary>
-/// Merges static mesh renderers into one GPU batch per square chunk of ground and material, so a long
-/// line costs a few draw calls per visible chunk rather than one per piece. A chunk is rebuilt when a
-/// member joins, leaves, moves, or changes its mesh or material.
+/// Merges static mesh renderers into one GPU batch per square chunk of ground, material and size
+/// class, so a long line costs a few draw calls per visible chunk rather than one per piece. A chunk
+/// is rebuilt when a member joins, leaves, moves, or changes its mesh or material.
 /// </summary>
 internal sealed class StaticBatches(Log log) : IDisposable
 {
     /// <summary>Edge length of a chunk in metres.</summary>
     public const float ChunkSize = 250f;
 
+    /// <summary>Time a frame may spend rebuilding chunks unless changed (see <see cref="RebuildBudget"/>).</summary>
+    public static readonly TimeSpan DefaultRebuildBudget = TimeSpan.FromMilliseconds(4);
+
+    private static readonly Comparison<(float Distance, Chunk Chunk)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
     private readonly List<MeshRenderer> _leaving = [];
     private readonly List<Chunk> _emptied = [];
+    private readonly List<(float Distance, Chunk Chunk)> _dirty = [];
     private readonly GeometryBuilder _builder = new();
     private long _frame;
 
     /// <summary>The chunks, for drawing; rebuilt ones are current after <see cref="EndTracking"/>.</summary>
     public Dictionary<ChunkKey, Chunk>.ValueCollection Chunks => _chunks.Values;
+
+    /// <summary>
+    /// Time a frame may spend rebuilding chunks, so that many renderers settling at once do not stall
+    /// a frame; each frame rebuilds at least one. The first frame, which loads the scene anyway, takes
+    /// what it needs.
+    /// </summary>
+    public TimeSpan RebuildBudget { get; set; } = DefaultRebuildBudget;
 
     /// <summary>Chunk rebuilds so far.</summary>
     public int RebuildCount { get; private set; }
@@ -47,8 +61,13 @@ internal sealed class StaticBatches(Log log) : IDisposable
         m.SeenFrame = _frame;
     }
 
-    /// <summary>Drops members not seen this frame and rebuilds the chunks that changed.</summary>
-    public void EndTracking()
+    /// <summary>
+    /// Drops members not seen this frame and rebuilds the chunks that changed, nearest to
+    /// <paramref name="eye"/> first. After the first frame, rebuilding stops for the frame after
+    /// <see cref="RebuildBudget"/>; the chunks left are <see cref="Chunk.Pending"/> and their
+    /// members must be drawn one by one until their turn comes.
+    /// </summary>
+    public void EndTracking(Vector3 eye)
     {
         foreach (var (renderer, m) in _members)
         {
@@ -68,8 +87,21 @@ internal sealed class StaticBatches(Log log) : IDisposable
             if (chunk.Members.Count == 0)
                 _emptied.Add(chunk);
             else
-                Rebuild(chunk);
+                _dirty.Add((Vector3.DistanceSquared(chunk.Origin, eye), chunk));
         }
+        _dirty.Sort(NearestFirst);
+        long start = Stopwatch.GetTimestamp();
+        int rebuilt = 0;
+        foreach (var (_, chunk) in _dirty)
+        {
+            bool overBudget = _frame > 1 && rebuilt > 0 && Stopwatch.GetElapsedTime(start) >= RebuildBudget;
+            chunk.Pending = overBudget;
+            if (overBudget)
+                continue;
+            Rebuild(chunk);
+            rebuilt++;
+        }
+        _dirty.Clear();
         foreach (var chunk in _emptied)
         {
             chunk.Release();
@@ -89,8 +121,9 @@ internal sealed class StaticBatches(Log log) : IDisposable
     private void Assign(Member m)
     {
         m.Record();
-        var center = m.Renderer.WorldBounds.Center;
-        var key = new ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize), m.Material);
+        var bounds = m.Renderer.WorldBounds;
+        var center = bounds.Center;
+        var key = new ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize), m.Material, SizeClass(bounds));
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             chunk = new Chunk(key);
@@ -115,6 +148,7 @@ internal sealed class StaticBatches(Log log) : IDisposable
         chunk.Release();
         var toChunk = Matrix4x4.CreateTranslation(-chunk.Origin);
         Bounds? bounds = null;
+        float memberSize = 0f;
         foreach (var r in chunk.Members)
         {
             if (r.Mesh is not { } mesh || !MeshCheck.IsDrawable(mesh, log))
@@ -122,15 +156,35 @@ internal sealed class StaticBatches(Log log) : IDisposable
             _builder.Append(mesh, r.Transform.LocalToWorldMatrix * toChunk);
             var b = r.WorldBounds;
             bounds = bounds is { } acc ? acc.Encapsulate(b) : b;
+            memberSize = MathF.Max(memberSize, (b.Max - b.Min).Length());
         }
+        chunk.MemberSize = memberSize;
         chunk.Pieces = _builder.Finish();
         chunk.Bounds = bounds ?? new Bounds(chunk.Origin, chunk.Origin);
         chunk.Dirty = false;
+        chunk.Pending = false;
         RebuildCount++;
     }
 
     /// <summary>A chunk cell and the material its batch is drawn with.</summary>
-    public readonly record struct ChunkKey(int X, int Z, Material? Material);
+    /// <summary>Largest member size, in metres, of each size class but the last (which has no limit).</summary>
+    private static readonly float[] SizeClassLimits = [4f, 16f, 64f];
+
+    /// <summary>
+    /// A chunk cell, the material its batch is drawn with, and the size class of its members: small
+    /// things share batches with small things, so a batch of them can be left out once they are too
+    /// small to see, while large things nearby still show.
+    /// </summary>
+    public readonly record struct ChunkKey(int X, int Z, Material? Material, int SizeClass);
+
+    private static int SizeClass(Bounds bounds)
+    {
+        float size = (bounds.Max - bounds.Min).Length();
+        int k = 0;
+        while (k < SizeClassLimits.Length && size > SizeClassLimits[k])
+            k++;
+        return k;
+    }
 
     /// <summary>The static renderers of one cell and material, merged.</summary>
     public sealed class Chunk(ChunkKey key)
@@ -146,7 +200,13 @@ internal sealed class StaticBatches(Log log) : IDisposable
 
         public Bounds Bounds { get; set; }
 
+        /// <summary>Size in metres (bounds diagonal) of the chunk's largest member.</summary>
+        public float MemberSize { get; set; }
+
         public bool Dirty { get; set; }
+
+        /// <summary>Changed but not yet rebuilt: its pieces are stale and its members are drawn one by one.</summary>
+        public bool Pending { get; set; }
 
         public void Release()
         {

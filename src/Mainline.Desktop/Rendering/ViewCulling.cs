@@ -5,8 +5,9 @@ namespace Mainline.Desktop.Rendering;
 
 /// <summary>
 /// Decides what a frame draws: boxes inside the camera's frustum (which also ends at the far clipping
-/// distance) that would cover at least about one pixel on screen. Small things far away cost draw
-/// calls and vertices without showing, so they are dropped by distance in proportion to their size.
+/// distance) that would cover at least about one pixel on screen, batches of small things a few.
+/// Small things far away cost draw calls and vertices without showing, so they are dropped by
+/// distance in proportion to their size.
 /// </summary>
 internal readonly struct ViewCulling
 {
@@ -24,13 +25,25 @@ internal readonly struct ViewCulling
         _minSizeOverDistance = verticalFieldOfView * MathF.PI / 180f / Math.Max(1, screenHeight);
     }
 
+    /// <summary>Where the camera is, in world metres.</summary>
+    public Vector3 Eye => _eye;
+
+    /// <summary>Pixels a batch of small things must cover to be drawn: a little more than one, as a batch holds many and fog hides them.</summary>
+    public const float BatchDetailPixels = 3f;
+
     /// <summary>True when <paramref name="box"/> may show; <paramref name="sqrDistance"/> is from the eye to its nearest point.</summary>
-    public bool Visible(Bounds box, out float sqrDistance)
+    public bool Visible(Bounds box, out float sqrDistance) => Visible(box, (box.Max - box.Min).Length(), 1f, out sqrDistance);
+
+    /// <summary>
+    /// True when <paramref name="box"/> is in view and things of <paramref name="featureSize"/> metres in it,
+    /// at its nearest point, would cover at least <paramref name="pixels"/> pixels.
+    /// </summary>
+    public bool Visible(Bounds box, float featureSize, float pixels, out float sqrDistance)
     {
         sqrDistance = box.SqrDistance(_eye);
         if (!_frustum.Intersects(box))
             return false;
-        float size = (box.Max - box.Min).Length();
-        return size * size >= sqrDistance * _minSizeOverDistance * _minSizeOverDistance;
+        float min = _minSizeOverDistance * pixels;
+        return featureSize * featureSize >= sqrDistance * min * min;
     }
 }

@@ -11,8 +11,9 @@ namespace Mainline.Engine.Physics;
 /// it is static at its object's pose. A trigger (<see cref="IsTrigger"/>) does not collide; it reports
 /// colliders that overlap it through OnTriggerEnter, OnTriggerStay (every physics step) and
 /// OnTriggerExit on the behaviours of both objects, provided at least one of the two has a rigid body.
-/// Sizes are scaled by the object's world scale. A collider whose relative pose to its body changes
-/// while attached keeps the old placement until it is re-enabled or its size is set.
+/// Sizes are scaled by the object's world scale. A static collider follows its transform (and joins a
+/// body it is moved under); a collider on a body keeps its placement relative to the body, even if its
+/// object is moved or re-parented, until it is re-enabled or its size or centre is set.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -143,4 +144,14 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).AddCollider(this);
 
     protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
+
+    /// <summary>Forgets the pairs this collider ignores, so ignore lists do not keep destroyed colliders.</summary>
+    protected internal sealed override void OnDestroy()
+    {
+        if (Ignored is null)
+            return;
+        foreach (var other in Ignored)
+            other.Ignored?.Remove(this);
+        Ignored = null;
+    }
 }

@@ -6,14 +6,16 @@ namespace Mainline.Engine.Physics;
 /// <summary>
 /// A constraint between the <see cref="RigidBody"/> on this joint's object and <see cref="ConnectedBody"/>
 /// (or the world when that is null). The joint frame sits at <see cref="Anchor"/> on this body; its
-/// axes are the primary axis (x, default (1, 0, 0)), the secondary axis (default (0, 1, 0)) made perpendicular to it (y) and their
-/// cross product (z), all in this body's local frame. Locked axes hold the offset and relative rotation
+/// axes are the primary axis (x, default (1, 0, 0)), the secondary axis (default (0, 1, 0)) made
+/// perpendicular to it (y) and their cross product (z), all in this body's local frame; the frame
+/// turns with this body. Locked axes hold the offset and relative rotation
 /// the bodies had when the joint was anchored. The joint is anchored when it enters the world and each
 /// time <see cref="ConnectedBody"/> is assigned, at the bodies' poses of the next physics step; with
 /// <see cref="AutoConfigureConnectedAnchor"/> the connected anchor is then recomputed to coincide with
 /// the anchor. A joint whose carried force exceeds <see cref="BreakForce"/> (or torque exceeds
 /// <see cref="BreakTorque"/>) breaks after that step: its object's behaviours get OnJointBreak and the
-/// joint is destroyed at once.
+/// joint is destroyed at once. The two bodies do not collide with each other unless
+/// <see cref="EnableCollision"/> is set.
 /// </summary>
 public abstract class Joint : Behaviour
 {
@@ -34,7 +36,6 @@ public abstract class Joint : Behaviour
     internal RigidBody? BuiltOwn { get; set; }
     internal RigidBody? BuiltConnected { get; set; }
     internal bool StructureDirty { get; set; } = true;
-
     internal bool ReanchorPending { get; set; } = true;
     internal bool AnchorsDirty { get; set; }
     internal bool ReportedNonFinite { get; set; }

@@ -2,21 +2,31 @@ using System.Numerics;
 
 namespace Mainline.Engine.Physics;
 
+/// <summary>An oriented box in world space: centre, unit axes and half extents along them.</summary>
+internal readonly record struct OrientedBox(Vector3 Centre, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
+{
+    public static OrientedBox From(Vector3 centre, Quaternion rotation, Vector3 half)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new OrientedBox(centre, new(m.M11, m.M12, m.M13), new(m.M21, m.M22, m.M23), new(m.M31, m.M32, m.M33), half);
+    }
+}
+
 /// <summary>Exact overlap of two oriented boxes by the separating-axis test (15 axes).</summary>
 internal static class OrientedBoxes
 {
     // Guards the edge-edge axes against near-parallel box edges.
     private const float Epsilon = 1e-6f;
 
-    /// <summary>True when box a (centre, rotation, half extents) and box b overlap or touch.</summary>
-    public static bool Overlap(Vector3 centreA, Quaternion rotationA, Vector3 halfA, Vector3 centreB, Quaternion rotationB, Vector3 halfB)
+    /// <summary>True when the two boxes overlap or touch.</summary>
+    public static bool Overlap(in OrientedBox boxA, in OrientedBox boxB)
     {
-        var ma = Matrix4x4.CreateFromQuaternion(rotationA);
-        var mb = Matrix4x4.CreateFromQuaternion(rotationB);
-        Span<Vector3> a = [new(ma.M11, ma.M12, ma.M13), new(ma.M21, ma.M22, ma.M23), new(ma.M31, ma.M32, ma.M33)];
-        Span<Vector3> b = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
-        Span<float> ea = [halfA.X, halfA.Y, halfA.Z];
-        Span<float> eb = [halfB.X, halfB.Y, halfB.Z];
+        Span<Vector3> a = [boxA.AxisX, boxA.AxisY, boxA.AxisZ];
+        Span<Vector3> b = [boxB.AxisX, boxB.AxisY, boxB.AxisZ];
+        Span<float> ea = [boxA.Half.X, boxA.Half.Y, boxA.Half.Z];
+        Span<float> eb = [boxB.Half.X, boxB.Half.Y, boxB.Half.Z];
+        var centreA = boxA.Centre;
+        var centreB = boxB.Centre;
         Span<float> r = stackalloc float[9];
         Span<float> absR = stackalloc float[9];
         for (int i = 0; i < 3; i++)

@@ -236,7 +236,8 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.SyncedVersion)
                 continue;
-            if (t.LossyScale != c.SyncedScale)
+            // A new scale reshapes it; a move under a body (by re-parenting) makes it part of that body.
+            if (t.LossyScale != c.SyncedScale || NearestBody(c) is not null)
             {
                 RebuildCollider(c);
                 i--;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -86,21 +85,13 @@ public sealed partial class PhysicsWorld
         pair.Stamp = _stepIndex;
     }
 
-    private static bool Overlaps(Collider a, Collider b)
+    private bool Overlaps(Collider a, Collider b)
     {
+        // Boxes meet boxes most of the time (cars and volumes): the separating-axis test is exact and cheap.
+        if (a is BoxCollider boxA && b is BoxCollider boxB)
+            return OrientedBoxes.Overlap(boxA.WorldBoxAt(_stepIndex), boxB.WorldBoxAt(_stepIndex));
         a.FramePose(out var pa, out var qa);
         b.FramePose(out var pb, out var qb);
-        if (a is BoxCollider boxA && b is BoxCollider boxB)
-        {
-            // Boxes meet boxes most of the time (cars and volumes): the separating-axis test is exact and cheap.
-            var (ca, ra, ha) = boxA.Placement;
-            var (cb, rb, hb) = boxB.Placement;
-            var frameA = qa.ToNumerics();
-            var frameB = qb.ToNumerics();
-            return OrientedBoxes.Overlap(
-                pa.ToNumerics() + Vector3.Transform(ca, frameA), frameA * ra, ha,
-                pb.ToNumerics() + Vector3.Transform(cb, frameB), frameB * rb, hb);
-        }
         foreach (var sa in a.Shapes)
         {
             foreach (var sb in b.Shapes)

@@ -95,7 +95,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     /// <summary>
     /// Switches collision between two colliders off (<paramref name="ignore"/> true) or back on. The
-    /// setting is kept while either collider is disabled and applies to trigger overlaps as well.
+    /// setting is kept while either collider is disabled, dropped when either is destroyed, and applies
+    /// to trigger overlaps as well.
     /// </summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {

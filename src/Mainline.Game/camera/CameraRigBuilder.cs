@@ -1,5 +1,8 @@
+using System.Numerics;
 using Mainline.Engine;
+using Mainline.Engine.Audio;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using RenderCamera = Mainline.Engine.Rendering.Camera;
 
@@ -13,7 +16,8 @@ namespace Mainline.Game.Camera;
 /// <see cref="CameraActive.DemoClickCamera"/> the camera button calls. Build it while building the
 /// scene, before or after the train: every camera finds its target on the train by tag before its
 /// first frame ("engine_top_target", "driver_outer_target", "back_target"). Bridges are trigger
-/// volumes with a <see cref="BridgeCameraON"/>, which finds the rig by itself.
+/// volumes with a <see cref="BridgeCameraON"/> (<see cref="AddBridgeVolume"/>), which finds the rig by
+/// itself.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -31,7 +35,7 @@ public static class CameraRigBuilder
     public const float OrbitLerpRate = 0.1f;
 
     /// <summary>Far clipping plane of every rig camera, metres.</summary>
-    public const float ViewDistance = 2000f;
+    public const float ViewDistance = 1300f;
 
     /// <summary>
     /// Builds the rig in the scene being built on <paramref name="runtime"/>. <paramref name="headingDegrees"/>
@@ -67,6 +71,32 @@ public static class CameraRigBuilder
         var switcher = new SceneObject(runtime, SwitcherName).AddComponent<CameraActive>();
         switcher._demo = rigObject;
         return new CameraRig(transition, rigCamera, driver, orbit, top, input, switcher);
+    }
+
+    /// <summary>
+    /// A bridge camera volume: a trigger box of <paramref name="size"/> metres at the given pose. When the
+    /// player's engine enters it, <paramref name="sound"/> (if any) plays once and the rig shows the train
+    /// from a camera placed at <paramref name="cameraOffset"/> in the space of the engine's top target
+    /// (x right, y up, z ahead) until the train is 200 m from it.
+    /// </summary>
+    public static BridgeCameraON AddBridgeVolume(Runtime runtime, string name, Vector3 position, Quaternion rotation,
+        Vector3 size, Vector3 cameraOffset, AudioClip? sound = null, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var volume = new SceneObject(runtime, name, parent);
+        volume.Transform.SetPositionAndRotation(position, rotation);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        if (sound is not null)
+        {
+            var source = volume.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = sound;
+        }
+        var bridge = volume.AddComponent<BridgeCameraON>();
+        bridge._bridgeCamPos = cameraOffset;
+        return bridge;
     }
 
     private static RenderCamera AddCamera(SceneObject o)

@@ -45,6 +45,9 @@ public sealed partial class CameraTransition
         CancelInvoke(nameof(DriverControllerActive));
         SetRigCamera(true);
         _tempOffset = offsetPosition;
+        // Every view but the fly-by follows the train; a view that stayed placed after a bridge would
+        // give way again at once and race through the cycle to the fly-by.
+        _stopCamFollow = 1;
         int next = view + 1;
         switch (view)
         {
@@ -59,7 +62,6 @@ public sealed partial class CameraTransition
                 break;
             case 1:
                 Follow(0, ChaseOffset);
-                _stopCamFollow = 1;
                 break;
             case 2:
                 Follow(0, SideOffset);

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 
 namespace Mainline.Game.Camera;
 
 /// <summary>
-/// The cab view: a camera at the driver's eye point (the "driver_outer_target" of the engine) looking
+/// The cab view: a camera at the driver's seat beside the engine's "driver_outer_target", looking
 /// ahead along the engine, which a one-finger drag turns to look around the cab, within
 /// <see cref="_maxYaw"/> to either side and <see cref="_maxPitch"/> up or down. Every time the rig
 /// switches the cab view on, the driver looks straight ahead again.
@@ -13,6 +14,9 @@ public sealed class DriverCameraController : Behaviour
 {
     /// <summary>The eye point; the engine's "driver_outer_target" when the scene sets none.</summary>
     public Transform? _target;
+
+    /// <summary>The driver's eye from the target, in the target's space: on the left of the cab, clear of the middle pillar.</summary>
+    public Vector3 _eyeOffset = new(-0.55f, 0f, 0f);
 
     /// <summary>Degrees the view turns per pixel dragged.</summary>
     public float _degreesPerPixel = 0.2f;
@@ -51,6 +55,6 @@ public sealed class DriverCameraController : Behaviour
     {
         if (_target is not { Object.IsAlive: true })
             return;
-        Transform.SetPositionAndRotation(_target.Position, _target.Rotation * MathUtil.FromEuler(_pitch, _yaw, 0f));
+        Transform.SetPositionAndRotation(_target.TransformPoint(_eyeOffset), _target.Rotation * MathUtil.FromEuler(_pitch, _yaw, 0f));
     }
 }

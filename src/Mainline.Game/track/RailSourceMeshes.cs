@@ -10,8 +10,8 @@ namespace Mainline.Game.Track;
 /// </summary>
 public static class RailSourceMeshes
 {
-    /// <summary>Distance between the inner faces of the rail heads, in metres (standard gauge).</summary>
-    public const float Gauge = 1.435f;
+    /// <summary>Distance between the rail heads' centres, in metres: the broad gauge the stock's wheelsets are built for.</summary>
+    public const float Gauge = 1.676f;
 
     /// <summary>How far the rail heads lie below the curve line, in metres.</summary>
     public const float RailTopBelowCurve = 0.62f;
@@ -29,7 +29,7 @@ public static class RailSourceMeshes
         float top = -RailTopBelowCurve;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float x = side * (Gauge + HeadWidth) * 0.5f;
+            float x = side * Gauge * 0.5f;
             builder.Add(new Vector3(x, top - HeadHeight * 0.5f, 0f), new Vector3(HeadWidth, HeadHeight, 1f));
             builder.Add(new Vector3(x, top - HeadHeight - WebHeight * 0.5f, 0f), new Vector3(WebWidth, WebHeight, 1f));
             builder.Add(new Vector3(x, top - RailHeight + FootHeight * 0.5f, 0f), new Vector3(FootWidth, FootHeight, 1f));
@@ -46,7 +46,11 @@ public static class RailSourceMeshes
         return builder.Build("sleeper");
     }
 
-    /// <summary>Collects axis-aligned boxes, four vertices per face so every face is shaded flat.</summary>
+    /// <summary>
+    /// Collects axis-aligned boxes, four vertices per face so every face is shaded flat. Bottom faces are
+    /// left out: rails and sleepers lie on the ballast and are never seen from below, and a line many
+    /// kilometres long draws a great many of them.
+    /// </summary>
     private sealed class BoxBuilder
     {
         private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] Faces =
@@ -54,7 +58,6 @@ public static class RailSourceMeshes
             (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
             (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
             (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
             (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
             (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
         ];

@@ -40,7 +40,7 @@ public static class RouteTestScene
 
         var camera = new SceneObject(runtime, "Main Camera") { Tag = RenderCamera.MainCameraTag };
         var c = camera.AddComponent<RenderCamera>();
-        c.FarClipPlane = 2500f;
+        c.FarClipPlane = 1500f;
         camera.AddComponent<LineFlyer>().Line = lineA;
     }
 

@@ -21,6 +21,7 @@ public static class StockGalleryScene
 
     private const float TrackSpacing = 7f; // metres between neighbouring tracks
     private const float DieselShift = 3f; // the diesel stands this far ahead of the placeholder, as in a journey
+    private const float FogDensity = 0.002f; // per metre
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
@@ -38,12 +39,13 @@ public static class StockGalleryScene
 
     private static void AddTrain(Runtime runtime, int number)
     {
-        var train = runtime.Instantiate(StockTemplateBuilder.CoachSet(BuiltInStock.CoachSet(number)), TrainPosition(number), Quaternion.Identity);
+        var train = runtime.Instantiate(BuiltInStockTemplates.CoachSets[number - 1], TrainPosition(number), Quaternion.Identity);
         var slot = train.Children[0];
-        var position = slot.Transform.Position + (number == 1 ? new Vector3(0f, 0f, DieselShift) : Vector3.Zero);
-        var loco = runtime.Instantiate(StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(number)), position, slot.Transform.Rotation);
+        var position = slot.Transform.Position + (number == 1 ? slot.Transform.Forward * DieselShift : Vector3.Zero);
+        var loco = runtime.Instantiate(BuiltInStockTemplates.Locomotives[number - 1], position, slot.Transform.Rotation);
+        runtime.DestroyImmediate(slot);
         loco.SetParent(train);
-        runtime.Destroy(slot);
+        loco.SetSiblingIndex(0);
         // No rails hold these trains: they stand as placed.
         foreach (var body in train.GetComponentsInChildren<RigidBody>())
             body.IsKinematic = true;
@@ -51,22 +53,8 @@ public static class StockGalleryScene
 
     private static void SetLighting(Runtime runtime)
     {
-        var settings = RenderSettings.Of(runtime);
-        settings.AmbientMode = AmbientMode.Flat;
-        settings.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
-        settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.24f, 0.46f, 0.82f), new Color(0.76f, 0.85f, 0.94f), new Color(0.32f, 0.33f, 0.28f));
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.002f;
-        settings.FogColor = new Color(0.76f, 0.84f, 0.92f);
-
-        var sun = new SceneObject(runtime, "Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(45f, 140f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
-        settings.Sun = light;
+        // The sun stands behind the camera, so that the locomotives' fronts and left sides are lit.
+        Daylight.Apply(runtime, FogDensity).Transform.Rotation = MathUtil.FromEuler(45f, 140f, 0f);
     }
 
     private static void AddCamera(Runtime runtime)

@@ -27,6 +27,16 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--headless", "--frames", "5"]).Headless);
     }
 
+    [Fact]
+    public void The_headless_autopilot_runs_to_the_outcome_without_a_frame_count()
+    {
+        var o = CommandLine.Parse(["--headless", "--autopilot", "--journey", "3"]);
+        Assert.True(o.Autopilot);
+        Assert.True(o.Headless);
+        Assert.Equal(3, o.Journey);
+        Assert.Null(o.Frames);
+    }
+
     [Theory]
     [InlineData("unknown argument '--fps'", "--fps", "30")]
     [InlineData("--frames needs a value N", "--frames")]
@@ -40,6 +50,7 @@ public sealed class CommandLineTests
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("unknown argument 'track-test'", "track-test")]
+    [InlineData("--autopilot needs --journey N", "--headless", "--autopilot")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -49,7 +60,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--size WxH", "--data-dir DIR", "--frames N", "--screenshot FILE", "--scene NAME", "--headless" })
+        foreach (var flag in new[] { "--size WxH", "--data-dir DIR", "--frames N", "--screenshot FILE", "--scene NAME", "--headless", "--autopilot" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 }

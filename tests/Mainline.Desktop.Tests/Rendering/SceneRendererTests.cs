@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Desktop.Hosting;
+using Mainline.Desktop.Rendering;
 using Mainline.Desktop.Tests.Ui;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
@@ -110,6 +111,35 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void Chunks_beyond_a_frame_budget_wait_their_turn_while_their_members_are_drawn_one_by_one()
+    {
+        using var host = OpenWindow();
+        host.Renderer.ChunkRebuildBudget = TimeSpan.Zero; // one chunk per frame after the first
+        AddCamera();
+        host.Run(frames: 1, screenshotPath: null);
+        // Three boards sharing one mesh, in three chunks one behind the other.
+        var board = BigSquare();
+        for (int i = 0; i < 3; i++)
+            AddSquare($"board {i}", new Vector3(0, 0, 20 + i * StaticBatches.ChunkSize), isStatic: true, mesh: board);
+
+        host.Run(frames: 1, screenshotPath: null);
+        Assert.Equal(1, host.Renderer.ChunkRebuilds);
+        Assert.Equal(3, host.Renderer.VisibleObjects); // one chunk and two boards drawn alone
+        host.Run(frames: 2, screenshotPath: null);
+        Assert.Equal(3, host.Renderer.ChunkRebuilds);
+        Assert.Equal(3, host.Renderer.VisibleObjects);
+        Assert.Equal(1, host.Renderer.MeshUploads); // the one mesh drawn alone, uploaded once
+    }
+
+    /// <summary>A square large enough to stay over a pixel at a kilometre.</summary>
+    private static Mesh BigSquare()
+    {
+        var mesh = Square();
+        mesh.Vertices = mesh.Vertices.Select(v => v * 10f).ToArray();
+        return mesh;
+    }
+
+    [Fact]
     public void A_face_shows_from_its_front_only_in_its_colour_lit_by_ambient_and_sun()
     {
         using var host = OpenWindow();
@@ -137,7 +167,7 @@ public sealed class SceneRendererTests : IDisposable
     public void Transparent_surfaces_blend_over_what_lies_behind_and_particles_draw_in_front()
     {
         using var host = OpenWindow();
-        AddCamera();
+        AddCamera().Clear = CameraClear.Sky; // the sky is drawn between the opaque and the transparent surfaces
         AddSquare("red wall", new Vector3(0, 0, 20));
         var glass = AddSquare("glass", new Vector3(0, 0, 10));
         glass.Material = new Material { Unlit = true, Transparent = true, Color = new Color(0f, 0f, 1f, 0.5f) };
@@ -158,6 +188,33 @@ public sealed class SceneRendererTests : IDisposable
         var lit = CentrePixel(burst);
         // Additive fire over the glass brightens green, which neither surface has.
         Assert.True(lit.G > blended.G + 60, $"burst drawn as {lit} over {blended}");
+    }
+
+    [Fact]
+    public void A_spot_lamp_lights_what_it_points_at_in_the_dark()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        RenderSettings.Of(_runtime).AmbientLight = Color.Black;
+        var wall = AddSquare("wall", new Vector3(0, 0, 10));
+        wall.Material = new Material();
+        var lamp = new SceneObject(_runtime, "lamp").AddComponent<Light>();
+        lamp.Type = LightType.Spot;
+        lamp.Range = 30f;
+        lamp.SpotAngle = 30f;
+        lamp.Intensity = 3f;
+        lamp.Transform.Position = new Vector3(0, 0, 2);
+        var lit = Path.Combine(_dir, "lamp.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: lit));
+        var on = CentrePixel(lit);
+
+        lamp.Transform.Rotation = MathUtil.AngleAxis(180f, Vector3.UnitY); // pointing away
+        var dark = Path.Combine(_dir, "away.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: dark));
+        var off = CentrePixel(dark);
+
+        Assert.True(on.R > 150, $"lamp-lit wall drawn as {on}");
+        Assert.True(off.R < 10, $"wall with the lamp turned away drawn as {off}");
     }
 
     private static Raylib_cs.Color CentrePixel(string path)

@@ -33,6 +33,17 @@ public sealed class ViewCullingTests
         Assert.Equal(drawn, culling.Visible(Box(z, size), out _));
     }
 
+    [Theory]
+    [InlineData(150f, true)]   // metre-high posts a few pixels tall
+    [InlineData(600f, false)]  // the same posts under three pixels: the batch is left out
+    public void A_batch_of_small_things_goes_when_they_shrink_to_a_few_pixels(float z, bool drawn)
+    {
+        var culling = LookingNorth(far: 10000f);
+        var chunk = new Bounds(new Vector3(-125, 0, z), new Vector3(125, 1, z + 250));
+        Assert.True(culling.Visible(chunk, out _)); // the batch's box alone would be drawn
+        Assert.Equal(drawn, culling.Visible(chunk, featureSize: 1f, ViewCulling.BatchDetailPixels, out _));
+    }
+
     [Fact]
     public void The_distance_is_to_the_nearest_point_of_the_box()
     {

@@ -102,6 +102,12 @@ public sealed class CollisionTests
         resting.Transform.Position = new Vector3(0, 2, 0);
         s.Steps(60);
         Assert.InRange(resting.Transform.Position.Y, 0.98f, 1.02f);
+        // A destroyed collider leaves the ignore lists of the colliders it was paired with.
+        var otherCollider = other.GetComponent<BoxCollider>()!;
+        s.World.IgnoreCollision(floor, otherCollider);
+        s.Runtime.Destroy(other.Object);
+        s.Steps(1);
+        Assert.False(s.World.IsCollisionIgnored(floor, otherCollider));
     }
 
     [Theory]

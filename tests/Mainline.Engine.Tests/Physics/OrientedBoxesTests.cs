@@ -31,7 +31,7 @@ public sealed class OrientedBoxesTests
                 : (NarrowPhase.Distance(shapeA, shapeB, qa, qb, pa, pb, out _, out _, out _, out float gap) ? gap : 0f);
             if (margin < 1e-3f)
                 continue;
-            Assert.Equal(expected, OrientedBoxes.Overlap(Vector3.Zero, rotationA, halfA, centreB, rotationB, halfB));
+            Assert.Equal(expected, OrientedBoxes.Overlap(OrientedBox.From(Vector3.Zero, rotationA, halfA), OrientedBox.From(centreB, rotationB, halfB)));
             overlapping += expected ? 1 : 0;
             compared++;
         }

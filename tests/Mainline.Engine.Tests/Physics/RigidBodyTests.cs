@@ -159,5 +159,13 @@ public sealed class RigidBodyTests
         rootBody.Enabled = false;
         Assert.Null(wheel.AttachedRigidBody);
         Assert.True(wheel.Bounds.Max.Y > 3.9f);
+        // A static collider moved under a body joins it at the next step.
+        bogie.SetParent(null);
+        car.Enabled = true;
+        s.Steps(1);
+        Assert.Null(wheel.AttachedRigidBody);
+        bogie.SetParent(car.Object);
+        s.Steps(1);
+        Assert.Same(car, wheel.AttachedRigidBody);
     }
 }

@@ -89,21 +89,9 @@ public sealed class CameraRigScene : IDisposable
     public Vector3 RigOffsetFrom(Transform target) => target.InverseTransformPoint(Rig.RigCamera.Transform.Position);
 
     /// <summary>A bridge volume <paramref name="distance"/> metres ahead of the engine's start, with its sound.</summary>
-    public BridgeCameraON AddBridge(float distance, Vector3 cameraOffset)
-    {
-        var volume = new SceneObject(Runtime, $"Bridge at {distance}");
-        volume.Transform.Position = Ahead * distance;
-        volume.Transform.Rotation = MathUtil.FromEuler(0f, Heading, 0f);
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(8f, 8f, 4f);
-        box.IsTrigger = true;
-        var sound = volume.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        sound.Clip = new AudioClip("bridge", new float[4410]);
-        var bridge = volume.AddComponent<BridgeCameraON>();
-        bridge._bridgeCamPos = cameraOffset;
-        return bridge;
-    }
+    public BridgeCameraON AddBridge(float distance, Vector3 cameraOffset) =>
+        CameraRigBuilder.AddBridgeVolume(Runtime, $"Bridge at {distance}", Ahead * distance, MathUtil.FromEuler(0f, Heading, 0f),
+            new Vector3(8f, 8f, 4f), cameraOffset, new AudioClip("bridge", new float[4410]));
 
     /// <summary>Starts the scene: every behaviour's start-up runs.</summary>
     public void Begin() => Host.Step();

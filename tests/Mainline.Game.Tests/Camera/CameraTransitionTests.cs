@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Camera;
+using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
 
 namespace Mainline.Game.Tests.Camera;
@@ -16,23 +16,20 @@ public sealed class CameraTransitionTests
     public void Presses_after_start_up_show_views_one_to_eight_then_the_fly_by_and_the_chase_once_the_train_is_200_units_away()
     {
         using var scene = new CameraRigScene();
+        // What an earlier journey left behind carries nothing over.
+        SavedKeys.SelectedCamera.Write(scene.Store, 5);
+        SavedKeys.CameraBound.Write(scene.Store, 1);
         scene.Begin();
         Assert.Equal(1, scene.NextView);
+        Assert.Equal(0, scene.CameraBound);
         AssertRigAt(scene, scene.TopTarget, JourneyOneFlyBy);
 
-        var views = new (Transform Target, Vector3 Offset, int Bound)[]
-        {
-            (scene.TopTarget, CameraTransition.ChaseOffset, 0),
-            (scene.TopTarget, CameraTransition.SideOffset, 0),
-        };
-        for (int view = 1; view <= 2; view++)
-        {
-            scene.PressCamera();
-            scene.Run(0.5f);
-            Assert.Equal(view + 1, scene.NextView);
-            AssertRigAt(scene, views[view - 1].Target, views[view - 1].Offset);
-            Assert.Equal(0, scene.CameraBound);
-        }
+        ShowNext(scene);
+        AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
+        ShowNext(scene);
+        AssertRigAt(scene, scene.TopTarget, CameraTransition.SideOffset);
+        Assert.Equal(0, scene.CameraBound);
+        Assert.Equal(3, scene.NextView);
 
         // The cab: the rig glides in, and a tenth of a second later the cab camera takes over.
         scene.PressCamera();
@@ -41,19 +38,16 @@ public sealed class CameraTransitionTests
         Assert.Equal(1, scene.CameraBound);
         scene.Run(0.1f);
         Assert.Same(scene.Rig.DriverCamera.Object, scene.Shown?.Object);
-        Assert.Equal(scene.CabTarget.Position, scene.Shown!.Transform.Position);
+        Assert.Equal(scene.CabTarget.TransformPoint(scene.Rig.DriverCamera._eyeOffset), scene.Shown!.Transform.Position);
 
-        scene.PressCamera();
-        scene.Run(0.5f);
+        ShowNext(scene);
         AssertRigAt(scene, scene.CabTarget, CameraTransition.HighOffset);
         Assert.Equal(0, scene.CameraBound);
         Assert.False(scene.Rig.DriverCamera.Object.ActiveSelf);
 
-        scene.PressCamera();
-        scene.Run(0.5f);
+        ShowNext(scene);
         AssertRigAt(scene, scene.BackTarget, CameraTransition.RearOffset);
-        scene.PressCamera();
-        scene.Run(0.5f);
+        ShowNext(scene);
         AssertRigAt(scene, scene.BackTarget, CameraTransition.RearTurnedOffset);
         Assert.Equal(7, scene.NextView);
 
@@ -82,7 +76,7 @@ public sealed class CameraTransitionTests
         Assert.Equal(placed, scene.Rig.RigCamera.Transform.Position);
         Assert.Equal(1, scene.NextView);
         // ...and gives way to the chase view once the train is 200 units from it.
-        scene.Host.RunUntil(() => scene.NextView == 2, 10f);
+        Assert.True(scene.Host.RunUntil(() => scene.NextView == 2, 10f));
         Assert.InRange(Vector3.Distance(scene.TopTarget.Position, placed), 200f, 202f);
         scene.Run(0.5f);
         AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
@@ -95,10 +89,21 @@ public sealed class CameraTransitionTests
         scene.Begin();
         scene.PressCamera(9);
         AssertRigAt(scene, scene.TopTarget, JourneyOneFlyBy);
-        scene.PressCamera();
-        scene.Run(0.5f);
+        ShowNext(scene);
         AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
         Assert.Equal(2, scene.NextView);
+    }
+
+    [Fact]
+    public void A_view_number_past_the_orbit_view_shows_nothing()
+    {
+        using var scene = new CameraRigScene();
+        scene.Begin();
+        ShowNext(scene);
+        SavedKeys.SelectedCamera.Write(scene.Store, 9);
+        ShowNext(scene);
+        Assert.Equal(9, scene.NextView);
+        AssertRigAt(scene, scene.TopTarget, CameraTransition.ChaseOffset);
     }
 
     public static TheoryData<int, Vector3> FlyBys => new()
@@ -177,13 +182,19 @@ public sealed class CameraTransitionTests
     {
         using var scene = new CameraRigScene();
         scene.Begin();
-        scene.PressCamera();
-        scene.Run(0.5f);
+        ShowNext(scene);
         var at = scene.Rig.RigCamera.Transform.Position;
         scene.Runtime.Destroy(scene.TopTarget.Object);
         scene.Run(0.5f);
         Assert.Equal(at, scene.Rig.RigCamera.Transform.Position);
         Assert.Single(scene.Runtime.Log.Recent, l => l.Contains("Missing target ref !"));
+    }
+
+    /// <summary>Presses the camera button and gives the view time to glide into place.</summary>
+    private static void ShowNext(CameraRigScene scene)
+    {
+        scene.PressCamera();
+        scene.Run(0.5f);
     }
 
     internal static void AssertRigAt(CameraRigScene scene, Transform target, Vector3 offset)

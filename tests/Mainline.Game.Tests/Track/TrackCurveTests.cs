@@ -153,26 +153,41 @@ public sealed class TrackCurveTests
         const int calls = 10_000;
         var curve = QuarterTurn();
         var probe = new Vector3(3, 1, 4);
-        float sink = curve.GetFraction(probe) + curve.GetPointAt(0.3f).position.X;
+        float sink = 0f;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < calls; i++)
-            sink += curve.GetFraction(probe + new Vector3(0, 0, i * 0.001f));
-        long fractionBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < calls; i++)
-            sink += new SimpleTransform(probe, Quaternion.Identity).position.X;
-        long poseBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < calls; i++)
-            sink += curve.GetPointAt(i / (float)calls).position.X;
-        long pointBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long fractionBytes = LeastAllocated(() =>
+        {
+            for (int i = 0; i < calls; i++)
+                sink += curve.GetFraction(probe + new Vector3(0, 0, i * 0.001f));
+        });
+        long poseBytes = LeastAllocated(() =>
+        {
+            for (int i = 0; i < calls; i++)
+                sink += new SimpleTransform(probe, Quaternion.Identity).position.X;
+        });
+        long pointBytes = LeastAllocated(() =>
+        {
+            for (int i = 0; i < calls; i++)
+                sink += curve.GetPointAt(i / (float)calls).position.X;
+        });
 
         Assert.True(float.IsFinite(sink));
         Assert.Equal(0, fractionBytes);
         Assert.True(poseBytes > 0);
         Assert.Equal(poseBytes, pointBytes);
+    }
+
+    // The fewest bytes one run of the loop allocated over a few runs: the first runs may include the
+    // runtime's own one-off allocations (recompiling the hot loop), which are no part of the queries.
+    private static long LeastAllocated(Action loop)
+    {
+        long least = long.MaxValue;
+        for (int run = 0; run < 4; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            loop();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 }

@@ -21,9 +21,9 @@ public class StockGallerySceneTests
         Assert.Equal(BuiltInStock.Count, trains.Count);
         foreach (var train in trains)
         {
-            Assert.Single(train.Children, c => c.Tag == JourneyTags.PlayerEngine);
+            Assert.Equal(JourneyTags.PlayerEngine, train.Children[0].Tag);
             Assert.DoesNotContain(train.Children, c => c.Name == StockTags.LocomotivePlaceholder);
-            Assert.Single(train.Children, c => c.Tag == JourneyTags.PlayerLastCoach);
+            Assert.Equal(JourneyTags.PlayerLastCoach, train.Children[^1].Tag);
         }
         Assert.NotNull(RenderCamera.Main(host.Runtime));
     }

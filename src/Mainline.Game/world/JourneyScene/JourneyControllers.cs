@@ -57,11 +57,8 @@ public static class JourneyControllers
     {
         var o = new SceneObject(runtime, "Train Generation");
         var assembly = o.AddComponent<TrainGenerationAdvance>();
-        for (int n = 1; n <= BuiltInStock.Count; n++)
-        {
-            assembly._allEngineList.Add(StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(n)));
-            assembly._allCoachList.Add(StockTemplateBuilder.CoachSet(BuiltInStock.CoachSet(n)));
-        }
+        assembly._allEngineList.AddRange(BuiltInStockTemplates.Locomotives);
+        assembly._allCoachList.AddRange(BuiltInStockTemplates.CoachSets);
         for (int journey = 1; journey <= RouteLines.Length; journey++)
         {
             var pose = JourneyStartPoses.For(journey)!.Value;
@@ -90,7 +87,6 @@ public static class JourneyControllers
             blink.Kind = TweenKind.Blink;
             blink.Duration = 0.3f;
         }
-        hud.Throttle.ValueChanged.AddListener(_ => c.OnValueChanged());
         hud.PowerBrake.Down.AddListener(c.PowerBreakbuttonDown);
         hud.PowerBrake.Up.AddListener(c.PowerBreakbuttonUp);
         hud.Forward.Click.AddListener(c.ForwardButton);
@@ -102,7 +98,7 @@ public static class JourneyControllers
     {
         var keys = speed.Object.AddComponent<DriverKeyboard>();
         keys._speedController = speed;
-        keys._cameraButtonName = hud.CameraButton.Name;
+        keys._cameraButton = hud.CameraButton;
     }
 
     private static LevelTimer AddLevelTimer(Runtime runtime, JourneyWorld world, JourneyHud hud)
@@ -147,6 +143,7 @@ public static class JourneyControllers
     private static void AddGameController(Runtime runtime, JourneyHud hud, LevelTimer timer, SpeedController speed)
     {
         var c = new SceneObject(runtime, GameController.ObjectName).AddComponent<GameController>();
+        c.Object.AddComponent<PauseKey>().Controller = c;
         c._gamePlayPanel = hud.GamePlayPanel;
         c._pausePanel = hud.PausePanel;
         c._crashPanel = hud.CrashPanel;

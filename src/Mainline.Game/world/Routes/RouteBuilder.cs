@@ -17,8 +17,8 @@ using Track = Mainline.Game.Track.Track;
 /// </summary>
 public static class RouteBuilder
 {
-    /// <summary>Sleeper spacing in metres.</summary>
-    public const float SleeperSpacing = 0.75f;
+    /// <summary>Sleeper spacing in metres: a little wider than real track, which keeps a long line cheap to draw.</summary>
+    public const float SleeperSpacing = 1.0f;
 
     /// <summary>Rail segments per metre: on curves of several hundred metres radius a 4 m chord strays under 3 mm.</summary>
     public const float RailResolution = 0.25f;

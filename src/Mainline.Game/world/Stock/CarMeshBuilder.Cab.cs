@@ -52,8 +52,12 @@ public sealed partial class CarMeshBuilder
         float glassEndZ = HalfLength - nose.Length * (1f - glassTo);
         AddDesk(HalfWidth * atGlassEnd.Y - Liner, root - 0.6f, glassEndZ, glassBottom - 0.05f);
         float tipTop = MathF.Min(glassBottom - 0.05f, Floor + (Top - Floor) * tip.Z - 0.12f);
-        _cab.AddBox(new Vector3(0f, (Floor + tipTop) / 2f, (glassEndZ + HalfLength - 0.12f) / 2f),
-            new Vector3(2f * (HalfWidth * tip.Y - Liner), tipTop - Floor, HalfLength - 0.12f - glassEndZ), Desk);
+        float tipZ = (glassEndZ + HalfLength - 0.12f) / 2f, tipLength = HalfLength - 0.12f - glassEndZ;
+        _cab.AddBox(new Vector3(0f, (Floor + tipTop) / 2f, tipZ), new Vector3(2f * (HalfWidth * tip.Y - Liner), tipTop - Floor, tipLength), Desk);
+        // A narrower hump up to just under the nose top hides the back of the centre head lamp.
+        float humpTop = Floor + (Top - Floor) * tip.Z - 0.06f;
+        if (humpTop > tipTop + 0.02f)
+            _cab.AddBox(new Vector3(0f, (tipTop + humpTop) / 2f, tipZ), new Vector3(HalfWidth * tip.Y, humpTop - tipTop, tipLength), Desk);
         // Glass starts where the roof line begins to fall: a header panel closes the ceiling up to it.
         float glassStartZ = HalfLength - nose.Length * (1f - glassFrom);
         if (glassStartZ > root + 0.05f)

@@ -154,11 +154,4 @@ public sealed partial class CarMeshBuilder
         else
             b.AddQuad(new(x1, bottom, z), new(x0, bottom, z), new(x0, top, z), new(x1, top, z), color);
     }
-
-    /// <summary>A thin slab standing proud of the front (end +1) or rear (end −1) face at <paramref name="zFace"/>.</summary>
-    private static void AddEndFitting(MeshBuilder b, int end, float zFace, float x, float width, float bottom, float height, Color color)
-    {
-        float z = zFace + end * (WindowDepth / 2f - 0.01f);
-        b.AddBox(new Vector3(x, bottom + height / 2f, z), new Vector3(width, height, WindowDepth), color);
-    }
 }

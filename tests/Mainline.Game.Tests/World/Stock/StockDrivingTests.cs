@@ -116,6 +116,10 @@ public sealed class StockDrivingTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(engine._kestrinMagnitude, 14.7f, 15.3f);
         Assert.True(worstOffRail < 0.05f, $"{worstOffRail} m off the rails");
         Assert.True(MathF.Abs(offset.Z) < 0.1f, $"the coupling stretched by {offset.Z} m");
+        // The wheels turn about their axles and nowhere else.
+        var wheel = engine.Object.Children.First(c => c.GetComponent<WheelSpin>() is not null).Transform;
+        Assert.False(Engine.Mathematics.MathUtil.Approximately(wheel.LocalRotation, Quaternion.Identity));
+        Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitX, wheel.LocalRotation).X) > 0.999f);
     }
 
     private static float OffRail(TrackCart cart) => Track.TrackCartTests.OffRail(cart);

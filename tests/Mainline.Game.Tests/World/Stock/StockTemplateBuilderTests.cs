@@ -82,6 +82,15 @@ public class StockTemplateBuilderTests
     }
 
     [Fact]
+    public void Built_in_templates_come_in_garage_order_and_are_built_once()
+    {
+        Assert.Equal(BuiltInStock.LocomotiveNames, BuiltInStockTemplates.Locomotives.Select(t => t.Name));
+        Assert.Equal(BuiltInStock.CoachSetNames, BuiltInStockTemplates.CoachSets.Select(t => t.Name));
+        Assert.Same(BuiltInStockTemplates.Locomotives[0], BuiltInStockTemplates.Locomotives[0]);
+        Assert.All(BuiltInStockTemplates.CoachSets, t => Assert.Equal(JourneyTags.PlayerTrain, t.RootTag));
+    }
+
+    [Fact]
     public void Instances_share_meshes_but_not_materials()
     {
         using var host = new HeadlessHost();

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Mainline.Engine.Audio;
+using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
+using Mainline.Game.Audio;
+using Mainline.Game.Journey;
+using Mainline.Game.State;
+using Mainline.Game.Tests.Fixtures;
+using Mainline.Game.Track;
+
+namespace Mainline.Game.Tests.World.JourneyScene;
+
+[Collection(ClassWideStateCollection.Name)]
+public sealed class JourneySceneTests
+{
+    [Theory]
+    [InlineData(1, -99.12f, -172.0f, false)]
+    [InlineData(4, -37.9f, 16001.6f, true)]
+    public void The_journey_train_stands_coupled_on_its_start_piece(int journey, float x, float z, bool reverse)
+    {
+        using var scene = new RealJourneyScene(journey);
+
+        var train = scene.Train;
+        var cars = train.Children.Where(c => c.GetComponent<TrackCart>() is not null).ToList();
+        Assert.Equal(JourneyTags.PlayerEngine, cars[0].Tag);
+        Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
+        Assert.All(cars, c => Assert.Equal(reverse, c.GetComponent<TrackCart>()!.cartReversed));
+        // The engine leads; every following car stands behind it along the way the train faces.
+        var engine = scene.Engine.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(engine.X, engine.Z), new Vector2(x, z)) < 3.5f, $"engine at {engine}");
+        var facing = scene.Engine.Transform.Forward * (reverse ? -1f : 1f);
+        for (int i = 1; i < cars.Count; i++)
+            Assert.True(Vector3.Dot(cars[i - 1].Transform.Position - cars[i].Transform.Position, reverse ? -facing : facing) > 5f, $"car {i} is out of order");
+        // The locomotive's joint holds the first coach.
+        var joint = cars[0].GetComponent<ConfigurableJoint>();
+        Assert.Same(cars[1].GetComponent<RigidBody>(), joint?.ConnectedBody);
+        Assert.Equal(50.62f, engine.Y, 1);
+    }
+
+    [Fact]
+    public void Driving_away_from_the_platform_the_read_out_follows_the_train()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        // Every piece of the route pushes with at most 5 N, toward the journey's end.
+        Assert.All(scene.Speed._selectedJourneyTracks, p =>
+        {
+            Assert.Equal(5f, p.acceleration!.maxForce);
+            Assert.Equal(ActDirection.Forward, p.acceleration.direction);
+        });
+        scene.Host.SetSlider("Throttle", 20f);
+        scene.Run(10f);
+        // The target ramps at 0.5 m/s each second.
+        Assert.Equal(5f, scene.Speed._selectedJourneyTracks[0].acceleration!.targetSpeed, 0);
+        scene.Run(20f);
+
+        float speed = scene.EngineBody.Velocity.Length();
+        // The target ramps at 0.5 m/s each second, and the cars follow it closely.
+        Assert.InRange(speed, 12f, 16f);
+        Assert.True(Vector3.Dot(scene.EngineBody.Velocity, MathUtil.Forward) > 0f, "the train runs north");
+        var shown = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed").Text;
+        Assert.EndsWith(" km/h", shown);
+        Assert.InRange(int.Parse(shown[..^5]), (int)(speed * 3f) - 6, (int)(speed * 3f) + 1);
+
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.05f, 40f), "the power brake did not stop the train");
+        scene.Host.ReleaseButton("Power Brake");
+        Assert.Equal(0f, scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Value);
+    }
+
+    [Fact]
+    public void On_a_normal_journey_reverse_flips_the_push_backward()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.PressButton("Reverse");
+
+        Assert.All(scene.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        scene.Host.PressButton("Forward");
+        Assert.All(scene.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+    }
+
+    [Fact]
+    public void On_a_reverse_journey_reverse_first_flips_the_push_and_forward_does_nothing()
+    {
+        using var scene = new RealJourneyScene(4);
+        scene.WaitForHud();
+
+        scene.Host.PressButton("Forward");
+        var pieces = scene.Speed._selectedJourneyTracks;
+        Assert.All(pieces, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+
+        scene.Host.PressButton("Reverse");
+        Assert.All(pieces, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+        Assert.False(scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Enabled); // locked until the train has stopped and the brakes have built up
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+        Assert.Equal(0f, scene.Runtime.Time.TimeScale);
+        Assert.True(scene.Host.Find("PausePanel") is { ActiveSelf: true });
+
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+        Assert.Equal(1f, scene.Runtime.Time.TimeScale);
+        Assert.True(scene.Host.Find("GamePlayPanel") is { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void The_camera_button_steps_through_the_views()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        var store = scene.Runtime.Preferences;
+        Assert.Equal(1, SavedKeys.SelectedCamera.Read(store));
+
+        for (int view = 1; view <= 8; view++)
+        {
+            scene.Host.PressButton("Camera");
+            scene.Host.Step();
+            Assert.Equal(view == 8 ? 0 : view + 1, SavedKeys.SelectedCamera.Read(store));
+        }
+    }
+
+    [Fact]
+    public void The_engine_sounds_its_running_band_when_moving_and_the_horn_while_held()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        var sound = scene.Host.Get<SoundManager>(SoundManager.ObjectName);
+
+        scene.Host.SetSlider("Throttle", 20f);
+        scene.Run(20f);
+        Assert.True(sound._playerSound is { IsPlaying: true, Clip: not null }, "no running sound while moving");
+
+        scene.Host.HoldButton("Horn");
+        scene.Host.Step(3);
+        Assert.True(sound._hornSound!.IsPlaying);
+        scene.Host.ReleaseButton("Horn");
+        scene.Run(2f);
+        Assert.False(sound._hornSound.IsPlaying, "the horn did not fade out");
+    }
+}
