@@ -5,6 +5,7 @@ using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
 using Mainline.Game.Train;
 using Mainline.Game.World;
+using Mainline.Game.World.Trackside;
 using Xunit.Abstractions;
 
 namespace Mainline.Game.Tests.Autopilot;
@@ -34,6 +35,7 @@ public sealed class AutopilotTests : IDisposable
     {
         var run = AutopilotRun.Begin(_host, 1);
         var r = _host.Runtime;
+        r.Find(TracksideBuilder.RootName)!.SetActive(false); // this journey gets the trackside placed below instead
         var s1 = LineATrackside.Station("S1");
         var s2 = LineATrackside.Station("S2");
         LineATrackside.Board(r, 100, s1.PlatformTo + 100);
