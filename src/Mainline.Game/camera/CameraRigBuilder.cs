@@ -35,7 +35,7 @@ public static class CameraRigBuilder
     public const float OrbitLerpRate = 0.1f;
 
     /// <summary>Far clipping plane of every rig camera, metres.</summary>
-    public const float ViewDistance = 2000f;
+    public const float ViewDistance = 1300f;
 
     /// <summary>
     /// Builds the rig in the scene being built on <paramref name="runtime"/>. <paramref name="headingDegrees"/>

@@ -46,7 +46,11 @@ public static class RailSourceMeshes
         return builder.Build("sleeper");
     }
 
-    /// <summary>Collects axis-aligned boxes, four vertices per face so every face is shaded flat.</summary>
+    /// <summary>
+    /// Collects axis-aligned boxes, four vertices per face so every face is shaded flat. Bottom faces are
+    /// left out: rails and sleepers lie on the ballast and are never seen from below, and a line many
+    /// kilometres long draws a great many of them.
+    /// </summary>
     private sealed class BoxBuilder
     {
         private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] Faces =
@@ -54,7 +58,6 @@ public static class RailSourceMeshes
             (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
             (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
             (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
             (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
             (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
         ];

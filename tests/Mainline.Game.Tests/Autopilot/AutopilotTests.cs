@@ -6,6 +6,7 @@ using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
 using Mainline.Game.Train;
 using Mainline.Game.World;
+using Mainline.Game.World.Trackside;
 using Xunit.Abstractions;
 
 namespace Mainline.Game.Tests.Autopilot;
@@ -68,8 +69,7 @@ public sealed class AutopilotTests : IDisposable
     {
         var run = AutopilotRun.Begin(_host, 1);
         var r = _host.Runtime;
-        foreach (var board in r.FindComponents<SpeedLimitDefined>())
-            board.Object.SetActive(false);
+        r.Find(TracksideBuilder.RootName)!.SetActive(false); // this journey gets the trackside placed below instead
         var s1 = LineATrackside.Station("S1");
         var s2 = LineATrackside.Station("S2");
         LineATrackside.Board(r, 100, s1.PlatformTo + 100);
@@ -83,7 +83,7 @@ public sealed class AutopilotTests : IDisposable
 
         Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
         Assert.Equal(3, summary.SpeedBonuses);
-        Assert.True(summary.HornBonuses >= 1);
+        Assert.Equal(1, summary.HornBonuses);
         Assert.False(stop.Object.ActiveSelf, "the stop at S2 never let the train go");
     }
 

@@ -11,8 +11,9 @@ using Track = Mainline.Game.Track.Track;
 public sealed class TrackMeshGeneratorTests : IDisposable
 {
     // The generated rail section: six boxes (head, web and foot of two rails), four faces swept and two capped each.
-    private const int SweptVertices = 6 * 4 * 4, SweptTriangles = 6 * 4 * 2, CapTrianglesPerEnd = 6 * 2;
-    private const int SleeperVertices = 24, SleeperTriangles = 12;
+    // Six boxes (head, web and foot of two rails), each with three faces along the rail (no bottom) and two caps.
+    private const int SweptVertices = 6 * 3 * 4, SweptTriangles = 6 * 3 * 2, CapTrianglesPerEnd = 6 * 2;
+    private const int SleeperVertices = 20, SleeperTriangles = 10;
 
     private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
     private readonly Mesh _rail = RailSourceMeshes.CreateRailSection();

@@ -59,7 +59,8 @@ public sealed class JourneyWorld
         settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.2f, 0.4f, 0.78f), new Color(0.74f, 0.82f, 0.9f), new Color(0.36f, 0.4f, 0.3f));
         settings.Fog = true;
         settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.0011f;
+        // Thick enough that the land fades out before the cameras' far clip (1300 m).
+        settings.FogDensity = 0.0015f;
         settings.FogColor = new Color(0.74f, 0.8f, 0.88f);
 
         var sun = new SceneObject(runtime, "Sun");

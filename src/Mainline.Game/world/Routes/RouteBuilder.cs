@@ -17,8 +17,8 @@ using Track = Mainline.Game.Track.Track;
 /// </summary>
 public static class RouteBuilder
 {
-    /// <summary>Sleeper spacing in metres.</summary>
-    public const float SleeperSpacing = 0.75f;
+    /// <summary>Sleeper spacing in metres: a little wider than real track, which keeps a long line cheap to draw.</summary>
+    public const float SleeperSpacing = 1.0f;
 
     /// <summary>Rail segments per metre: on curves of several hundred metres radius a 4 m chord strays under 3 mm.</summary>
     public const float RailResolution = 0.25f;
@@ -33,9 +33,10 @@ public static class RouteBuilder
         return lines;
     }
 
-    private static BuiltLine BuildLine(Runtime runtime, LaidLine line, RailLook look)
+    /// <summary>Lays one line under a root object "Line {id}", placed under <paramref name="parent"/> when given.</summary>
+    public static BuiltLine BuildLine(Runtime runtime, LaidLine line, RailLook look, SceneObject? parent = null)
     {
-        var root = new SceneObject(runtime, $"Line {line.Id}");
+        var root = new SceneObject(runtime, $"Line {line.Id}", parent);
         var lift = new Vector3(0f, RailSourceMeshes.RailTopBelowCurve, 0f);
         var pieces = new List<Track>(line.Pieces.Count);
         foreach (var plan in line.Pieces)

@@ -15,7 +15,10 @@ namespace Mainline.Game.World.Scenery;
 public static class Vegetation
 {
     private const double StretchLength = 400;
-    private const float Cell = 34f;
+    private const float Cell = 38f;
+
+    /// <summary>How far from line A trees and houses stand; beyond it the fog hides them anyway.</summary>
+    private const float Reach = 420f;
 
     private static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
     private static readonly Color[] Leaves = [new(0.2f, 0.38f, 0.14f), new(0.26f, 0.44f, 0.16f), new(0.17f, 0.32f, 0.15f)];
@@ -33,7 +36,7 @@ public static class Vegetation
             double from = k * StretchLength, to = Math.Min(terrain.Length, from + StretchLength);
             for (double s = from + Cell / 2; s < to; s += Cell)
             {
-                for (float lateral = -640f; lateral <= 640f; lateral += Cell)
+                for (float lateral = -Reach; lateral <= Reach; lateral += Cell)
                 {
                     float jitterS = noise.At((float)s * 3.1f, lateral * 2.7f, 7f, 1) * Cell * 0.45f;
                     float jitterL = noise.At(lateral * 3.3f, (float)s * 1.9f, 7f, 1) * Cell * 0.45f;
@@ -67,9 +70,9 @@ public static class Vegetation
     {
         float height = 7f + pick * 6f;
         var leaves = Leaves[(int)(MathF.Abs(pick) * 100f) % Leaves.Length];
+        // A trunk and one crown: few triangles, as the land holds thousands of trees.
         b.AddBox(at + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f + 0.6f, 0.5f), Bark);
-        b.AddCylinder(at + new Vector3(0f, height * 0.62f, 0f), Vector3.UnitY, 2.2f + pick * 1.2f, height * 0.55f, 6, leaves, leaves);
-        b.AddCylinder(at + new Vector3(0f, height * 0.95f, 0f), Vector3.UnitY, 1.4f + pick * 0.8f, height * 0.25f, 6, leaves, leaves);
+        b.AddCylinder(at + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, 2f + pick * 1.1f, height * 0.62f, 6, leaves, leaves);
     }
 
     private static void AddHouse(MeshBuilder b, Vector3 at, float turn, float pick)

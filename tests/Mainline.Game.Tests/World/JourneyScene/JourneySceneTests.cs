@@ -43,8 +43,17 @@ public sealed class JourneySceneTests
         using var scene = new RealJourneyScene(1);
         scene.WaitForHud();
 
+        // Every piece of the route pushes with at most 5 N, toward the journey's end.
+        Assert.All(scene.Speed._selectedJourneyTracks, p =>
+        {
+            Assert.Equal(5f, p.acceleration!.maxForce);
+            Assert.Equal(ActDirection.Forward, p.acceleration.direction);
+        });
         scene.Host.SetSlider("Throttle", 20f);
-        scene.Run(30f);
+        scene.Run(10f);
+        // The target ramps at 0.5 m/s each second.
+        Assert.Equal(5f, scene.Speed._selectedJourneyTracks[0].acceleration!.targetSpeed, 0);
+        scene.Run(20f);
 
         float speed = scene.EngineBody.Velocity.Length();
         // The target ramps at 0.5 m/s each second, and the cars follow it closely.
@@ -58,6 +67,19 @@ public sealed class JourneySceneTests
         Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.05f, 40f), "the power brake did not stop the train");
         scene.Host.ReleaseButton("Power Brake");
         Assert.Equal(0f, scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Value);
+    }
+
+    [Fact]
+    public void On_a_normal_journey_reverse_flips_the_push_backward()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.PressButton("Reverse");
+
+        Assert.All(scene.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        scene.Host.PressButton("Forward");
+        Assert.All(scene.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
     }
 
     [Fact]
