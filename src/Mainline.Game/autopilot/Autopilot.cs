@@ -41,10 +41,10 @@ public sealed partial class Autopilot : Behaviour
     private const float StandstillSpeed = 0.05f;
     private const float CrawlSpeed = 3f;            // below this the last metres are braked to a stand
     private const float KneeSpeed = 6f;             // below this stops are planned with the low-speed deceleration
-    private const float LowSpeedDeceleration = 0.7f; // m/s², what the brake gives at a crawl
+    private const float LowSpeedDeceleration = 0.9f; // m/s², what the brake gives at a crawl
     private const float BrakeTestSpeed = 12f;
     private const float BrakeTestSeconds = 1.2f;
-    private const double BoardBuffer = 20.0;          // metres short of a board its limit is reached
+    private const double BoardBuffer = 10.0;          // metres short of a board its limit is reached
     private const double StopBuffer = 1.0;            // metres short of the stop point the braking curve ends
     private const float StationWaitWithoutZone = MidStationWait.StopSeconds + 1f;
     private const float RetrySeconds = 10f;           // standing this long without the passengers on board tries again
