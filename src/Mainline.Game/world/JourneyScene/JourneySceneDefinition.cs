@@ -4,6 +4,7 @@ using Mainline.Engine.Scene;
 using Mainline.Game.Camera;
 using Mainline.Game.State;
 using Mainline.Game.Train;
+using Mainline.Game.World.Trackside;
 
 namespace Mainline.Game.World.JourneyScene;
 
@@ -27,6 +28,7 @@ public static class JourneySceneDefinition
             world = built;
             yield return ++step / Steps;
         }
+        TracksideBuilder.Build(runtime, world!);
         var hud = JourneyHud.Build(runtime);
         yield return ++step / Steps;
         var start = JourneyStartPoses.For(SavedKeys.SelectedJourney.Read(runtime.Preferences));

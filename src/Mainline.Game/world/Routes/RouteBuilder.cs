@@ -33,9 +33,10 @@ public static class RouteBuilder
         return lines;
     }
 
-    private static BuiltLine BuildLine(Runtime runtime, LaidLine line, RailLook look)
+    /// <summary>Lays one line under a root object "Line {id}", placed under <paramref name="parent"/> when given.</summary>
+    public static BuiltLine BuildLine(Runtime runtime, LaidLine line, RailLook look, SceneObject? parent = null)
     {
-        var root = new SceneObject(runtime, $"Line {line.Id}");
+        var root = new SceneObject(runtime, $"Line {line.Id}", parent);
         var lift = new Vector3(0f, RailSourceMeshes.RailTopBelowCurve, 0f);
         var pieces = new List<Track>(line.Pieces.Count);
         foreach (var plan in line.Pieces)

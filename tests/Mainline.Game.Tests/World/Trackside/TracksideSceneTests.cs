@@ -1,0 +1,126 @@
+using System.Numerics;
+using Mainline.Engine.Hosting;
+using Mainline.Engine.Physics;
+using Mainline.Engine.Scene;
+using Mainline.Game.Camera;
+using Mainline.Game.Journey;
+using Mainline.Game.Menu;
+using Mainline.Game.State;
+using Mainline.Game.Tests.Fixtures;
+using Mainline.Game.World;
+using Mainline.Game.World.JourneyScene;
+using Mainline.Game.World.Trackside;
+
+namespace Mainline.Game.Tests.World.Trackside;
+
+using Track = Mainline.Game.Track.Track;
+
+/// <summary>Journey 1 loaded through the real journey scene, as the menu hands it over: its trackside volumes stand where the design puts them.</summary>
+[Collection(ClassWideStateCollection.Name)]
+public sealed class TracksideSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public TracksideSceneTests()
+    {
+        ClassWideStateCollection.ResetToApplicationStart();
+        _host = new HeadlessHost(frameSeconds: 0.02f);
+        GameScenes.Register(_host.Runtime);
+        JourneyHandOver.Write(_host.Runtime.Preferences, 1);
+        _host.LoadScene(Catalogue.JourneySceneName);
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        ClassWideStateCollection.ResetToApplicationStart();
+    }
+
+    private static JourneyTrackside Journey1 => TracksideLayout.BuiltIn.For(1)!;
+
+    private static Vector3 OnLineA(double chainage) => JourneyWorld.BuiltInRoute.Line("A").Centerline.PoseAt(chainage).Position;
+
+    // Plan distance from a volume to the point of line A at a chainage.
+    private float PlanDistance(Behaviour volume, double chainage)
+    {
+        var d = volume.Transform.Position - OnLineA(chainage);
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    [Fact]
+    public void Boards_approaches_and_stops_of_journey_1_stand_at_their_chainages()
+    {
+        var boards = _host.Runtime.FindComponents<SpeedLimitDefined>().ToList();
+        Assert.Equal(Journey1.Boards.Count, boards.Count);
+        foreach (var board in Journey1.Boards)
+            Assert.Contains(boards, b => b.Name == board.Limit.ToString() && PlanDistance(b, board.Chainage) < 0.5f);
+
+        var approaches = _host.Runtime.FindComponents<StationSignalLights>().ToList();
+        Assert.Equal(2, approaches.Count);
+        var s2 = Assert.Single(approaches, a => a.Name == "Station Approach S2");
+        Assert.Equal(2, s2._comingStationNo);
+        Assert.True(PlanDistance(s2, Journey1.Approaches[0].Chainage) < 0.5f);
+        var final = Assert.Single(approaches, a => a.Name == StationSignalLights.FinalStationName);
+        Assert.Equal(3, final._comingStationNo);
+
+        var wait = Assert.Single(_host.Runtime.FindComponents<MidStationWait>());
+        Assert.Equal("Stopping Zone S2", wait.Name);
+        var s2Platform = JourneyWorld.BuiltInRoute.Stations.Single(s => s.Id == "S2");
+        Assert.True(PlanDistance(wait, (s2Platform.PlatformFrom + s2Platform.PlatformTo) / 2) < 0.5f);
+        var missed = Assert.Single(_host.Runtime.FindComponents<MidStationNotStopSimFail>());
+        Assert.Same(missed.Object, wait._midStationStopFail);
+        Assert.True(PlanDistance(missed, s2Platform.PlatformTo + 60) < 0.5f);
+        var destination = Assert.Single(_host.Runtime.FindComponents<LevelComplete>());
+        Assert.Equal("Destination Zone S3", destination.Name);
+        Assert.All(new Behaviour[] { wait, missed, destination, s2, final }, v => Assert.True(v.GetComponent<BoxCollider>() is { IsTrigger: true, Enabled: true }));
+    }
+
+    [Fact]
+    public void The_junction_of_journey_1_switches_between_the_line_and_a_branch_that_the_throttle_drives()
+    {
+        var junction = Journey1.Junctions[0];
+        var approach = Assert.Single(_host.Runtime.FindComponents<DefinedSwitchTrack>());
+        Assert.Equal(junction.Take, approach._turnSide);
+        Assert.True(PlanDistance(approach, junction.ApproachAt) < 0.5f);
+        Track piece = approach._currentTrack!, branch = approach._rightTrack!, line = approach._leftTrack!;
+
+        // The junction piece runs on along the line until the slider says otherwise; the branch leaves where it ends and rejoins further on.
+        Assert.Same(line, piece.NextTrack);
+        Assert.Same(piece, branch.PrevTrack);
+        Assert.True(Vector3.Distance(piece.AbsoluteEndPosition, branch.Transform.Position) < 0.01f);
+        var rejoin = OnLineA(junction.Rejoin);
+        var end = branch;
+        while (end.NextTrack is { } next && next.Transform.Parent == branch.Transform.Parent)
+            end = next;
+        Assert.True(new Vector2(end.AbsoluteEndPosition.X - rejoin.X, end.AbsoluteEndPosition.Z - rejoin.Z).Length() < 0.05f);
+        Assert.NotNull(end.NextTrack);
+        Assert.NotNull(branch.acceleration); // taken over by the speed controller with the rest of the line
+
+        // The right branch is the one to take, so the blocker stands on the line itself.
+        var hazard = Assert.Single(_host.Runtime.FindComponents<LevelFail>(), f => f.Object.CompareTag(JourneyTags.StartFailBlock));
+        Assert.True(PlanDistance(hazard, junction.BlockerAt) < 0.5f);
+        Assert.NotNull(hazard.Object.Parent!.GetComponent<Engine.Rendering.MeshRenderer>()?.Mesh);
+        Assert.Single(_host.Runtime.FindComponents<TrainSwitchBoundary>());
+    }
+
+    [Fact]
+    public void Crossings_and_bridge_cameras_of_journey_1_are_built_and_nothing_of_other_journeys()
+    {
+        var crossing = Journey1.Crossings[0];
+        Assert.True(PlanDistance(Assert.Single(_host.Runtime.FindComponents<PlayRoadCrossingBell>()), crossing.BellAt) < 0.5f);
+        var entry = Assert.Single(_host.Runtime.FindComponents<RoadCrossingEntryPoint>());
+        Assert.True(PlanDistance(entry, crossing.EntryAt) < 0.5f);
+        Assert.NotNull(entry.GetComponent<Engine.Audio.AudioSource>()?.Clip);
+        var exit = Assert.Single(_host.Runtime.FindComponents<RoadCrossingExitPoint>());
+        Assert.True(PlanDistance(exit, crossing.ExitAt) < 0.5f);
+        Assert.Same(entry.Object.Parent, exit.Object.Parent);
+
+        var cameras = _host.Runtime.FindComponents<BridgeCameraON>().ToList();
+        Assert.Equal(["Bridge Camera Damodar", "Bridge Camera Barakar"], cameras.Select(c => c.Name).Order().Reverse());
+        Assert.All(cameras, c => Assert.NotEqual(Vector3.Zero, c._bridgeCamPos));
+
+        Assert.Null(_host.Find("Station Approach S4"));
+        Assert.Null(_host.Find("Stopping Zone S3"));
+    }
+}
