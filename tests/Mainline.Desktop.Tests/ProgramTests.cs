@@ -46,6 +46,16 @@ public sealed class ProgramTests : IDisposable
         Assert.Matches(@"frame-time report: frames 120, mean \d+\.\d\d ms, p95 \d+\.\d\d ms, max \d+\.\d\d ms, physics steps 100, draw calls 0\.0 per frame, triangles 0 per frame", run.Output);
     }
 
+    [Fact]
+    public void Headless_autopilot_completes_journey_1_and_prints_its_summary_last()
+    {
+        var run = DesktopRun.Headless("--headless", "--autopilot", "--journey", "1", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var last = run.Output.TrimEnd().Split('\n')[^1].TrimEnd('\r');
+        Assert.Matches(@"^journey=1 outcome=completed clock=\d+\.\d allotted=420 wall=\d+\.\d xp=\d+ coins_before=1000 coins_after=\d+ speed_bonuses=[1-9]\d* signal_bonuses=0 horn_bonuses=[1-9]\d*$", last);
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--scene", "no-such-scene", "--headless", "--frames", "1")]

@@ -39,9 +39,9 @@ public sealed partial class Autopilot : Behaviour
 
     // Speeds are m/s along the rails unless named otherwise.
     private const float StandstillSpeed = 0.05f;
-    private const float CrawlSpeed = 2.5f;          // below this the last metres are braked to a stand
-    private const float KneeSpeed = 8f;             // below this stops are planned with the low-speed deceleration
-    private const float LowSpeedDeceleration = 0.5f; // m/s², what the brake's drag alone gives at a crawl
+    private const float CrawlSpeed = 3f;            // below this the last metres are braked to a stand
+    private const float KneeSpeed = 6f;             // below this stops are planned with the low-speed deceleration
+    private const float LowSpeedDeceleration = 0.7f; // m/s², what the brake gives at a crawl
     private const float BrakeTestSpeed = 12f;
     private const float BrakeTestSeconds = 1.2f;
     private const double BoardBuffer = 20.0;          // metres short of a board its limit is reached

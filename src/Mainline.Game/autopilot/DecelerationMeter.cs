@@ -11,17 +11,18 @@ public sealed class DecelerationMeter
     public const float Prior = 0.8f;
 
     /// <summary>Bounds of the planning deceleration, m/s².</summary>
-    public const float Lowest = 0.5f, Highest = 1.2f;
+    public const float Lowest = 0.5f, Highest = 1.5f;
 
     /// <summary>The share of the measured deceleration that plans rely on.</summary>
-    public const float Share = 0.6f;
+    public const float Share = 0.75f;
 
     // Seconds of braking the running mean reaches back over, and the seconds measured before it counts.
     private const float Smoothing = 1f;
     private const float Settled = 0.75f;
 
-    // Only braking above this speed (m/s) is measured: below it the brake drags too little to tell.
-    private const float MeasuredFrom = 3f;
+    // Only braking above this speed (m/s) is measured: the speeds limits are met at. Lower down the
+    // brake's drag weakens, and stops are planned with a deceleration of their own.
+    private const float MeasuredFrom = 10f;
 
     private float? _lastSpeed;
     private float _mean;

@@ -1,4 +1,5 @@
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Physics;
 using Mainline.Game.Autopilot;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
@@ -30,8 +31,41 @@ public sealed class AutopilotTests : IDisposable
         ClassWideStateCollection.ResetToApplicationStart();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Each_journey_of_line_A_is_driven_to_completion_in_time_earning_every_speed_and_horn_bonus(int journey)
+    {
+        var run = AutopilotRun.Begin(_host, journey);
+        var r = _host.Runtime;
+        var boards = r.FindComponents<SpeedLimitDefined>();
+        var crossings = r.FindComponents<RoadCrossingExitPoint>().Select(x => x.Object.Parent!).Distinct().ToList();
+        var stops = r.FindComponents<MidStationWait>();
+        Assert.NotEmpty(boards);
+        Assert.NotEmpty(crossings);
+
+        var summary = Drive(run);
+
+        Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
+        Assert.True(summary.Clock < summary.Allotted, summary.ToString());
+        // A board the train passed has counted (its volume is off), and each paid its bonus.
+        int passedBoards = boards.Count(b => b.GetComponent<Collider>() is { Enabled: false });
+        Assert.True(passedBoards > 0);
+        Assert.Equal(passedBoards, summary.SpeedBonuses);
+        // A crossing the train passed is gone; the horn sounded at each.
+        int passedCrossings = crossings.Count(c => !c.ActiveSelf);
+        Assert.True(passedCrossings > 0);
+        Assert.Equal(passedCrossings, summary.HornBonuses);
+        Assert.All(stops, s => Assert.False(s.Object.ActiveSelf, $"{s.Name} never let the train go"));
+        Assert.True(SavedKeys.TrackChanges.Read(r.Preferences) > 0, "no junction was passed");
+    }
+
     [Fact]
-    public void Journey_1_with_boards_a_crossing_and_its_stops_is_driven_within_every_limit_to_completion()
+    public void Placed_boards_a_crossing_and_stops_are_obeyed_earned_and_stood_at()
     {
         var run = AutopilotRun.Begin(_host, 1);
         var r = _host.Runtime;
@@ -44,20 +78,27 @@ public sealed class AutopilotTests : IDisposable
         LineATrackside.Board(r, 110, s2.PlatformTo + 150);
         var stop = LineATrackside.IntermediateStop(r, "S2", northward: true);
         LineATrackside.Destination(r, "S3");
-        int overLimitFrames = 0;
 
-        var summary = run.RunToOutcome(() =>
-        {
-            if ((int)_host.Get<SpeedController>(SpeedController.ObjectName)._storeMagnitude > SpeedLimitDefined._currentSpeedLimit)
-                overLimitFrames++;
-        });
+        var summary = Drive(run);
 
-        _output.WriteLine(summary.ToString());
         Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
-        Assert.True(summary.Clock < summary.Allotted, summary.ToString());
-        Assert.Equal(0, overLimitFrames);
         Assert.Equal(3, summary.SpeedBonuses);
         Assert.Equal(1, summary.HornBonuses);
         Assert.False(stop.Object.ActiveSelf, "the stop at S2 never let the train go");
+    }
+
+    // Runs to the outcome, holding the read-out to every limit in force on every frame.
+    private AutopilotSummary Drive(AutopilotRun run)
+    {
+        var speed = _host.Get<SpeedController>(SpeedController.ObjectName);
+        int overLimitFrames = 0;
+        var summary = run.RunToOutcome(() =>
+        {
+            if ((int)speed._storeMagnitude > SpeedLimitDefined._currentSpeedLimit)
+                overLimitFrames++;
+        });
+        _output.WriteLine(summary.ToString());
+        Assert.Equal(0, overLimitFrames);
+        return summary;
     }
 }
