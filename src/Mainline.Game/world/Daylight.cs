@@ -5,7 +5,7 @@ using Mainline.Engine.Scene;
 
 namespace Mainline.Game.World;
 
-/// <summary>A clear day for test scenes: flat ambient light, a blue sky, light haze and a warm sun from the south-east.</summary>
+/// <summary>A clear day: flat ambient light, a blue sky, haze and a warm sun from the south-east.</summary>
 public static class Daylight
 {
     /// <summary>Sets the render settings and adds the sun, which it returns.</summary>

@@ -1,7 +1,5 @@
 using Mainline.Engine;
-using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
-using Mainline.Engine.Scene;
 using Mainline.Game.World.Routes;
 using Mainline.Game.World.Scenery;
 
@@ -38,7 +36,8 @@ public sealed class JourneyWorld
     public static IEnumerable<JourneyWorld?> Build(Runtime runtime)
     {
         var route = BuiltInRoute;
-        SetDaylight(runtime);
+        // Thick enough haze that the land fades out before the cameras' far clip (1300 m).
+        Daylight.Apply(runtime, fogDensity: 0.0015f);
         var lines = RouteBuilder.Build(runtime, route, new RailLook());
         yield return null;
         var terrain = new CorridorTerrain(route);
@@ -49,26 +48,5 @@ public sealed class JourneyWorld
         yield return null;
         Vegetation.Build(runtime, route, terrain, ground);
         yield return new JourneyWorld(route, lines, terrain);
-    }
-
-    private static void SetDaylight(Runtime runtime)
-    {
-        var settings = RenderSettings.Of(runtime);
-        settings.AmbientMode = AmbientMode.Flat;
-        settings.AmbientLight = new Color(0.46f, 0.48f, 0.52f);
-        settings.Skybox = RenderSettings.CreateSkyMaterial(new Color(0.2f, 0.4f, 0.78f), new Color(0.74f, 0.82f, 0.9f), new Color(0.36f, 0.4f, 0.3f));
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        // Thick enough that the land fades out before the cameras' far clip (1300 m).
-        settings.FogDensity = 0.0015f;
-        settings.FogColor = new Color(0.74f, 0.8f, 0.88f);
-
-        var sun = new SceneObject(runtime, "Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(48f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.1f;
-        settings.Sun = light;
     }
 }
