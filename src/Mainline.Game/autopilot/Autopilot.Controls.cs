@@ -37,6 +37,7 @@ public sealed partial class Autopilot
     private TextLabel? _limitLabel;
     private ImageWidget? _leftArrow;
     private ImageWidget? _rightArrow;
+    private ImageWidget? _redLamp;
 
     private bool _brakeHeld;
     private bool _hornHeld;
@@ -64,6 +65,7 @@ public sealed partial class Autopilot
             _limitLabel = Runtime.FindWithTag(JourneyTags.SpeedLimitValue)?.GetComponent<TextLabel>();
             _leftArrow = Runtime.FindWithTag(JourneyTags.LeftTurnImage)?.GetComponent<ImageWidget>();
             _rightArrow = Runtime.FindWithTag(JourneyTags.RightTurnImage)?.GetComponent<ImageWidget>();
+            _redLamp = Runtime.FindWithTag(JourneyTags.RedLight)?.GetComponent<ImageWidget>();
         }
         // Not while paused or behind another panel either: the driving HUD must be the one on show.
         return _throttle is not null && _brake is not null && _gamePlayPanel is { ActiveInHierarchy: true } panel && panel.Transform.LocalScale.X >= 1f;

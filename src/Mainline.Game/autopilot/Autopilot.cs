@@ -11,9 +11,10 @@ namespace Mainline.Game.Autopilot;
 /// <summary>
 /// Drives the running journey as a careful player would, through the driving HUD alone: it sets the
 /// throttle slider, holds and lets go of the power brake, chooses the direction, holds the horn across
-/// road crossings, pushes the turning slider to the side a junction's arrow shows, and stands at each
-/// station until the passengers are on board. It knows what a driver knows: the journey's stations
-/// along the line, the speed-limit boards and crossings beside it, the read-outs and the arrows. It
+/// road crossings, pushes the turning slider to the side a junction's arrow shows, stands at a signal
+/// the HUD shows red until it clears, and stands at each station until the passengers are on board. It knows what a driver knows: the journey's stations
+/// along the line, the speed-limit boards, crossings and signals beside it, the read-outs, the HUD
+/// signal and the arrows. It
 /// keeps the read-out a margin below every limit in force, reaches each lower limit by its board,
 /// brakes by the deceleration it measured on a running brake test, and stops in the stopping zones.
 /// </summary>
@@ -46,6 +47,7 @@ public sealed partial class Autopilot : Behaviour
     private const float BrakeTestSeconds = 1.2f;
     private const double BoardBuffer = 10.0;          // metres short of a board its limit is reached
     private const double StopBuffer = 1.0;            // metres short of the stop point the braking curve ends
+    private const double SignalStandoff = 15.0;       // metres short of a signal at danger the train stands
     private const float StationWaitWithoutZone = MidStationWait.StopSeconds + 1f;
     private const float RetrySeconds = 10f;           // standing this long without the passengers on board tries again
     private const double RetryDistance = 8.0;
@@ -113,7 +115,7 @@ public sealed partial class Autopilot : Behaviour
         Course = JourneyCourse.Survey(Runtime, _plan!, JourneyWorld.BuiltInRoute, engineObject.Transform.Position);
         _chainage = Course.Line.Chainage(engineObject.Transform.Position);
         _frontReach = FrontReach(engineObject, Course.Line.Direction(_chainage));
-        Runtime.Log.Info($"Autopilot: journey {_plan!.Journey}, {Course.Stops.Count} stops, {Course.Boards.Count} speed-limit boards, {Course.Crossings.Count} road crossings.");
+        Runtime.Log.Info($"Autopilot: journey {_plan!.Journey}, {Course.Stops.Count} stops, {Course.Boards.Count} speed-limit boards, {Course.Crossings.Count} road crossings, {Course.Signals.Count} signals.");
         _forward?.Press();
         _forward?.Release();
         Phase = AutopilotPhase.Driving;
@@ -146,9 +148,36 @@ public sealed partial class Autopilot : Behaviour
             HoldBrake();
             return;
         }
+        float allowed = Math.Min(SpeedCap(), StopCurve(toStop));
+        // A signal at danger is stood at, brake on, until it clears.
+        if (SignalAhead() is { } toSignal)
+        {
+            float signal = StopCurve(toSignal - SignalStandoff);
+            if (signal <= CrawlSpeed)
+            {
+                HoldBrake();
+                return;
+            }
+            allowed = Math.Min(allowed, signal);
+        }
         if (TestBrakes())
             return;
-        Follow(Math.Min(SpeedCap(), StopCurve(toStop)));
+        Follow(allowed);
+    }
+
+    // Metres from the engine's front to the next signal while the HUD shows it red, else null.
+    private double? SignalAhead()
+    {
+        if (!Shows(_redLamp))
+            return null;
+        var signals = Course!.Signals;
+        double front = Front;
+        for (int i = 0; i < signals.Count; i++)
+        {
+            if (signals[i] > front)
+                return signals[i] - front;
+        }
+        return null;
     }
 
     // A running brake test once the train is under way: a short brake application, measured.

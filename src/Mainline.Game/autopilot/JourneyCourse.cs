@@ -11,7 +11,7 @@ namespace Mainline.Game.Autopilot;
 
 /// <summary>
 /// What a driver knows of a journey before setting off: the line and the way along it, the stations to
-/// stop at, and the speed-limit boards and road crossings standing by the line. Places are measured as
+/// stop at, and the speed-limit boards, road crossings and signals standing by the line. Places are measured as
 /// progress, metres along the line in the journey's direction of travel.
 /// </summary>
 public sealed class JourneyCourse
@@ -22,13 +22,14 @@ public sealed class JourneyCourse
     // Stopping zones are looked for this far beyond either end of their station's platform, metres.
     private const double ZoneSearch = 150.0;
 
-    private JourneyCourse(LineProjector line, int direction, List<LimitBoard> boards, List<StopTarget> stops, List<CrossingSpan> crossings)
+    private JourneyCourse(LineProjector line, int direction, List<LimitBoard> boards, List<StopTarget> stops, List<CrossingSpan> crossings, List<double> signals)
     {
         Line = line;
         Direction = direction;
         Boards = boards;
         Stops = stops;
         Crossings = crossings;
+        Signals = signals;
     }
 
     public LineProjector Line { get; }
@@ -44,6 +45,9 @@ public sealed class JourneyCourse
 
     /// <summary>The road crossings in the order they are met.</summary>
     public IReadOnlyList<CrossingSpan> Crossings { get; }
+
+    /// <summary>Where the engine's front reaches each signal at which other trains cross, in the order they are met.</summary>
+    public IReadOnlyList<double> Signals { get; }
 
     /// <summary>Progress of a chainage of the line.</summary>
     public double Progress(double chainage) => Direction * chainage;
@@ -92,7 +96,15 @@ public sealed class JourneyCourse
             crossings.Add(new CrossingSpan(from.Near, exit?.Far ?? from.Far));
         }
         crossings.Sort(static (a, b) => a.From.CompareTo(b.From));
-        return new JourneyCourse(line, direction, boards, stops, crossings);
+
+        var signals = new List<double>();
+        foreach (var signal in runtime.FindComponents<SignalGreen>())
+        {
+            if (survey.Place(signal.Object) is { } at && survey.OnTheWay(at.Near, end))
+                signals.Add(at.Near);
+        }
+        signals.Sort();
+        return new JourneyCourse(line, direction, boards, stops, crossings, signals);
     }
 
     /// <summary>Half the length of <paramref name="collider"/>'s world bounds along the plan direction <paramref name="along"/>, metres.</summary>

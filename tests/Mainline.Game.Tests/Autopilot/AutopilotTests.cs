@@ -87,6 +87,42 @@ public sealed class AutopilotTests : IDisposable
         Assert.False(stop.Object.ActiveSelf, "the stop at S2 never let the train go");
     }
 
+    [Fact]
+    public void A_signal_shown_red_is_stood_at_until_it_clears_and_then_pays_its_bonus()
+    {
+        var run = AutopilotRun.Begin(_host, 1);
+        var r = _host.Runtime;
+        r.Find(TracksideBuilder.RootName)!.SetActive(false);
+        // On the level stretch north of S1: standing on a gradient, the train rolls back as the throttle
+        // releases its brakes, and the forward push then never takes hold.
+        double s1End = LineATrackside.Station("S1").PlatformTo;
+        LineATrackside.Board(r, 100, s1End + 20);
+        LineATrackside.Volume<RedSignalPoint>(r, "Red Signal Point", s1End + 40, 2f);
+        var signal = LineATrackside.Volume<SignalGreen>(r, "Signal", s1End + 160, 4f);
+        LineATrackside.IntermediateStop(r, "S2", northward: true);
+        LineATrackside.Destination(r, "S3");
+        _host.Step();
+        // As an AI train released at its start point does: the signal is held against the player.
+        AITrainStartPoint._RedSignalFine = true;
+        AITrainStartPoint.signalFine = 0;
+        var engine = r.FindWithTag(JourneyTags.PlayerEngine)!.GetComponent<RigidBody>()!;
+        var line = new LineProjector(LineATrackside.Line.Centerline);
+
+        Assert.True(_host.RunUntil(() => r.Time.Time > 20 && engine.Velocity.Length() < 0.05f, 120f), "the train did not stop for the red signal");
+        _host.RunFor(10f);
+        double standing = line.Chainage(engine.Transform.Position);
+        Assert.InRange(s1End + 160 - standing, 15, 60);
+        Assert.Equal(0, SavedKeys.RedLightStop.Read(r.Preferences));
+
+        // The AI train's last coach has left the signal: green, and the way is clear.
+        signal.SignalGreenON();
+        AITrainStartPoint._RedSignalFine = false;
+        var summary = Drive(run);
+
+        Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
+        Assert.Equal(1, summary.SignalBonuses);
+    }
+
     // Runs to the outcome, holding the read-out to every limit in force on every frame.
     private AutopilotSummary Drive(AutopilotRun run)
     {
