@@ -27,10 +27,7 @@ internal static class JunctionBuilder
     private static readonly Color Ballast = new(0.5f, 0.47f, 0.43f);
     private static readonly Color BallastTop = new(0.56f, 0.53f, 0.49f);
 
-    /// <summary>The pieces the junction's approach volume hands on, and the branch laid for it.</summary>
-    public sealed record Built(Track Junction, Track Left, Track Right, BuiltLine Branch, SceneObject Blocker);
-
-    public static Built Build(Runtime runtime, SceneObject parent, BuiltLine line, JourneyTrackside journey, PlacedJunction j, Material material)
+    public static void Build(Runtime runtime, SceneObject parent, BuiltLine line, JourneyTrackside journey, PlacedJunction j, Material material)
     {
         var centreline = line.Layout.Centerline;
         double from = Math.Min(j.Split, j.Rejoin), to = Math.Max(j.Split, j.Rejoin);
@@ -70,12 +67,11 @@ internal static class JunctionBuilder
         approach._turnSide = j.Take;
         TracksideVolumes.Add<TrainSwitchBoundary>(runtime, root, "Junction Boundary", TracksideFrame.At(centreline, j.Split, journey.Northward),
             BoundaryLength, width: TracksideVolumes.Width + 2f * (float)j.Offset);
-        var blocker = AddBlocker(runtime, root, centreline, journey, j, material);
-        return new Built(junction, left, right, branch, blocker);
+        AddBlocker(runtime, root, centreline, journey, j, material);
     }
 
     // The blocker stands on the branch not taken, where the branch runs at its full offset.
-    private static SceneObject AddBlocker(Runtime runtime, SceneObject parent, ICenterline centreline, JourneyTrackside journey, PlacedJunction j, Material material)
+    private static void AddBlocker(Runtime runtime, SceneObject parent, ICenterline centreline, JourneyTrackside journey, PlacedJunction j, Material material)
     {
         var frame = TracksideFrame.At(centreline, j.BlockerAt, journey.Northward);
         float right = j.TakesBranch ? 0f : (j.BranchSide == "right" ? 1f : -1f) * (float)j.Offset;
@@ -86,7 +82,6 @@ internal static class JunctionBuilder
         renderer.Material = material;
         var hazard = TracksideVolumes.Add<LevelFail>(runtime, blocker, "Blocker Hazard", frame, HazardLength, right, HazardWidth);
         hazard.Object.Tag = JourneyTags.StartFailBlock;
-        return blocker;
     }
 
     private static void AddBallast(Runtime runtime, SceneObject parent, ICenterline path, Material material)

@@ -116,4 +116,30 @@ public sealed class TracksideLayoutTests
             from = t.Along(t.FarEnd(stop));
         }
     }
+
+    // Curves are driven at 100 km/h or less: every stretch tighter than 2 km radius lies behind a board of 100 or lower.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Curves_lie_where_the_limit_in_force_is_100_or_lower(int journey)
+    {
+        var t = TracksideLayout.BuiltIn.For(journey)!;
+        var line = Route.Line(t.Line).Centerline;
+        var destination = Station(JourneyPlan.For(journey)!.Destination);
+        double end = t.Along(t.Northward ? destination.PlatformTo : destination.PlatformFrom);
+        int curves = 0;
+        for (double along = t.Along(t.StartChainage); along < end; along += 10)
+        {
+            double s = t.Northward ? along : -along;
+            float turn = Engine.Mathematics.MathUtil.Angle(line.PoseAt(s - 5).Rotation, line.PoseAt(s + 5).Rotation);
+            if (turn * Engine.Mathematics.MathUtil.Deg2Rad / 10 < 1 / 2000.0)
+                continue;
+            curves++;
+            int inForce = t.Boards.LastOrDefault(b => t.Along(b.Chainage) <= along)?.Limit ?? TracksideLayout.StartLimit;
+            Assert.True(inForce <= 100, $"journey {journey}: {inForce} km/h on the curve at {s:0}");
+        }
+        Assert.True(curves > 0);
+    }
 }

@@ -4,10 +4,8 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Camera;
 using Mainline.Game.Journey;
-using Mainline.Game.Menu;
-using Mainline.Game.State;
 using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.World;
+using Mainline.Game.Tests.World.JourneyScene;
 using Mainline.Game.World.JourneyScene;
 using Mainline.Game.World.Trackside;
 
@@ -19,23 +17,11 @@ using Track = Mainline.Game.Track.Track;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class TracksideSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host;
+    private readonly RealJourneyScene _scene = new(1);
 
-    public TracksideSceneTests()
-    {
-        ClassWideStateCollection.ResetToApplicationStart();
-        _host = new HeadlessHost(frameSeconds: 0.02f);
-        GameScenes.Register(_host.Runtime);
-        JourneyHandOver.Write(_host.Runtime.Preferences, 1);
-        _host.LoadScene(Catalogue.JourneySceneName);
-        _host.Step();
-    }
+    private HeadlessHost Host => _scene.Host;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        ClassWideStateCollection.ResetToApplicationStart();
-    }
+    public void Dispose() => _scene.Dispose();
 
     private static JourneyTrackside Journey1 => TracksideLayout.BuiltIn.For(1)!;
 
@@ -51,12 +37,12 @@ public sealed class TracksideSceneTests : IDisposable
     [Fact]
     public void Boards_approaches_and_stops_of_journey_1_stand_at_their_chainages()
     {
-        var boards = _host.Runtime.FindComponents<SpeedLimitDefined>().ToList();
+        var boards = Host.Runtime.FindComponents<SpeedLimitDefined>().ToList();
         Assert.Equal(Journey1.Boards.Count, boards.Count);
         foreach (var board in Journey1.Boards)
             Assert.Contains(boards, b => b.Name == board.Limit.ToString() && PlanDistance(b, board.Chainage) < 0.5f);
 
-        var approaches = _host.Runtime.FindComponents<StationSignalLights>().ToList();
+        var approaches = Host.Runtime.FindComponents<StationSignalLights>().ToList();
         Assert.Equal(2, approaches.Count);
         var s2 = Assert.Single(approaches, a => a.Name == "Station Approach S2");
         Assert.Equal(2, s2._comingStationNo);
@@ -64,14 +50,14 @@ public sealed class TracksideSceneTests : IDisposable
         var final = Assert.Single(approaches, a => a.Name == StationSignalLights.FinalStationName);
         Assert.Equal(3, final._comingStationNo);
 
-        var wait = Assert.Single(_host.Runtime.FindComponents<MidStationWait>());
+        var wait = Assert.Single(Host.Runtime.FindComponents<MidStationWait>());
         Assert.Equal("Stopping Zone S2", wait.Name);
         var s2Platform = JourneyWorld.BuiltInRoute.Stations.Single(s => s.Id == "S2");
         Assert.True(PlanDistance(wait, (s2Platform.PlatformFrom + s2Platform.PlatformTo) / 2) < 0.5f);
-        var missed = Assert.Single(_host.Runtime.FindComponents<MidStationNotStopSimFail>());
+        var missed = Assert.Single(Host.Runtime.FindComponents<MidStationNotStopSimFail>());
         Assert.Same(missed.Object, wait._midStationStopFail);
         Assert.True(PlanDistance(missed, s2Platform.PlatformTo + 60) < 0.5f);
-        var destination = Assert.Single(_host.Runtime.FindComponents<LevelComplete>());
+        var destination = Assert.Single(Host.Runtime.FindComponents<LevelComplete>());
         Assert.Equal("Destination Zone S3", destination.Name);
         Assert.All(new Behaviour[] { wait, missed, destination, s2, final }, v => Assert.True(v.GetComponent<BoxCollider>() is { IsTrigger: true, Enabled: true }));
     }
@@ -80,7 +66,7 @@ public sealed class TracksideSceneTests : IDisposable
     public void The_junction_of_journey_1_switches_between_the_line_and_a_branch_that_the_throttle_drives()
     {
         var junction = Journey1.Junctions[0];
-        var approach = Assert.Single(_host.Runtime.FindComponents<DefinedSwitchTrack>());
+        var approach = Assert.Single(Host.Runtime.FindComponents<DefinedSwitchTrack>());
         Assert.Equal(junction.Take, approach._turnSide);
         Assert.True(PlanDistance(approach, junction.ApproachAt) < 0.5f);
         Track piece = approach._currentTrack!, branch = approach._rightTrack!, line = approach._leftTrack!;
@@ -98,29 +84,44 @@ public sealed class TracksideSceneTests : IDisposable
         Assert.NotNull(branch.acceleration); // taken over by the speed controller with the rest of the line
 
         // The right branch is the one to take, so the blocker stands on the line itself.
-        var hazard = Assert.Single(_host.Runtime.FindComponents<LevelFail>(), f => f.Object.CompareTag(JourneyTags.StartFailBlock));
+        var hazard = Assert.Single(Host.Runtime.FindComponents<LevelFail>(), f => f.Object.CompareTag(JourneyTags.StartFailBlock));
         Assert.True(PlanDistance(hazard, junction.BlockerAt) < 0.5f);
         Assert.NotNull(hazard.Object.Parent!.GetComponent<Engine.Rendering.MeshRenderer>()?.Mesh);
-        Assert.Single(_host.Runtime.FindComponents<TrainSwitchBoundary>());
+        Assert.Single(Host.Runtime.FindComponents<TrainSwitchBoundary>());
     }
 
     [Fact]
     public void Crossings_and_bridge_cameras_of_journey_1_are_built_and_nothing_of_other_journeys()
     {
         var crossing = Journey1.Crossings[0];
-        Assert.True(PlanDistance(Assert.Single(_host.Runtime.FindComponents<PlayRoadCrossingBell>()), crossing.BellAt) < 0.5f);
-        var entry = Assert.Single(_host.Runtime.FindComponents<RoadCrossingEntryPoint>());
+        Assert.True(PlanDistance(Assert.Single(Host.Runtime.FindComponents<PlayRoadCrossingBell>()), crossing.BellAt) < 0.5f);
+        var entry = Assert.Single(Host.Runtime.FindComponents<RoadCrossingEntryPoint>());
         Assert.True(PlanDistance(entry, crossing.EntryAt) < 0.5f);
         Assert.NotNull(entry.GetComponent<Engine.Audio.AudioSource>()?.Clip);
-        var exit = Assert.Single(_host.Runtime.FindComponents<RoadCrossingExitPoint>());
+        var exit = Assert.Single(Host.Runtime.FindComponents<RoadCrossingExitPoint>());
         Assert.True(PlanDistance(exit, crossing.ExitAt) < 0.5f);
         Assert.Same(entry.Object.Parent, exit.Object.Parent);
 
-        var cameras = _host.Runtime.FindComponents<BridgeCameraON>().ToList();
+        var cameras = Host.Runtime.FindComponents<BridgeCameraON>().ToList();
         Assert.Equal(["Bridge Camera Damodar", "Bridge Camera Barakar"], cameras.Select(c => c.Name).Order().Reverse());
         Assert.All(cameras, c => Assert.NotEqual(Vector3.Zero, c._bridgeCamPos));
 
-        Assert.Null(_host.Find("Station Approach S4"));
-        Assert.Null(_host.Find("Stopping Zone S3"));
+        Assert.Null(Host.Find("Station Approach S4"));
+        Assert.Null(Host.Find("Stopping Zone S3"));
+    }
+
+    [Fact]
+    public void Leaving_the_slider_alone_at_the_junction_runs_journey_1_into_the_blocker_on_the_line()
+    {
+        var junction = Journey1.Junctions[0];
+        Assert.True(junction.TakesBranch);
+        _scene.WaitForHud();
+
+        Host.SetSlider("Throttle", 20f);
+        Assert.True(Host.RunUntil(() => LevelFail._levelFailed, 300f), "the train never met the blocker");
+
+        var blocker = Host.Get<GameController>(GameController.ObjectName)._hittedObj;
+        Assert.Equal($"Blocker {junction.Id}", blocker?.Name);
+        Assert.True(PlanDistance(_scene.EngineBody, junction.BlockerAt) < 15f, "the crash happened away from the blocker");
     }
 }
