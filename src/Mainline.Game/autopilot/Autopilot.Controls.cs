@@ -48,7 +48,8 @@ public sealed partial class Autopilot
     private string? _limitText;
     private int _limit = SpeedLimitDefined.BuiltInStartLimit;
 
-    // The controls are taken once the driving HUD is on screen, as a player would.
+    // The controls are taken once the driving HUD is on screen, as a player would. The HUD's objects
+    // are found while they are active, so they are looked for until they are.
     private bool TakeTheControls()
     {
         if (_throttle is null)
@@ -64,7 +65,8 @@ public sealed partial class Autopilot
             _leftArrow = Runtime.FindWithTag(JourneyTags.LeftTurnImage)?.GetComponent<ImageWidget>();
             _rightArrow = Runtime.FindWithTag(JourneyTags.RightTurnImage)?.GetComponent<ImageWidget>();
         }
-        return _throttle is not null && _brake is not null && _gamePlayPanel is { } panel && panel.Transform.LocalScale.X >= 1f;
+        // Not while paused or behind another panel either: the driving HUD must be the one on show.
+        return _throttle is not null && _brake is not null && _gamePlayPanel is { ActiveInHierarchy: true } panel && panel.Transform.LocalScale.X >= 1f;
     }
 
     // Keeps the train at or below the allowed speed: the brake when well above it, else the throttle at it.
@@ -149,8 +151,6 @@ public sealed partial class Autopilot
 
     private void LetGo()
     {
-        if (Phase == AutopilotPhase.Finished)
-            return;
         Phase = AutopilotPhase.Finished;
         ReleaseBrake();
         if (_hornHeld)

@@ -41,16 +41,20 @@ public sealed partial class Autopilot : Behaviour
     private const float StandstillSpeed = 0.05f;
     private const float CrawlSpeed = 3f;            // below this the last metres are braked to a stand
     private const float KneeSpeed = 6f;             // below this stops are planned with the low-speed deceleration
-    private const float LowSpeedDeceleration = 0.7f; // m/s², what the brake gives at a crawl
+    private const float LowSpeedDeceleration = 0.9f; // m/s², what the brake gives at a crawl
     private const float BrakeTestSpeed = 12f;
     private const float BrakeTestSeconds = 1.2f;
-    private const double BoardBuffer = 20.0;          // metres short of a board its limit is reached
+    private const double BoardBuffer = 10.0;          // metres short of a board its limit is reached
     private const double StopBuffer = 1.0;            // metres short of the stop point the braking curve ends
     private const float StationWaitWithoutZone = MidStationWait.StopSeconds + 1f;
     private const float RetrySeconds = 10f;           // standing this long without the passengers on board tries again
     private const double RetryDistance = 8.0;
 
+    // Read-out km/h per m/s.
+    private const float SpeedControllerScale = Train.SpeedController.ReadOutScale;
+
     private JourneyPlan? _plan;
+    private LevelTimer? _timer;
     private RigidBody? _engine;
     private double _frontReach;
     private double _chainage;
@@ -69,13 +73,16 @@ public sealed partial class Autopilot : Behaviour
 
     protected override void Update()
     {
-        if (_plan is null || !TakeTheControls())
+        // Once the journey is over the controls stay with the player, a respawn included.
+        if (Phase == AutopilotPhase.Finished)
             return;
         if (LevelFail._levelFailed || LevelComplete._levelCompleted)
         {
             LetGo();
             return;
         }
+        if (_plan is null || !TakeTheControls())
+            return;
         if (Course is null && !Survey())
             return;
         Locate();
@@ -102,6 +109,7 @@ public sealed partial class Autopilot : Behaviour
         _engine = engineObject?.GetComponent<RigidBody>();
         if (engineObject is null || _engine is null)
             return false;
+        _timer = Runtime.Find(LevelTimer.ObjectName)?.GetComponent<LevelTimer>();
         Course = JourneyCourse.Survey(Runtime, _plan!, JourneyWorld.BuiltInRoute, engineObject.Transform.Position);
         _chainage = Course.Line.Chainage(engineObject.Transform.Position);
         _frontReach = FrontReach(engineObject, Course.Line.Direction(_chainage));
@@ -194,7 +202,7 @@ public sealed partial class Autopilot : Behaviour
         }
     }
 
-    private float Clock => Runtime.Find(LevelTimer.ObjectName)?.GetComponent<LevelTimer>()?._Notime ?? 0f;
+    private float Clock => _timer?._Notime ?? 0f;
 
     // The highest speed allowed here: the limit in force, and every lower limit ahead by its board.
     private float SpeedCap()
@@ -215,8 +223,6 @@ public sealed partial class Autopilot : Behaviour
     }
 
     private float LimitSpeed(int limit) => MathF.Max(0f, (limit - Margin) / SpeedControllerScale);
-
-    private const float SpeedControllerScale = Train.SpeedController.ReadOutScale;
 
     // The speed from which the train can still slow to speed at a point distance metres ahead.
     private static float Curve(double distance, float speed, float deceleration) =>

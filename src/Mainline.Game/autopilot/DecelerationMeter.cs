@@ -11,10 +11,10 @@ public sealed class DecelerationMeter
     public const float Prior = 0.8f;
 
     /// <summary>Bounds of the planning deceleration, m/s².</summary>
-    public const float Lowest = 0.5f, Highest = 1.5f;
+    public const float Lowest = 0.5f, Highest = 1.6f;
 
     /// <summary>The share of the measured deceleration that plans rely on.</summary>
-    public const float Share = 0.75f;
+    public const float Share = 0.85f;
 
     // Seconds of braking the running mean reaches back over, and the seconds measured before it counts.
     private const float Smoothing = 1f;
