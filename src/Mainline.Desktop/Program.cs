@@ -5,6 +5,7 @@ using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
+using Mainline.Engine.Timing;
 using Mainline.Game.Autopilot;
 using Mainline.Game.Menu;
 using Mainline.Game.State;
@@ -68,7 +69,7 @@ public static class Program
             AddControlScript(runtime, options);
             if (options.Autopilot)
                 AutopilotRun.Attach(runtime);
-            bool saved = host.Run(options.Frames, options.ScreenshotPath);
+            bool saved = host.Run(options.Frames, options.ScreenshotPath, options.FixedFrame ? GameTime.DefaultFixedStep : null);
             store.Flush();
             Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
             return saved && runtime.CallbackErrorCount == 0 ? ExitOk : ExitFailure;

@@ -48,11 +48,12 @@ public sealed class DesktopHost : IDisposable
     /// <paramref name="screenshotPath"/> is given, saves the last frame there as PNG.
     /// </summary>
     /// <returns>False when the screenshot could not be written.</returns>
-    public bool Run(int? frames, string? screenshotPath)
+    /// <param name="fixedFrameSeconds">When set, every frame advances the game by this much, whatever the wall clock says, so automation runs repeat exactly.</param>
+    public bool Run(int? frames, string? screenshotPath, float? fixedFrameSeconds = null)
     {
         var clock = Stopwatch.StartNew();
         double previous = clock.Elapsed.TotalSeconds;
-        float frameSeconds = 1f / 60f;
+        float frameSeconds = fixedFrameSeconds ?? 1f / 60f;
         bool saved = screenshotPath is null;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -70,9 +71,10 @@ public sealed class DesktopHost : IDisposable
                 saved = SaveScreenshot(screenshotPath);
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
-            frameSeconds = (float)(now - previous);
+            float measured = (float)(now - previous);
             previous = now;
-            Stats.Add(frameSeconds, _renderer.DrawCalls, _renderer.Triangles);
+            frameSeconds = fixedFrameSeconds ?? measured;
+            Stats.Add(measured, _renderer.DrawCalls, _renderer.Triangles);
             if (last || _runtime.Device.QuitRequested)
                 break;
         }

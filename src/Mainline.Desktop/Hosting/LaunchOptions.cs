@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>The autopilot drives the journey.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Automation: each frame advances the game by one physics step, so runs repeat frame for frame.</summary>
+    public bool FixedFrame { get; init; }
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 

@@ -37,7 +37,19 @@ public sealed class CommandLineTests
         Assert.Null(o.Frames);
     }
 
+    [Fact]
+    public void Automation_flags_reach_their_options()
+    {
+        var o = CommandLine.Parse(["--journey", "4", "--throttle", "25", "--view", "3", "--fixed-frame"]);
+        Assert.Equal(4, o.Journey);
+        Assert.Equal(25, o.Throttle);
+        Assert.Equal(3, o.CameraPresses);
+        Assert.True(o.FixedFrame);
+    }
+
     [Theory]
+    [InlineData("--journey wants a built-in journey 1 to 8, not '9'", "--journey", "9")]
+    [InlineData("--journey starts the journey scene; it cannot be used with --scene", "--journey", "1", "--scene", "track-test")]
     [InlineData("unknown argument '--fps'", "--fps", "30")]
     [InlineData("--frames needs a value N", "--frames")]
     [InlineData("--frames needs a value N", "--frames", "--headless")]

@@ -11,6 +11,8 @@ public sealed class TracksideLayoutTests
 
     private static RouteGeometry Route => JourneyWorld.BuiltInRoute;
 
+    public static TheoryData<int> LineAJourneys => [1, 2, 3, 4, 5, 6];
+
     private static LaidStation Station(string id) => Route.Stations.Single(s => s.Id == id);
 
     [Fact]
@@ -32,12 +34,7 @@ public sealed class TracksideLayoutTests
 
     // The order a journey meets its stations' features in: approach, platform, then (intermediate) the missed-stop volume.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(LineAJourneys))]
     public void Each_journey_meets_its_stations_junctions_and_crossings_in_driving_order(int journey)
     {
         var t = TracksideLayout.BuiltIn.For(journey)!;
@@ -86,12 +83,7 @@ public sealed class TracksideLayoutTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(LineAJourneys))]
     public void Speed_boards_stay_within_the_train_step_down_before_every_stop_and_never_repeat_the_limit_in_force(int journey)
     {
         var t = TracksideLayout.BuiltIn.For(journey)!;

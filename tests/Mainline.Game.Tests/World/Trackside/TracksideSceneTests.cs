@@ -101,6 +101,13 @@ public sealed class TracksideSceneTests : IDisposable
         var exit = Assert.Single(Host.Runtime.FindComponents<RoadCrossingExitPoint>());
         Assert.True(PlanDistance(exit, crossing.ExitAt) < 0.5f);
         Assert.Same(entry.Object.Parent, exit.Object.Parent);
+        // The road stays when the crossing's volumes go: it runs across the line, level with the rails where it meets them.
+        var road = Host.Get<Engine.Rendering.MeshRenderer>($"Road {crossing.Id}").Mesh!;
+        var railTop = OnLineA(crossing.Road);
+        var nearRails = road.Vertices.Where(v => new Vector2(v.X - railTop.X, v.Z - railTop.Z).Length() < 4f).ToList();
+        Assert.NotEmpty(nearRails);
+        Assert.All(nearRails, v => Assert.InRange(v.Y, railTop.Y - 0.5f, railTop.Y));
+        Assert.Contains(road.Vertices, v => new Vector2(v.X - railTop.X, v.Z - railTop.Z).Length() > 60f);
 
         var cameras = Host.Runtime.FindComponents<BridgeCameraON>().ToList();
         Assert.Equal(["Bridge Camera Damodar", "Bridge Camera Barakar"], cameras.Select(c => c.Name).Order().Reverse());
