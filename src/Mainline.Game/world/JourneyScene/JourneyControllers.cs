@@ -5,7 +5,6 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
-using Mainline.Game.Audio.Synthesis;
 using Mainline.Game.Camera;
 using Mainline.Game.Journey;
 using Mainline.Game.Track;
@@ -28,21 +27,13 @@ public static class JourneyControllers
     /// <summary>Route roots in journey order: journeys 1 to 6 drive line A, 7 and 8 line B.</summary>
     private static readonly string[] RouteLines = ["A", "A", "A", "A", "A", "A", "B", "B"];
 
-    /// <summary>The journey's sounds, built once per run and shared by every journey scene.</summary>
-    private static readonly Lazy<SoundLibrary> Sounds = new(() =>
-    {
-        var library = new SoundLibrary();
-        library.BuildAll();
-        return library;
-    });
-
     public static void Build(Runtime runtime, JourneyWorld world, JourneyHud hud, CameraRig cameras)
     {
         AddTrainAssembly(runtime, world);
         // Created after the assembly, so its creation step finds the train already standing.
-        new SceneObject(runtime, "Player Engine Sounds").AddComponent<PlayerEngineSounds>().Library = Sounds.Value;
+        new SceneObject(runtime, "Player Engine Sounds").AddComponent<PlayerEngineSounds>().Library = JourneySounds.Library;
         var speed = AddSpeedController(runtime, world, hud);
-        var sound = JourneySoundBuilder.BuildSoundManager(runtime, Sounds.Value);
+        var sound = JourneySoundBuilder.BuildSoundManager(runtime, JourneySounds.Library);
         hud.Horn.Down.AddListener(sound.HornPressedON);
         hud.Horn.Up.AddListener(sound.HornPressedOFF);
         hud.CameraButton.Click.AddListener(cameras.CameraButtonHandler);

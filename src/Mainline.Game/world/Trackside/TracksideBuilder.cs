@@ -25,7 +25,7 @@ public static class TracksideBuilder
     /// <summary>How far a board stands to the driver's left of the rails, metres.</summary>
     public const float BoardBeside = 3.4f;
 
-    private static readonly Lazy<AudioClip> CrossingWarning = new(() => new SoundLibrary().Get(SoundNames.CrossingBell));
+    private static readonly Lazy<AudioClip> CrossingWarning = new(() => JourneySounds.Library.Get(SoundNames.CrossingBell));
 
     /// <summary>Builds the selected journey's features; null when the design has none for that journey.</summary>
     public static SceneObject? Build(Runtime runtime, JourneyWorld world) =>

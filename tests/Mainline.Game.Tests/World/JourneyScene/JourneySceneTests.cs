@@ -70,6 +70,27 @@ public sealed class JourneySceneTests
     }
 
     [Fact]
+    public void Left_alone_at_a_junction_the_train_crashes_and_continue_backs_it_away()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.SetSlider("Throttle", 30f);
+
+        // Left alone the turning slider keeps the blocked branch: the train crashes.
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+        Assert.True(LevelFail._levelFailed);
+        var stoppedAt = scene.Engine.Transform.Position;
+
+        scene.Host.PressButton("Continue");
+        scene.Run(4f);
+
+        Assert.False(LevelFail._levelFailed);
+        Assert.True(scene.EngineBody.Velocity.Z < -1f, $"the train does not back away: {scene.EngineBody.Velocity}");
+        Assert.True(scene.Engine.Transform.Position.Z < stoppedAt.Z);
+    }
+
+    [Fact]
     public void On_a_normal_journey_reverse_flips_the_push_backward()
     {
         using var scene = new RealJourneyScene(1);
