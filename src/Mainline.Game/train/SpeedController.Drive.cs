@@ -52,8 +52,11 @@ public partial class SpeedController
                     UnlockThrottle();
                 break;
             case ModeRampUp:
+                // A ramp-down leaves the target a little below zero. Ramping up from there, the cars would
+                // get no push until it came back above zero, and a train standing on a gradient rolls back
+                // faster than the push's start margin in those steps and then never gets a push again.
                 if (target < v && v > 0f)
-                    SetTarget(target + dt * _speedIncreaseRate);
+                    SetTarget(MathF.Max(target, 0f) + dt * _speedIncreaseRate);
                 break;
             case ModeBrake when _BreakON:
                 if (v < target && target > 0f)

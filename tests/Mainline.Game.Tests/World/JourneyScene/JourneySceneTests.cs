@@ -70,6 +70,25 @@ public sealed class JourneySceneTests
     }
 
     [Fact]
+    public void A_train_stopped_on_a_climb_starts_again()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 12f);
+        // North of the S1 platform the line climbs; stop there with the power brake.
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
+        scene.Host.ReleaseButton("Power Brake");
+        scene.Run(3f);
+
+        scene.Host.SetSlider("Throttle", 10f);
+        scene.Run(20f);
+
+        Assert.True(scene.EngineBody.Velocity.Z > 5f, $"the train did not start again: {scene.EngineBody.Velocity}");
+    }
+
+    [Fact]
     public void Left_alone_at_a_junction_the_train_crashes_and_continue_backs_it_away()
     {
         using var scene = new RealJourneyScene(1);
