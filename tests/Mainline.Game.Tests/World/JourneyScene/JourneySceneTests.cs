@@ -70,6 +70,43 @@ public sealed class JourneySceneTests
     }
 
     [Fact]
+    public void Over_the_limit_in_force_the_read_out_and_the_limit_turn_red()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        var speed = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed");
+        var limit = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed Limit");
+        scene.Host.SetSlider("Throttle", 25f);
+        Assert.True(scene.Host.RunUntil(() => scene.Speed._storeMagnitude > 70f, 120f), "the read-out never passed 70 km/h");
+
+        SpeedLimitDefined._previousSpeedLimit = 80;
+        SpeedLimitDefined._currentSpeedLimit = 60; // as a 60 board would set it
+        scene.Host.Step();
+        Assert.Equal((1f, 0f, 0f), (speed.Color.R, speed.Color.G, speed.Color.B));
+        Assert.Equal((1f, 0f, 0f), (limit.Color.R, limit.Color.G, limit.Color.B));
+
+        SpeedLimitDefined._currentSpeedLimit = 140;
+        scene.Host.Step();
+        Assert.Equal((1f, 1f, 1f), (speed.Color.R, speed.Color.G, speed.Color.B));
+    }
+
+    [Fact]
+    public void Crossing_a_river_the_rig_shows_the_bridge_camera()
+    {
+        using var scene = new RealJourneyScene(1);
+        var rig = scene.Host.Get<Mainline.Game.Camera.CameraTransition>(Mainline.Game.Camera.CameraRigBuilder.RigName);
+        var bridge = scene.Runtime.FindComponents<Mainline.Game.Camera.BridgeCameraON>()
+            .OrderBy(b => b.Transform.Position.Z).First();
+        var volume = bridge.GetComponent<Collider>()!;
+        Mainline.Game.Autopilot.AutopilotRun.Attach(scene.Runtime);
+
+        Assert.True(scene.Host.RunUntil(() => !volume.Enabled, 300f), "the train never reached the first bridge");
+
+        Assert.Equal(0, rig._stopCamFollow); // placed, not following
+        Assert.Equal(bridge._bridgeCamPos, rig.offsetPosition);
+    }
+
+    [Fact]
     public void A_train_stopped_on_a_climb_starts_again()
     {
         using var scene = new RealJourneyScene(1);
