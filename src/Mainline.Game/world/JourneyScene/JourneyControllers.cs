@@ -182,14 +182,27 @@ public static class JourneyControllers
         hud.SoundOk.Click.AddListener(c.SoundOkButton);
         hud.Pause.Click.AddListener(c.GamePauseButton);
         hud.Resume.Click.AddListener(c.ResumeGameAfterPause);
+        // Retry and home load a scene behind the loading screen: captions first, then the load.
         foreach (var retry in new[] { hud.PauseRetry, hud.CrashRetry, hud.TimeOutRetry })
+        {
+            retry.Click.AddListener(() => ShowLoading(hud, c.LoadingScreenFillData));
             retry.Click.AddListener(c.PauseRetry);
+        }
         foreach (var home in new[] { hud.PauseHome, hud.CrashHome, hud.TimeOutHome, hud.CompleteHome })
+        {
+            home.Click.AddListener(() => ShowLoading(hud, c.LoadingScreenFillDataGoToHome));
             home.Click.AddListener(c.PauseHomeALL);
+        }
         hud.Continue.Click.AddListener(c.WatchRespwanVideo);
         hud.DoubleCoin.Click.AddListener(c.DoubleCoinWatchVideo);
         hud.Next.Click.AddListener(c.LoadNextJourney);
         hud.PantographButton.Click.AddListener(c.PantoPlaybutton);
         hud.PantographButton.GetComponent<Tween>()!.Completed.AddListener(c.PantoOffPlayPanelOn);
+    }
+
+    private static void ShowLoading(JourneyHud hud, Action fillCaptions)
+    {
+        fillCaptions();
+        hud.LoadingPanel.SetActive(true);
     }
 }

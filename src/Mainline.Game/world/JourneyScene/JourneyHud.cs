@@ -115,9 +115,6 @@ public sealed class JourneyHud
     public TextLabel LoadingMidStation { get; private set; } = null!;
     public TextLabel LoadingTip { get; private set; } = null!;
 
-    /// <summary>The panels the game controller switches between, in its order.</summary>
-    public IEnumerable<SceneObject> Panels => [GamePlayPanel, PausePanel, CrashPanel, TimeOutPanel, CompletePanel];
-
     public static JourneyHud Build(Runtime runtime)
     {
         var hud = new JourneyHud { Canvas = UiBuilder.Canvas(runtime, "Journey HUD") };

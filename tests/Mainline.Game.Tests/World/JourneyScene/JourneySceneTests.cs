@@ -190,6 +190,28 @@ public sealed class JourneySceneTests
     }
 
     [Fact]
+    public void Retry_reloads_the_journey_behind_the_loading_screen()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+
+        scene.Host.PressButton("Retry");
+
+        Assert.True(scene.Host.Find("Loading Screen") is { ActiveSelf: true });
+        Assert.Equal("Newport", scene.Host.Get<Mainline.Engine.UI.TextLabel>("Destination").Text);
+        var bar = scene.Host.Get<Mainline.Engine.UI.ImageWidget>("Loading Bar");
+        float seen = 0f;
+        Assert.True(scene.Host.RunUntil(() =>
+        {
+            if (bar.IsAlive)
+                seen = MathF.Max(seen, bar.FillAmount);
+            return scene.Runtime.FindWithTag("player_train") is { } t && !t.IsDestroyed && !bar.IsAlive;
+        }, 30f), "the journey did not load again");
+        Assert.True(seen > 0.3f, $"the bar never filled: {seen}");
+    }
+
+    [Fact]
     public void The_camera_button_steps_through_the_views()
     {
         using var scene = new RealJourneyScene(1);
