@@ -22,6 +22,7 @@ public static class BenchmarkRegistry
         new AudioMixBenchmark(allocation: true),
         new UiFrameBenchmark(allocation: false),
         new UiFrameBenchmark(allocation: true),
+        new JitterFloorBenchmark(),
         new TrainPhysicsBenchmark(triggerVolumes: 0),
         new TrainPhysicsBenchmark(triggerVolumes: 300),
         new RailNetworkBenchmark(railMeshes: true),
