@@ -4,6 +4,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.World.Geometry;
 using Mainline.Game.World.Routes;
+using Mainline.Game.World.Shadows;
 
 namespace Mainline.Game.World.Scenery;
 
@@ -49,11 +50,14 @@ public static class TracksideStructures
         }
         foreach (var river in route.Rivers)
             AddWater(runtime, root, river, route, material);
+        var light = GroundShadow.LightDirection(runtime);
         foreach (var station in route.Stations)
         {
             var b = new MeshBuilder();
-            AddStation(b, route, station);
+            var shadows = new GroundShadowBuilder(light, GroundShadow.SurfaceLift, terrain.HeightAt);
+            AddStation(b, shadows, route, station);
             Add(runtime, root, $"Station {station.Id}", b, material);
+            shadows.Attach(root, $"Station {station.Id} Shadow");
         }
         return root;
     }
@@ -136,7 +140,7 @@ public static class TracksideStructures
         Add(runtime, root, $"River {river.Id}", b, material);
     }
 
-    private static void AddStation(MeshBuilder b, RouteGeometry route, LaidStation station)
+    private static void AddStation(MeshBuilder b, GroundShadowBuilder shadows, RouteGeometry route, LaidStation station)
     {
         var line = route.Line(station.Line).Centerline;
         float side = station.OnRight ? 1f : -1f;
@@ -179,6 +183,7 @@ public static class TracksideStructures
             b.AddBox(new Vector3(bx, 5.85f + low, 0f), new Vector3(10f, 0.4f, 44f), Roof);
             b.AddBox(new Vector3(bx, 7.2f + low, 0f), new Vector3(4f, 3f, 8f), Wall, Roof);
             b.AddBox(new Vector3(bx - side * 4.52f, 1.4f + low, 0f), new Vector3(0.08f, 2.6f, 30f), Trim);
+            shadows.AddRectangle(Matrix4x4.CreateTranslation(bx, low, 0f) * LinePlacer.LevelFrame(line, mid), new Vector2(10f, 44f), 8.7f);
         }
     }
 

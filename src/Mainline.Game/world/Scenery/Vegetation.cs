@@ -4,6 +4,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.World.Geometry;
 using Mainline.Game.World.Routes;
+using Mainline.Game.World.Shadows;
 
 namespace Mainline.Game.World.Scenery;
 
@@ -30,9 +31,11 @@ public static class Vegetation
         var root = new SceneObject(runtime, "Vegetation");
         var noise = new ValueNoise(4242);
         var stations = route.Stations.Where(s => s.Line == "A").ToList();
+        var light = GroundShadow.LightDirection(runtime);
         for (int k = 0; k * StretchLength < terrain.Length; k++)
         {
             var b = new MeshBuilder();
+            var shadows = new GroundShadowBuilder(light, GroundShadow.LandLift);
             double from = k * StretchLength, to = Math.Min(terrain.Length, from + StretchLength);
             for (double s = from + Cell / 2; s < to; s += Cell)
             {
@@ -51,9 +54,9 @@ public static class Vegetation
                     float chance = noise.At(p.X, p.Z, 220f, 2);
                     float pick = noise.At(p.X * 7.7f, p.Z * 5.3f, 3f, 1);
                     if (village && pick > -0.3f)
-                        AddHouse(b, p, noise.At(p.X, p.Z, 11f, 1), pick);
+                        AddHouse(b, shadows, p, noise.At(p.X, p.Z, 11f, 1), pick);
                     else if (chance > 0.05f && pick > 0.1f)
-                        AddTree(b, p, pick);
+                        AddTree(b, shadows, p, pick);
                 }
             }
             if (b.VertexCount == 0)
@@ -62,24 +65,29 @@ public static class Vegetation
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = b.ToMesh($"vegetation {k}");
             r.Material = material;
+            shadows.Attach(o, "Ground Shadows");
         }
         return root;
     }
 
-    private static void AddTree(MeshBuilder b, Vector3 at, float pick)
+    private static void AddTree(MeshBuilder b, GroundShadowBuilder shadows, Vector3 at, float pick)
     {
         float height = 7f + pick * 6f;
         var leaves = Leaves[(int)(MathF.Abs(pick) * 100f) % Leaves.Length];
         // A trunk and one crown: few triangles, as the land holds thousands of trees.
         b.AddBox(at + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f + 0.6f, 0.5f), Bark);
-        b.AddCylinder(at + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, 2f + pick * 1.1f, height * 0.62f, 6, leaves, leaves);
+        float crown = 2f + pick * 1.1f;
+        b.AddCylinder(at + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, crown, height * 0.62f, 6, leaves, leaves);
+        shadows.AddDisc(at, crown, height * 0.7f);
     }
 
-    private static void AddHouse(MeshBuilder b, Vector3 at, float turn, float pick)
+    private static void AddHouse(MeshBuilder b, GroundShadowBuilder shadows, Vector3 at, float turn, float pick)
     {
         var wall = Walls[(int)(MathF.Abs(pick) * 100f) % Walls.Length];
         float w = 6f + pick * 2f, d = 8f + turn * 2f, h = 3.2f + MathF.Abs(pick) * 2.5f;
-        using var placed = b.PushTransform(Matrix4x4.CreateRotationY(turn * MathF.PI) * Matrix4x4.CreateTranslation(at));
+        var frame = Matrix4x4.CreateRotationY(turn * MathF.PI) * Matrix4x4.CreateTranslation(at);
+        using var placed = b.PushTransform(frame);
+        shadows.AddRectangle(frame, new Vector2(w + 0.6f, d + 0.6f), h);
         b.AddBox(new Vector3(0f, h / 2f - 0.3f, 0f), new Vector3(w, h, d), wall, Tiles);
         b.AddBox(new Vector3(0f, h - 0.2f, 0f), new Vector3(w + 0.6f, 0.35f, d + 0.6f), Tiles);
     }

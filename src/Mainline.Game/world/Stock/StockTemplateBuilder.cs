@@ -3,6 +3,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
 using Mainline.Game.Track;
+using Mainline.Game.World.Shadows;
 
 namespace Mainline.Game.World.Stock;
 
@@ -83,7 +84,7 @@ public static class StockTemplateBuilder
         };
     }
 
-    /// <summary>Fills a car object: tag, drawn parts, camera targets and sound anchors.</summary>
+    /// <summary>Fills a car object: tag, drawn parts, ground shadow, camera targets and sound anchors.</summary>
     private static void BuildCar(SceneObject car, CarModel model, string tag, bool isLast)
     {
         car.Tag = tag;
@@ -101,6 +102,7 @@ public static class StockTemplateBuilder
             if (part.Kind == CarPartKind.Wheelset)
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }
+        GroundShadow.AttachUnderCar(car, model);
         var design = model.Design;
         var targets = design.CameraTargets!;
         if (design.IsLocomotive)
