@@ -54,7 +54,7 @@ public static class TracksideStructures
         foreach (var station in route.Stations)
         {
             var b = new MeshBuilder();
-            var shadows = new GroundShadowBuilder(light, GroundShadow.SurfaceLift, terrain.HeightAt);
+            var shadows = new GroundShadowBuilder(light, GroundShadow.SurfaceLift);
             AddStation(b, shadows, route, station);
             Add(runtime, root, $"Station {station.Id}", b, material);
             shadows.Attach(root, $"Station {station.Id} Shadow");

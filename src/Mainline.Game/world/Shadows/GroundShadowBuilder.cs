@@ -15,33 +15,22 @@ namespace Mainline.Game.World.Shadows;
 /// </summary>
 public sealed class GroundShadowBuilder
 {
-    /// <summary>Longest side, in metres, of a cell of a rectangle laid on sampled ground.</summary>
-    private const float GroundCell = 8f;
-
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector2> _uv = [];
     private readonly List<Color> _colors = [];
     private readonly List<int> _triangles = [];
     private readonly Vector3 _lightDirection;
     private readonly float _lift;
-    private readonly Func<Vector2, float>? _groundHeight;
 
     /// <param name="lightDirection">Direction the light travels in, world space (a directional light's forward); zero for no shift.</param>
-    /// <param name="lift">Metres above the surface.</param>
-    /// <param name="groundHeight">
-    /// Ground height at a plan position (x, z): every vertex is laid on it, and rectangles are cut into
-    /// cells so they follow it. Without it the shadow lies flat at the height of the frame it is given.
-    /// </param>
+    /// <param name="lift">Metres above the surface the shadows are laid on.</param>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="lift"/> is negative.</exception>
-    public GroundShadowBuilder(Vector3 lightDirection, float lift, Func<Vector2, float>? groundHeight = null)
+    public GroundShadowBuilder(Vector3 lightDirection, float lift)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(lift);
         _lightDirection = lightDirection;
         _lift = lift;
-        _groundHeight = groundHeight;
     }
-
-    public int TriangleCount => _triangles.Count / 3;
 
     /// <summary>
     /// A round shadow of <paramref name="radius"/> metres (where it is about a third as dark as at its
@@ -109,36 +98,27 @@ public sealed class GroundShadowBuilder
 
     /// <summary>
     /// Cuts one axis of a rectangle: the fade band straddles the footprint's edge at ±<paramref name="half"/>,
-    /// the middle maps to the texture's centre and, on sampled ground, is cut further; the side away
-    /// from the light reaches <paramref name="stretch"/> metres further (toward + when positive).
+    /// the middle maps to the texture's centre, and the side away from the light reaches
+    /// <paramref name="stretch"/> metres further (toward + when positive).
     /// </summary>
-    private (float[] Edges, float[] Uv) Slices(float half, float fade, float stretch)
+    private static (float[] Edges, float[] Uv) Slices(float half, float fade, float stretch)
     {
         float inner = MathF.Max(half - fade * GroundShadow.FadeInside, 0f);
         float outer = half + fade * (1f - GroundShadow.FadeInside);
-        var (low, high) = (-inner + MathF.Min(stretch, 0f), inner + MathF.Max(stretch, 0f));
-        int cuts = _groundHeight is null ? 1 : Math.Max(1, (int)MathF.Ceiling((high - low) / GroundCell));
-        var edges = new float[cuts + 3];
-        var uv = new float[cuts + 3];
-        edges[0] = -outer + MathF.Min(stretch, 0f);
-        uv[0] = 0f;
-        for (int i = 0; i <= cuts; i++)
-        {
-            edges[i + 1] = low + (high - low) * i / cuts;
-            uv[i + 1] = 0.5f;
-        }
-        edges[^1] = outer + MathF.Max(stretch, 0f);
-        uv[^1] = 1f;
-        return (edges, uv);
+        return (Stretch([-outer, -inner, inner, outer], stretch), [0f, 0.5f, 0.5f, 1f]);
     }
 
-    /// <summary>Moves the end of <paramref name="edges"/> on the side <paramref name="stretch"/> points to by that much.</summary>
+    /// <summary>Moves the half of <paramref name="edges"/> on the side <paramref name="stretch"/> points to by that much.</summary>
     private static float[] Stretch(float[] edges, float stretch)
     {
-        if (stretch > 0f)
-            edges[^1] += stretch;
-        else
-            edges[0] += stretch;
+        int n = edges.Length;
+        for (int i = 0; i < n / 2; i++)
+        {
+            if (stretch > 0f)
+                edges[n - 1 - i] += stretch;
+            else
+                edges[i] += stretch;
+        }
         return edges;
     }
 
@@ -152,7 +132,7 @@ public sealed class GroundShadowBuilder
             for (int i = 0; i < xs.Length; i++)
             {
                 var p = Vector3.Transform(new Vector3(xs[i], 0f, zs[j]), frame);
-                p.Y = (_groundHeight is { } ground ? ground(new Vector2(p.X, p.Z)) : p.Y) + _lift;
+                p.Y += _lift;
                 _vertices.Add(p);
                 _uv.Add(new Vector2(us[i], vs[j]));
                 _colors.Add(color);

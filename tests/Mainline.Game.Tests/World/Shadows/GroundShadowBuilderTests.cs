@@ -9,18 +9,18 @@ public class GroundShadowBuilderTests
     private static readonly Vector3 MorningSun = Vector3.Normalize(new Vector3(-0.37f, -0.77f, 0.53f));
     private static readonly Vector3 LowWesternSun = Vector3.Normalize(new Vector3(0.9f, -0.25f, 0.1f));
 
-    /// <summary>A shadow to build: its footprint (centre, half sizes along its own x and z, turn about y), the light, and the ground under it.</summary>
-    public sealed record Case(string Name, Vector3 Centre, Vector2 Half, float Turn, bool Round, Vector3 Light, Func<Vector2, float>? Ground)
+    /// <summary>A shadow to build: its footprint (centre on the ground, half sizes along its own x and z, turn about y) and the light.</summary>
+    public sealed record Case(string Name, Vector3 Centre, Vector2 Half, float Turn, bool Round, Vector3 Light)
     {
         public override string ToString() => Name;
     }
 
     public static TheoryData<Case> Cases => new()
     {
-        new Case("car on flat rails, morning sun", new Vector3(0f, -0.62f, 0f), new Vector2(1.5f, 10f), 0f, false, MorningSun, null),
-        new Case("turned house, sun straight above", new Vector3(100f, 48f, 200f), new Vector2(3.3f, 4.3f), 0.6f, false, -Vector3.UnitY, null),
-        new Case("station building on a slope, low sun", new Vector3(-40f, 0f, 900f), new Vector2(5f, 22f), 2.2f, false, LowWesternSun, p => 50f + 0.06f * p.X - 0.02f * p.Y),
-        new Case("tree", new Vector3(10f, 3f, -4f), new Vector2(2.5f, 2.5f), 0f, true, MorningSun, null),
+        new Case("car on flat rails, morning sun", new Vector3(0f, -0.62f, 0f), new Vector2(1.5f, 10f), 0f, false, MorningSun),
+        new Case("turned house, sun straight above", new Vector3(100f, 48f, 200f), new Vector2(3.3f, 4.3f), 0.6f, false, -Vector3.UnitY),
+        new Case("station building, low sun", new Vector3(-40f, 49.05f, 900f), new Vector2(5f, 22f), 2.2f, false, LowWesternSun),
+        new Case("tree", new Vector3(10f, 3f, -4f), new Vector2(2.5f, 2.5f), 0f, true, MorningSun),
     };
 
     private const float Lift = 0.05f;
@@ -65,12 +65,8 @@ public class GroundShadowBuilderTests
             Assert.True(r > 0.1f, "no shade along a ray");
         }
 
-        // Every vertex floats just above the surface it lies on.
-        foreach (var v in mesh.Vertices)
-        {
-            float surface = c.Ground?.Invoke(new Vector2(v.X, v.Z)) ?? c.Centre.Y;
-            Assert.InRange(v.Y - surface, Lift - 1e-3f, Lift + 1e-3f);
-        }
+        // Every vertex floats just above the ground.
+        Assert.All(mesh.Vertices, v => Assert.InRange(v.Y - c.Centre.Y, Lift - 1e-3f, Lift + 1e-3f));
         Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
 
         // The shade reaches further on the side away from the light, so its weight sits off the
@@ -104,7 +100,7 @@ public class GroundShadowBuilderTests
 
     private static Mesh Build(Case c)
     {
-        var builder = new GroundShadowBuilder(c.Light, Lift, c.Ground);
+        var builder = new GroundShadowBuilder(c.Light, Lift);
         if (c.Round)
             builder.AddDisc(c.Centre, c.Half.X, CasterHeight, Darkness);
         else
