@@ -37,7 +37,8 @@ public sealed class GroundShadowDriftTests
             Assert.True(renderer.Material!.Transparent);
             Assert.Equal(Quaternion.Identity, shadow.Transform.LocalRotation); // it turns and climbs with its car
 
-            // In the car's own frame: the shadow covers the body's footprint and lies 5 cm over the rail heads.
+            // In the car's own frame: the shadow covers the body's footprint and lies 5 cm over the rail
+            // heads, which run 0.62 m under a car's root.
             var body = car.GetComponent<BoxCollider>()!.Size;
             var (min, max) = CarFrameExtents(car, shadow, renderer.Mesh!);
             Assert.True(min.X < -body.X / 2f && max.X > body.X / 2f && min.Z < -body.Z / 2f && max.Z > body.Z / 2f,
