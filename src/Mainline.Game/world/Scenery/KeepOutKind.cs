@@ -3,11 +3,8 @@ namespace Mainline.Game.World.Scenery;
 /// <summary>What a keep-out area keeps scenery off.</summary>
 public enum KeepOutKind
 {
-    /// <summary>The rails of a line or a junction's branch, with their ballast and a clearance.</summary>
+    /// <summary>The rails of a line or a junction's branch, with their ballast, bridge girders and a clearance.</summary>
     Track,
-
-    /// <summary>A bridge deck with its girders.</summary>
-    Bridge,
 
     /// <summary>A level-crossing road and a margin beside its edges.</summary>
     Road,
@@ -16,7 +13,7 @@ public enum KeepOutKind
 
     StationBuilding,
 
-    /// <summary>A river's water and its banks.</summary>
+    /// <summary>A river's channel: its water and the banks the land is cut down to.</summary>
     River,
 
     /// <summary>A tree or house already placed.</summary>
