@@ -1,5 +1,6 @@
 using Mainline.Bench.Audio;
 using Mainline.Bench.Engine;
+using Mainline.Bench.Journey;
 using Mainline.Bench.Persistence;
 using Mainline.Bench.Physics;
 using Mainline.Bench.Track;
@@ -27,5 +28,6 @@ public static class BenchmarkRegistry
         new TrainPhysicsBenchmark(triggerVolumes: 300),
         new RailNetworkBenchmark(railMeshes: true),
         new RailNetworkBenchmark(railMeshes: false),
+        new JourneySceneBuildBenchmark(),
     ];
 }

@@ -2,6 +2,7 @@ using Mainline.Engine;
 using Mainline.Engine.Rendering;
 using Mainline.Game.World.Routes;
 using Mainline.Game.World.Scenery;
+using Mainline.Game.World.Trackside;
 
 namespace Mainline.Game.World.JourneyScene;
 
@@ -46,7 +47,7 @@ public sealed class JourneyWorld
         yield return null;
         TracksideStructures.Build(runtime, route, terrain, ground);
         yield return null;
-        Vegetation.Build(runtime, route, terrain, ground);
+        Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
         yield return new JourneyWorld(route, lines, terrain);
     }
 }

@@ -23,6 +23,9 @@ public sealed class CorridorTerrain
     /// <summary>The formation (the level ground the ballast sits on) lies this far under the rail top.</summary>
     public const float FormationDepth = 0.95f;
 
+    /// <summary>How far beyond the water's edge a river's channel cuts into the land, metres.</summary>
+    public const float RiverBank = 30f;
+
     private const float RowSpacing = 20f;
     private const float RiverDepth = 6.5f;
 
@@ -84,7 +87,7 @@ public sealed class CorridorTerrain
         {
             float d = river.DistanceTo(plan.X, plan.Y);
             float half = river.Width * 0.5f;
-            cut = MathF.Max(cut, RiverDepth * (1f - SmoothStep(half, half + 30f, d)));
+            cut = MathF.Max(cut, RiverDepth * (1f - SmoothStep(half, half + RiverBank, d)));
         }
         return cut;
     }

@@ -16,7 +16,7 @@ public static class TracksideStructures
 {
     private const double StretchLength = 400;
     private const float BridgeApproach = 30f;
-    private const float PlatformTop = 0.76f, PlatformEdge = 1.75f, PlatformDepth = 5.5f;
+    private const float PlatformTop = 0.76f;
 
     private static readonly Color Ballast = new(0.5f, 0.47f, 0.43f);
     private static readonly Color BallastTop = new(0.56f, 0.53f, 0.49f);
@@ -138,18 +138,16 @@ public static class TracksideStructures
 
     private static void AddStation(MeshBuilder b, RouteGeometry route, LaidStation station)
     {
-        var line = route.Line(station.Line).Centerline;
-        float side = station.OnRight ? 1f : -1f;
-        double mid = (station.PlatformFrom + station.PlatformTo) / 2;
-        float gap = GapToOtherLine(route, station, mid);
-        bool island = gap < 25f;
-        float outer = island ? gap - PlatformEdge : PlatformEdge + PlatformDepth;
-        float x0 = side * PlatformEdge, x1 = side * outer;
+        var footprint = StationFootprint.Of(route, station);
+        var line = footprint.Line;
+        float side = footprint.Side;
+        double mid = footprint.Middle;
+        float x0 = footprint.PlatformInner, x1 = footprint.PlatformOuter;
         float low = -CorridorTerrain.FormationDepth;
 
         LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x1, low, PlatformTop, Concrete, Concrete);
         LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x0 + side * 0.35f, PlatformTop, PlatformTop + 0.02f, EdgeStripe, EdgeStripe);
-        if (island)
+        if (footprint.Island)
             LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x1, x1 - side * 0.35f, PlatformTop, PlatformTop + 0.02f, EdgeStripe, EdgeStripe);
 
         // A canopy on posts over the middle of the platform.
@@ -170,15 +168,15 @@ public static class TracksideStructures
             foreach (float leg in (ReadOnlySpan<float>)[-1.2f, 1.2f])
                 b.AddBox(new Vector3(bx, PlatformTop + 0.9f, leg), new Vector3(0.1f, 1.8f, 0.1f), Steel);
         }
-        if (island)
+        if (footprint.BuildingAt is not { } at)
             return; // the other line's station carries the building
         using (b.PushTransform(LinePlacer.LevelFrame(line, mid)))
         {
-            float bx = side * (outer + 6f);
-            b.AddBox(new Vector3(bx, 2.4f + low, 0f), new Vector3(9f, 6.6f, 42f), Wall, Roof);
-            b.AddBox(new Vector3(bx, 5.85f + low, 0f), new Vector3(10f, 0.4f, 44f), Roof);
-            b.AddBox(new Vector3(bx, 7.2f + low, 0f), new Vector3(4f, 3f, 8f), Wall, Roof);
-            b.AddBox(new Vector3(bx - side * 4.52f, 1.4f + low, 0f), new Vector3(0.08f, 2.6f, 30f), Trim);
+            var roof = StationFootprint.BuildingSize;
+            b.AddBox(new Vector3(at, 2.4f + low, 0f), new Vector3(roof.X - 1f, 6.6f, roof.Y - 2f), Wall, Roof);
+            b.AddBox(new Vector3(at, 5.85f + low, 0f), new Vector3(roof.X, 0.4f, roof.Y), Roof);
+            b.AddBox(new Vector3(at, 7.2f + low, 0f), new Vector3(4f, 3f, 8f), Wall, Roof);
+            b.AddBox(new Vector3(at - side * 4.52f, 1.4f + low, 0f), new Vector3(0.08f, 2.6f, 30f), Trim);
         }
     }
 
@@ -192,22 +190,6 @@ public static class TracksideStructures
             b.AddBeam(new Vector3(side * 0.75f, 0.9f, 0f), new Vector3(side * 0.75f, -0.3f, -face * 2.2f), 0.18f, Steel);
         }
         b.AddBox(new Vector3(0f, 0.95f, face * 0.1f), new Vector3(2.8f, 0.5f, 0.3f), BufferRed, BufferRed);
-    }
-
-    private static float GapToOtherLine(RouteGeometry route, LaidStation station, double chainage)
-    {
-        var line = route.Line(station.Line).Centerline;
-        var pose = line.PoseAt(chainage);
-        float side = station.OnRight ? 1f : -1f;
-        float best = float.PositiveInfinity;
-        foreach (var other in route.Lines.Where(l => l.Id != station.Line))
-        {
-            var p = other.Centerline.PoseAt(other.Centerline.NearestChainage(pose.Position.X, pose.Position.Z)).Position;
-            float lateral = Vector3.Dot(p - pose.Position, pose.Right) * side;
-            if (lateral > 0f && lateral < best)
-                best = lateral;
-        }
-        return best;
     }
 
     private static void AddStretches(Runtime runtime, SceneObject root, string name, ICenterline line, Action<MeshBuilder, double, double> build, Material material)

@@ -9,8 +9,8 @@ namespace Mainline.Game.World.Scenery;
 
 /// <summary>
 /// Trees in groves and villages of small houses along the route, scattered deterministically on the
-/// land (never on the formation beside the rails, in rivers or on platforms), merged into one mesh per
-/// stretch of line.
+/// land (never on the formation beside the rails, nor in any <see cref="KeepOutAreas"/>), merged into
+/// one mesh per stretch of line.
 /// </summary>
 public static class Vegetation
 {
@@ -25,14 +25,43 @@ public static class Vegetation
     private static readonly Color[] Walls = [new(0.88f, 0.82f, 0.7f), new(0.8f, 0.6f, 0.45f), new(0.75f, 0.78f, 0.8f)];
     private static readonly Color Tiles = new(0.55f, 0.25f, 0.18f);
 
-    public static SceneObject Build(Runtime runtime, RouteGeometry route, CorridorTerrain terrain, Material material)
+    /// <summary>Builds the trees and houses of <see cref="Plan"/>, one mesh per stretch of line.</summary>
+    public static SceneObject Build(Runtime runtime, RouteGeometry route, CorridorTerrain terrain, KeepOutAreas keepOut, Material material)
     {
         var root = new SceneObject(runtime, "Vegetation");
+        foreach (var stretch in Plan(route, terrain, keepOut).GroupBy(p => p.Stretch))
+        {
+            var b = new MeshBuilder();
+            foreach (var planting in stretch)
+            {
+                if (planting.Kind == PlantingKind.House)
+                    AddHouse(b, planting);
+                else
+                    AddTree(b, planting);
+            }
+            var o = new SceneObject(runtime, $"Vegetation {stretch.Key:00}", root);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = b.ToMesh($"vegetation {stretch.Key}");
+            r.Material = material;
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// Where the trees and houses stand, stretch by stretch: one candidate per cell of a grid along
+    /// line A, jittered, dropped on the formation and wherever its footprint would touch a keep-out area,
+    /// which each placed thing then joins so that none stands in another.
+    /// </summary>
+    public static List<Planting> Plan(RouteGeometry route, CorridorTerrain terrain, KeepOutAreas keepOut)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        ArgumentNullException.ThrowIfNull(terrain);
+        ArgumentNullException.ThrowIfNull(keepOut);
+        var plan = new List<Planting>();
         var noise = new ValueNoise(4242);
         var stations = route.Stations.Where(s => s.Line == "A").ToList();
         for (int k = 0; k * StretchLength < terrain.Length; k++)
         {
-            var b = new MeshBuilder();
             double from = k * StretchLength, to = Math.Min(terrain.Length, from + StretchLength);
             for (double s = from + Cell / 2; s < to; s += Cell)
             {
@@ -45,42 +74,42 @@ public static class Vegetation
                     if (terrain.OnFormation(cs, cl, 14f))
                         continue;
                     var p = terrain.PointAt(cs, cl);
-                    if (terrain.RiverCut(new Vector2(p.X, p.Z)) > 0.2f)
-                        continue;
                     bool village = stations.Any(st => cs > st.PlatformFrom - 150 && cs < st.PlatformTo + 150 && MathF.Abs(cl) is > 40f and < 200f);
                     float chance = noise.At(p.X, p.Z, 220f, 2);
                     float pick = noise.At(p.X * 7.7f, p.Z * 5.3f, 3f, 1);
+                    Planting planting;
                     if (village && pick > -0.3f)
-                        AddHouse(b, p, noise.At(p.X, p.Z, 11f, 1), pick);
+                        planting = new Planting(PlantingKind.House, k, p, pick, noise.At(p.X, p.Z, 11f, 1));
                     else if (chance > 0.05f && pick > 0.1f)
-                        AddTree(b, p, pick);
+                        planting = new Planting(PlantingKind.Tree, k, p, pick, 0f);
+                    else
+                        continue;
+                    var centre = new Vector2(p.X, p.Z);
+                    if (!keepOut.IsClear(centre, planting.FootprintRadius))
+                        continue;
+                    keepOut.Occupy(centre, planting.FootprintRadius);
+                    plan.Add(planting);
                 }
             }
-            if (b.VertexCount == 0)
-                continue;
-            var o = new SceneObject(runtime, $"Vegetation {k:00}", root);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = b.ToMesh($"vegetation {k}");
-            r.Material = material;
         }
-        return root;
+        return plan;
     }
 
-    private static void AddTree(MeshBuilder b, Vector3 at, float pick)
+    private static void AddTree(MeshBuilder b, Planting tree)
     {
-        float height = 7f + pick * 6f;
-        var leaves = Leaves[(int)(MathF.Abs(pick) * 100f) % Leaves.Length];
+        float height = tree.TreeHeight;
+        var leaves = Leaves[(int)(MathF.Abs(tree.Pick) * 100f) % Leaves.Length];
         // A trunk and one crown: few triangles, as the land holds thousands of trees.
-        b.AddBox(at + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f + 0.6f, 0.5f), Bark);
-        b.AddCylinder(at + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, 2f + pick * 1.1f, height * 0.62f, 6, leaves, leaves);
+        b.AddBox(tree.At + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f + 0.6f, 0.5f), Bark);
+        b.AddCylinder(tree.At + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, tree.CrownRadius, height * 0.62f, 6, leaves, leaves);
     }
 
-    private static void AddHouse(MeshBuilder b, Vector3 at, float turn, float pick)
+    private static void AddHouse(MeshBuilder b, Planting house)
     {
-        var wall = Walls[(int)(MathF.Abs(pick) * 100f) % Walls.Length];
-        float w = 6f + pick * 2f, d = 8f + turn * 2f, h = 3.2f + MathF.Abs(pick) * 2.5f;
-        using var placed = b.PushTransform(Matrix4x4.CreateRotationY(turn * MathF.PI) * Matrix4x4.CreateTranslation(at));
-        b.AddBox(new Vector3(0f, h / 2f - 0.3f, 0f), new Vector3(w, h, d), wall, Tiles);
-        b.AddBox(new Vector3(0f, h - 0.2f, 0f), new Vector3(w + 0.6f, 0.35f, d + 0.6f), Tiles);
+        var wall = Walls[(int)(MathF.Abs(house.Pick) * 100f) % Walls.Length];
+        var size = house.HouseSize;
+        using var placed = b.PushTransform(Matrix4x4.CreateRotationY(house.HouseYaw) * Matrix4x4.CreateTranslation(house.At));
+        b.AddBox(new Vector3(0f, size.Y / 2f - 0.3f, 0f), size, wall, Tiles);
+        b.AddBox(new Vector3(0f, size.Y - 0.2f, 0f), new Vector3(size.X + 2f * Planting.Eaves, 0.35f, size.Z + 2f * Planting.Eaves), Tiles);
     }
 }

@@ -12,7 +12,10 @@ namespace Mainline.Game.World.Trackside;
 /// </summary>
 internal static class CrossingModel
 {
-    private const float RoadHalfLength = 70f, RoadHalfWidth = 3f, Sample = 2.5f;
+    /// <summary>The road reaches this far to either side of the crossing's line, and is twice this wide, metres.</summary>
+    public const float RoadHalfLength = 70f, RoadHalfWidth = 3f;
+
+    private const float Sample = 2.5f;
     private const float DeckBelowRailTop = 0.08f, DeckHalfWidth = 2.6f, RampFall = 0.25f;
     private const float GateBeyondRails = 5.5f;
 
@@ -37,6 +40,13 @@ internal static class CrossingModel
         AddGate(b, terrain, frame, rails, west, -1f);
         AddGate(b, terrain, frame, rails, east, 1f);
         return b.ToMesh(name);
+    }
+
+    /// <summary>The plan ends of the road's middle line.</summary>
+    public static (Vector2 From, Vector2 To) RoadEnds(TracksideFrame frame)
+    {
+        Vector2 Plan(Vector3 p) => new(p.X, p.Z);
+        return (Plan(frame.Point(-RoadHalfLength, 0f)), Plan(frame.Point(RoadHalfLength, 0f)));
     }
 
     // Each line within reach of the road: its lateral place along the road and its rail-top height.

@@ -31,10 +31,7 @@ internal static class JunctionBuilder
     {
         var centreline = line.Layout.Centerline;
         double from = Math.Min(j.Split, j.Rejoin), to = Math.Max(j.Split, j.Rejoin);
-        // The branch's side as the line runs: the driver's right is the line's right only when driving up the chainage.
-        double lateral = (j.BranchSide == "right" ? 1 : -1) * (journey.Northward ? 1 : -1) * j.Offset;
-        double transition = (to - from) * TransitionShare;
-        var path = new OffsetLine(centreline, from, to, [(from, 0), (from + transition, lateral), (to - transition, lateral), (to, 0)]);
+        var path = BranchPath(centreline, journey, j);
         var laid = new LaidLine(j.Id, path, TrackLayout.Cut(path, 0, path.Length, 40, 2), "ContinueStraight", "ContinueStraight");
         var branch = RouteBuilder.BuildLine(runtime, laid, new RailLook(), line.Root);
 
@@ -68,6 +65,16 @@ internal static class JunctionBuilder
         TracksideVolumes.Add<TrainSwitchBoundary>(runtime, root, "Junction Boundary", TracksideFrame.At(centreline, j.Split, journey.Northward),
             BoundaryLength, width: TracksideVolumes.Width + 2f * (float)j.Offset);
         AddBlocker(runtime, root, centreline, journey, j, material);
+    }
+
+    /// <summary>The centreline of the junction's branch, laid beside <paramref name="centreline"/> from the split to the rejoin.</summary>
+    public static OffsetLine BranchPath(ICenterline centreline, JourneyTrackside journey, PlacedJunction j)
+    {
+        double from = Math.Min(j.Split, j.Rejoin), to = Math.Max(j.Split, j.Rejoin);
+        // The branch's side as the line runs: the driver's right is the line's right only when driving up the chainage.
+        double lateral = (j.BranchSide == "right" ? 1 : -1) * (journey.Northward ? 1 : -1) * j.Offset;
+        double transition = (to - from) * TransitionShare;
+        return new OffsetLine(centreline, from, to, [(from, 0), (from + transition, lateral), (to - transition, lateral), (to, 0)]);
     }
 
     // The blocker stands on the branch not taken, where the branch runs at its full offset.

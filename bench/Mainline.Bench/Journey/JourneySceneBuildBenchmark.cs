@@ -1,0 +1,31 @@
+using Mainline.Engine.Hosting;
+using Mainline.Game.Menu;
+using Mainline.Game.State;
+using Mainline.Game.World;
+
+namespace Mainline.Bench.Journey;
+
+/// <summary>
+/// What the loading screen waits for: the journey scene "Howrah to Lucknow" built for journey 1 in a
+/// headless host, as the menu hands it over (rails, land, structures, vegetation, trackside, HUD,
+/// controllers), then its first frame. The route's geometry is worked out once per run, in the warm-up.
+/// </summary>
+public sealed class JourneySceneBuildBenchmark : IBenchmark
+{
+    public string Name => "journey-scene-build";
+
+    public string Run()
+    {
+        var summary = Sampler.Time(static () =>
+        {
+            using var host = new HeadlessHost(frameSeconds: 0.02f);
+            GameScenes.Register(host.Runtime);
+            FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, host.Runtime.Preferences);
+            FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, host.Runtime.Preferences);
+            JourneyHandOver.Write(host.Runtime.Preferences, 1);
+            host.LoadScene(Catalogue.JourneySceneName);
+            host.Step();
+        }, iterations: 1, rounds: 9, warmUpRounds: 2);
+        return summary.Format(1e3, "ms per build and first frame");
+    }
+}

@@ -1,0 +1,7 @@
+namespace Mainline.Game.World.Scenery;
+
+public enum PlantingKind
+{
+    Tree,
+    House,
+}
