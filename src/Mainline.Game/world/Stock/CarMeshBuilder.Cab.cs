@@ -37,8 +37,13 @@ public sealed partial class CarMeshBuilder
     /// <summary>Where the cab of an electric locomotive begins: a long nose still leaves 1.5 m of cab behind it.</summary>
     private float ElectricCabRear => MathF.Min(HalfLength - _body.Cab!.Length, HalfLength - _body.Nose!.Length - 1.5f);
 
-    /// <summary>The side windows of an electric cab begin just ahead of the door.</summary>
-    private float ElectricSideWindowRear => ElectricCabRear + 0.9f;
+    /// <summary>The rear edge of an electric cab's door, at the back of the cab.</summary>
+    private float ElectricCabDoorRear => ElectricCabRear + 0.1f;
+
+    private const float CabDoorWidth = 0.7f; // metres
+
+    /// <summary>The side windows of an electric cab begin where the door ends.</summary>
+    private float ElectricSideWindowRear => ElectricCabDoorRear + CabDoorWidth;
 
     /// <summary>Bottom of a raked windscreen: the eaves where the glass ends.</summary>
     private float RakedGlassBottom
@@ -56,7 +61,7 @@ public sealed partial class CarMeshBuilder
         get
         {
             float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
-            return (Floor + (Top - Floor) * 0.41f * scale, Floor + (Eave - 0.4f - Floor) * scale, _body.Width * 0.02f, _body.Width * 0.39f);
+            return (Floor + (Top - Floor) * 0.41f * scale, Floor + (Eave - 0.4f - Floor) * scale, _body.Width * 0.015f, _body.Width * 0.42f);
         }
     }
 
@@ -72,7 +77,7 @@ public sealed partial class CarMeshBuilder
         float back = ElectricCabRear + 0.05f;
         float innerHalf = HalfWidth - Liner;
         using var mirror = _cab.PushTransform(end > 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI));
-        AddCabBox(innerHalf, back, root, CabWindowBottom, CabWindowTop, ElectricSideWindowRear);
+        AddCabBox(innerHalf, back, root, CabWindowBottom, CabWindowTop, ElectricCabDoorRear);
 
         if (nose.Shape == NoseShape.Flat)
         {

@@ -125,7 +125,7 @@ public sealed partial class CarMeshBuilder
             {
                 if (windowFront - windowRear > 0.35f)
                     AddSidePane(_cabGlass, side, HalfWidth, end * (windowFront + windowRear) / 2f, windowFront - windowRear, CabWindowBottom, CabWindowTop - CabWindowBottom, _colors.Windows);
-                AddSideFitting(_windows, side, HalfWidth, end * (cabRear + 0.45f), 0.7f, Floor + 0.15f, Eave - 0.3f - Floor - 0.15f, _colors.Doors);
+                AddCabDoor(side, end, ElectricCabDoorRear);
             }
         }
 
@@ -251,6 +251,18 @@ public sealed partial class CarMeshBuilder
         }
         foreach (int side in Sides)
             _windows.AddBeam(Corner(side, glassFrom), Corner(side, glassTo), 0.08f, LiveryPalette.Shade(_colors.Ends, 0.5f));
+    }
+
+    /// <summary>
+    /// A cab door from <paramref name="rear"/> forward, glazed in the band of the cab's side windows so that
+    /// the driver looks out through it as through them.
+    /// </summary>
+    private void AddCabDoor(int side, int end, float rear)
+    {
+        float bottom = Floor + 0.15f, top = Eave - 0.3f, z = end * (rear + CabDoorWidth / 2f);
+        AddSideFitting(_windows, side, HalfWidth, z, CabDoorWidth, bottom, CabWindowBottom - bottom, _colors.Doors);
+        AddSideFitting(_windows, side, HalfWidth, z, CabDoorWidth, CabWindowTop, top - CabWindowTop, _colors.Doors);
+        AddSidePane(_cabGlass, side, HalfWidth + 0.02f, z, CabDoorWidth, CabWindowBottom, CabWindowTop - CabWindowBottom, _colors.Windows);
     }
 
     /// <summary>A louvred grille: a dark recess crossed by slats.</summary>

@@ -26,8 +26,8 @@ public sealed class CarMeshBuilderCabTests
     private static readonly (float Yaw, float Pitch)[] Ahead =
         [.. from yaw in new[] { -12f, -6f, 0f, 6f, 12f } from pitch in new[] { 0f, 3f, 6f } select (yaw, pitch)];
 
-    // Out of the side windows beside the driver.
-    private static readonly (float Yaw, float Pitch)[] Sideways = [(-70f, 0f), (-70f, 5f), (70f, 0f), (70f, 5f)];
+    // Out of the side windows and the door beside the driver.
+    private static readonly (float Yaw, float Pitch)[] Sideways = [(-80f, 0f), (-70f, 0f), (-70f, 5f), (70f, 0f), (70f, 5f), (80f, 0f)];
 
     // Near the bottom and the top edge of the picture.
     private static readonly (float Yaw, float Pitch)[] BottomEdge = [(-20f, 28f), (0f, 28f), (20f, 28f)];
