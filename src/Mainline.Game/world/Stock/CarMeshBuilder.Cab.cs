@@ -6,96 +6,171 @@ namespace Mainline.Game.World.Stock;
 
 // The inside of the driving cabs. The body shell faces outward only, so from inside it is not drawn and
 // its glass reads as clear; these slabs give the cab view a floor, a ceiling, walls and a desk, and
-// leave the windscreen and the side windows open.
+// leave the windscreen and the side windows open. Wherever the view could run out through the shell
+// somewhere other than its glass, a slab closes it: the desk comes up to the driver's line of sight
+// over the bottom edge of the windscreen, the header down to the line over its top edge.
 public sealed partial class CarMeshBuilder
 {
     private const float Slab = 0.05f; // metres, thickness of the cab's inner panels
     private const float Liner = 0.08f; // metres, inner panels stand this far inside the body sides
+    private const float Lap = 0.03f; // metres, inner panels reach this far over the edges of upright panes
 
     private static readonly Color CabWall = new(0.55f, 0.62f, 0.58f);
     private static readonly Color Ceiling = new(0.92f, 0.92f, 0.88f); // lit only by ambient light from below
     private static readonly Color CabFloor = new(0.25f, 0.25f, 0.26f);
     private static readonly Color Desk = new(0.2f, 0.22f, 0.24f);
 
-    private float CabWindowBottom => Floor + (Eave - Floor) * 0.55f;
+    private float CabWindowBottom => Floor + (Eave - Floor) * 0.5f;
     private float CabWindowTop => Floor + (Eave - Floor) * 0.88f;
+    private float CabCeiling => Eave - 0.1f;
+
+    /// <summary>The driver's eye as (z, y) in the rail frame of the front cab.</summary>
+    private Vector2 DriverEye
+    {
+        get
+        {
+            var target = _car.CameraTargets!.DriverOuter!;
+            return new Vector2(MathF.Abs(target[2]), target[1]);
+        }
+    }
+
+    /// <summary>Where the cab of an electric locomotive begins: a long nose still leaves 1.5 m of cab behind it.</summary>
+    private float ElectricCabRear => MathF.Min(HalfLength - _body.Cab!.Length, HalfLength - _body.Nose!.Length - 1.5f);
+
+    /// <summary>The rear edge of an electric cab's door, at the back of the cab.</summary>
+    private float ElectricCabDoorRear => ElectricCabRear + 0.1f;
+
+    private const float CabDoorWidth = 0.7f; // metres
+
+    /// <summary>The side windows of an electric cab begin where the door ends.</summary>
+    private float ElectricSideWindowRear => ElectricCabDoorRear + CabDoorWidth;
+
+    /// <summary>Bottom of a raked windscreen: the eaves where the glass ends.</summary>
+    private float RakedGlassBottom
+    {
+        get
+        {
+            var nose = _body.Nose!;
+            return Floor + (Eave - Floor) * CarProfiles.NoseScaleAt(nose.Shape, CarProfiles.Nose(nose.Shape).GlassTo).Y;
+        }
+    }
+
+    /// <summary>The two panes of an upright electric windscreen, on either side of a slim middle post.</summary>
+    private (float Bottom, float Top, float Inner, float Outer) FlatWindscreen
+    {
+        get
+        {
+            float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
+            return (Floor + (Top - Floor) * 0.41f * scale, Floor + (Eave - 0.4f - Floor) * scale, _body.Width * 0.015f, _body.Width * 0.42f);
+        }
+    }
+
+    /// <summary>The two front panes of a hood unit's cab.</summary>
+    private (float Bottom, float Top, float Inner, float Outer) DieselWindscreen =>
+        (Floor + (Top - Floor) * 0.44f, Eave - 0.35f, _body.Width * 0.025f, _body.Width * 0.4f);
 
     private void BuildElectricCab(int end)
     {
         var nose = _body.Nose!;
-        var (sections, glassFrom, glassTo) = CarProfiles.Nose(nose.Shape);
+        var (_, glassFrom, glassTo) = CarProfiles.Nose(nose.Shape);
         float root = HalfLength - nose.Length;
-        // A long nose takes up most of the cab's length: the cab still reaches 1.5 m behind it.
-        float back = MathF.Min(HalfLength - _body.Cab!.Length, root - 1.5f) + 0.05f;
+        float back = ElectricCabRear + 0.05f;
         float innerHalf = HalfWidth - Liner;
         using var mirror = _cab.PushTransform(end > 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI));
-        AddCabBox(innerHalf, back, root, CabWindowBottom, CabWindowTop);
+        AddCabBox(innerHalf, back, root, CabWindowBottom, CabWindowTop, ElectricCabDoorRear);
 
-        float glassBottom = Floor + (Top - Floor) * 0.52f;
         if (nose.Shape == NoseShape.Flat)
         {
-            float scale = sections[^1].Z;
-            float paneBottom = Floor + (Top - Floor) * 0.55f * scale, paneTop = Floor + (Eave - 0.12f - Floor) * scale;
+            float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
             float face = HalfLength - Liner;
-            AddPanel(new Vector3(0f, (paneTop + Eave) / 2f, face), new Vector3(2f * innerHalf, Eave - paneTop, Slab));
+            var pane = FlatWindscreen;
+            AddWindscreenFrame(HalfLength, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);
             // Above the eaves the roof is narrower: a half-width panel closes it up to the roof top.
             AddPanel(new Vector3(0f, (Eave + Floor + (Top - Floor) * scale) / 2f - 0.05f, face), new Vector3(innerHalf, (Top - Floor) * scale + Floor - Eave - 0.1f, Slab));
-            foreach (int side in Sides)
-                AddPanel(new Vector3(side * (innerHalf + _body.Width * 0.39f) / 2f, (paneBottom + paneTop) / 2f, face), new Vector3(innerHalf - _body.Width * 0.39f, paneTop - paneBottom, Slab));
-            AddDesk(innerHalf * scale, root - 0.7f, face, paneBottom - 0.05f);
+            AddDesk(innerHalf * scale, root - 0.7f, face, SightLineHeight(HalfLength, pane.Bottom, face) + 0.01f);
             return;
         }
-        // Under a raked windscreen the desk fills the nose up to the glass; ahead of it a lower block
-        // fills the tip, which slopes below the glass line.
-        var atGlassEnd = sections.First(s => MathF.Abs(s.X - glassTo) < 1e-4f);
-        var tip = sections[^1];
+
+        Vector2 ScaleAt(float z) => CarProfiles.NoseScaleAt(nose.Shape, (z - root) / nose.Length);
+        float EaveAt(float z) => Floor + (Eave - Floor) * ScaleAt(z).Y;
         float glassEndZ = HalfLength - nose.Length * (1f - glassTo);
-        AddDesk(HalfWidth * atGlassEnd.Y - Liner, root - 0.6f, glassEndZ, glassBottom - 0.05f);
-        float tipTop = MathF.Min(glassBottom - 0.05f, Floor + (Top - Floor) * tip.Z - 0.12f);
-        float tipZ = (glassEndZ + HalfLength - 0.12f) / 2f, tipLength = HalfLength - 0.12f - glassEndZ;
-        _cab.AddBox(new Vector3(0f, (Floor + tipTop) / 2f, tipZ), new Vector3(2f * (HalfWidth * tip.Y - Liner), tipTop - Floor, tipLength), Desk);
-        // A narrower hump up to just under the nose top hides the back of the centre head lamp.
-        float humpTop = Floor + (Top - Floor) * tip.Z - 0.06f;
-        if (humpTop > tipTop + 0.02f)
-            _cab.AddBox(new Vector3(0f, (tipTop + humpTop) / 2f, tipZ), new Vector3(HalfWidth * tip.Y, humpTop - tipTop, tipLength), Desk);
-        // Glass starts where the roof line begins to fall: a header panel closes the ceiling up to it.
-        float glassStartZ = HalfLength - nose.Length * (1f - glassFrom);
-        if (glassStartZ > root + 0.05f)
-            AddPanel(new Vector3(0f, Eave - 0.1f, (root + glassStartZ) / 2f), new Vector3(2f * innerHalf, Slab, glassStartZ - root), Ceiling);
+        float glassEndTop = Floor + (Top - Floor) * ScaleAt(glassEndZ).Y;
+        // The desk reaches as far into the nose as the falling eaves leave room for a top on the sight line.
+        float deskFront = glassEndZ;
+        while (deskFront > root && SightLineHeight(glassEndZ, glassEndTop, deskFront) + 0.05f > EaveAt(deskFront))
+            deskFront -= 0.02f;
+        float deskTop = MathF.Min(SightLineHeight(glassEndZ, glassEndTop, deskFront) + 0.01f, EaveAt(deskFront) - 0.04f);
+        AddDesk(HalfWidth * ScaleAt(deskFront).X - Liner, root - 0.6f, deskFront, deskTop);
+
+        // Under the top of the glass a visor, and a bulkhead above it up to the ceiling, close the roof.
+        float visorFront = HalfLength - nose.Length * (1f - glassFrom) - 0.05f;
+        float visor = MathF.Min(CabCeiling, EaveAt(visorFront) - 0.06f);
+        if (visorFront > root + 0.05f)
+            AddPanel(new Vector3(0f, visor, (root + visorFront) / 2f), new Vector3(2f * (HalfWidth * ScaleAt(visorFront).X - Liner), Slab, visorFront - root), Ceiling);
+        AddPanel(new Vector3(0f, (visor + CabCeiling) / 2f, root), new Vector3(2f * innerHalf, CabCeiling - visor, Slab));
     }
 
-    private void BuildDieselCab(float cabRear, float cabFront, float paneBottom)
+    private void BuildDieselCab(float cabRear, float cabFront, float windowRear, float windowTop)
     {
         float innerHalf = HalfWidth - 0.05f - Liner;
         float face = cabFront - Liner;
-        AddCabBox(innerHalf, cabRear + 0.05f, face, paneBottom, Eave - 0.15f);
-        AddPanel(new Vector3(0f, (Eave - 0.15f + Eave) / 2f, face), new Vector3(2f * innerHalf, 0.15f, Slab));
-        float paneOuter = _body.Width * 0.36f;
-        foreach (int side in Sides)
-            AddPanel(new Vector3(side * (innerHalf + paneOuter) / 2f, (paneBottom + Eave - 0.15f) / 2f, face), new Vector3(innerHalf - paneOuter, Eave - 0.15f - paneBottom, Slab));
-        AddDesk(innerHalf, face - 0.8f, face, paneBottom - 0.05f);
+        var pane = DieselWindscreen;
+        AddCabBox(innerHalf, cabRear + 0.05f, face, pane.Bottom, windowTop, windowRear);
+        AddWindscreenFrame(cabFront, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);
+        AddDesk(innerHalf, face - 0.8f, face, SightLineHeight(cabFront, pane.Bottom, face) + 0.01f);
     }
 
-    /// <summary>Floor, ceiling, back wall and side walls with a window band left open.</summary>
-    private void AddCabBox(float innerHalf, float back, float front, float windowBottom, float windowTop)
+    /// <summary>
+    /// The height at <paramref name="z"/> of the driver's line of sight through (<paramref name="throughZ"/>,
+    /// <paramref name="throughY"/>); that height itself when the eye is not well behind it.
+    /// </summary>
+    private float SightLineHeight(float throughZ, float throughY, float z)
+    {
+        var eye = DriverEye;
+        if (throughZ - eye.X < 0.2f)
+            return throughY;
+        return eye.Y + (throughY - eye.Y) * (z - eye.X) / (throughZ - eye.X);
+    }
+
+    /// <summary>
+    /// Floor, ceiling, back wall and side walls, with a window band open from <paramref name="windowRear"/>
+    /// to the front.
+    /// </summary>
+    private void AddCabBox(float innerHalf, float back, float front, float windowBottom, float windowTop, float windowRear)
     {
         float length = front - back, mid = (front + back) / 2f;
+        windowRear = Math.Clamp(windowRear, back, front);
         _cab.AddBox(new Vector3(0f, Floor + 0.04f, mid), new Vector3(2f * innerHalf, Slab, length), CabFloor);
-        AddPanel(new Vector3(0f, Eave - 0.1f, mid), new Vector3(2f * innerHalf, Slab, length), Ceiling);
+        AddPanel(new Vector3(0f, CabCeiling, mid), new Vector3(2f * innerHalf, Slab, length), Ceiling);
         AddPanel(new Vector3(0f, (Floor + Eave) / 2f, back), new Vector3(2f * innerHalf, Eave - Floor - 0.1f, Slab));
         foreach (int side in Sides)
         {
             float x = side * (innerHalf - Slab / 2f);
             AddPanel(new Vector3(x, (Floor + windowBottom) / 2f, mid), new Vector3(Slab, windowBottom - Floor, length));
-            AddPanel(new Vector3(x, (windowTop + Eave - 0.1f) / 2f, mid), new Vector3(Slab, Eave - 0.1f - windowTop, length));
+            AddPanel(new Vector3(x, (windowTop + CabCeiling) / 2f, mid), new Vector3(Slab, CabCeiling - windowTop, length));
+            // Beside the door the wall is closed.
+            AddPanel(new Vector3(x, (windowBottom + windowTop) / 2f, (back + windowRear) / 2f), new Vector3(Slab, windowTop - windowBottom, windowRear - back));
         }
+    }
+
+    /// <summary>
+    /// Inner panels round a pair of upright panes at <paramref name="paneZ"/> (|x| from <paramref name="inner"/>
+    /// to <paramref name="outer"/>), standing at <paramref name="face"/> and lapping the panes' edges.
+    /// </summary>
+    private void AddWindscreenFrame(float paneZ, float face, float innerHalf, float bottom, float top, float inner, float outer)
+    {
+        float header = SightLineHeight(paneZ, top, face) - 0.01f;
+        AddPanel(new Vector3(0f, (header + CabCeiling) / 2f, face), new Vector3(2f * innerHalf, CabCeiling - header, Slab));
+        AddPanel(new Vector3(0f, (bottom + top) / 2f, face), new Vector3(2f * (inner + Lap), top - bottom, Slab));
+        foreach (int side in Sides)
+            AddPanel(new Vector3(side * (innerHalf + outer - Lap) / 2f, (bottom + top) / 2f, face), new Vector3(innerHalf - outer + Lap, top - bottom, Slab));
     }
 
     private void AddDesk(float halfWidth, float back, float front, float top)
     {
         _cab.AddBox(new Vector3(0f, (Floor + top) / 2f, (back + front) / 2f), new Vector3(2f * halfWidth, top - Floor, front - back), Desk, new Color(0.3f, 0.33f, 0.35f));
         // A low control stand at the driver's left hand, clear of the view ahead.
-        _cab.AddBox(new Vector3(-halfWidth + 0.3f, top + 0.05f, back + 0.25f), new Vector3(0.45f, 0.1f, 0.3f), new Color(0.15f, 0.15f, 0.16f));
+        _cab.AddBox(new Vector3(-halfWidth + 0.22f, top + 0.03f, back + 0.25f), new Vector3(0.3f, 0.06f, 0.25f), new Color(0.15f, 0.15f, 0.16f));
     }
 
     private void AddPanel(Vector3 center, Vector3 size) => AddPanel(center, size, CabWall);

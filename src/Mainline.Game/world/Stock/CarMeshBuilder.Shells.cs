@@ -78,19 +78,24 @@ public sealed partial class CarMeshBuilder
         bool bothEnds = cab.Ends == CabEnds.Both;
         var stations = CarProfiles.Stations(-HalfLength, HalfLength, nose.Shape, nose.Length, bothEnds, Floor);
         var (_, glassFrom, glassTo) = CarProfiles.Nose(nose.Shape);
-        float glassBottom = Floor + (Top - Floor) * 0.52f;
-        bool InGlass(Vector3 c)
+        float glassBottom = RakedGlassBottom;
+        // The windscreen covers the sloping top between its two fractions and wraps round onto the sides
+        // back to the nose root, where the cab's side windows take over.
+        bool InGlass(Vector2 p, Vector3 c)
         {
             if (glassTo <= glassFrom || c.Y < glassBottom)
                 return false;
+            bool side = p.Y <= Eave + 0.001f;
+            if (side && c.Y > CabWindowTop)
+                return false;
             float fromFront = HalfLength - MathF.Abs(c.Z);
             bool rightEnd = c.Z > 0 || bothEnds;
-            return rightEnd && fromFront >= nose.Length * (1f - glassTo) && fromFront <= nose.Length * (1f - glassFrom);
+            return rightEnd && fromFront >= nose.Length * (1f - glassTo) && fromFront <= nose.Length * (side ? 1f : 1f - glassFrom);
         }
         // Ahead of the windscreen the roof line becomes the nose, painted like the ends.
         bool OnNose(Vector3 c) => (c.Z > 0 || bothEnds) && HalfLength - MathF.Abs(c.Z) < nose.Length * (1f - glassTo);
         Color Paint(Vector2 p, Vector3 c) =>
-            InGlass(c) ? _colors.Windows
+            InGlass(p, c) ? _colors.Windows
             : p.Y <= Eave + 0.001f ? SidePaint(p)
             : glassTo > glassFrom && OnNose(c) ? _colors.Ends : _colors.Roof;
         // Body and roof are one section so that the cab sees out through its glass; a roof sheet
@@ -103,27 +108,28 @@ public sealed partial class CarMeshBuilder
             [new(sheetFrom), new(sheetTo)], (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
 
         int[] cabEnds = bothEnds ? [1, -1] : [1];
+        float cabRear = ElectricCabRear;
         foreach (int end in cabEnds)
         {
-            if (nose.Shape == NoseShape.Slanted)
-                AddWindscreenPillar(end, glassFrom, glassTo);
+            if (glassTo > glassFrom)
+                AddWindscreenPillars(end, glassFrom, glassTo);
             if (nose.Shape == NoseShape.Flat)
             {
-                float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
-                float bottom = Floor + (Top - Floor) * 0.55f * scale, top = Floor + (Eave - 0.12f - Floor) * scale;
+                var pane = FlatWindscreen;
                 foreach (int side in Sides)
-                    AddEndPane(_cabGlass, end, end * HalfLength, side * _body.Width * 0.21f, _body.Width * 0.36f, bottom, top - bottom, _colors.Windows);
+                    AddEndPane(_cabGlass, end, end * HalfLength, side * (pane.Inner + pane.Outer) / 2f, pane.Outer - pane.Inner, pane.Bottom, pane.Top - pane.Bottom, _colors.Windows);
             }
-            float windowFront = HalfLength - nose.Length - 0.15f, windowRear = HalfLength - cab.Length + 0.95f;
+            // The door at the back of the cab, the side window from there to the nose.
+            float windowRear = ElectricSideWindowRear, windowFront = HalfLength - nose.Length - 0.02f;
             foreach (int side in Sides)
             {
                 if (windowFront - windowRear > 0.35f)
                     AddSidePane(_cabGlass, side, HalfWidth, end * (windowFront + windowRear) / 2f, windowFront - windowRear, CabWindowBottom, CabWindowTop - CabWindowBottom, _colors.Windows);
-                AddSideFitting(_windows, side, HalfWidth, end * (HalfLength - cab.Length + 0.5f), 0.7f, Floor + 0.15f, Eave - 0.3f - Floor - 0.15f, _colors.Doors);
+                AddCabDoor(side, end, ElectricCabDoorRear);
             }
         }
 
-        float roomFrom = -HalfLength + (bothEnds ? cab.Length + 0.2f : 0.6f), roomTo = HalfLength - cab.Length - 0.2f;
+        float roomFrom = bothEnds ? -cabRear + 0.2f : -HalfLength + 0.6f, roomTo = cabRear - 0.2f;
         int grilles = roomTo - roomFrom > 1f ? Math.Max(1, (int)((roomTo - roomFrom) / 2.3f)) : 0;
         float pitch = (roomTo - roomFrom) / Math.Max(1, grilles);
         for (int i = 0; i < grilles; i++)
@@ -151,20 +157,23 @@ public sealed partial class CarMeshBuilder
         _shell.AddLoft(CarProfiles.Body(HalfWidth - 0.05f, Floor, Eave, edges), cabStations, (p, _) => SidePaint(p), _colors.Ends, _colors.Ends);
         _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth - 0.05f, Eave, _body.Roof.Rise), cabStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
 
-        float shortTop = Floor + (Top - Floor) * 0.42f;
+        // Low enough for the driver to see the track over it from some twenty metres ahead.
+        float shortTop = Floor + (Top - Floor) * 0.38f;
+        // Its top, which the driver looks out over, is painted like the roofs.
         _shell.AddLoft(CarProfiles.Body(HalfWidth * 0.72f, Floor, shortTop, edges),
-            [new(cabFront), new(HalfLength - 0.6f), new(HalfLength - 0.1f, 0.96f, 0.8f, Floor)], (p, _) => SidePaint(p), _colors.Ends, _colors.Ends);
+            [new(cabFront), new(HalfLength - 0.6f), new(HalfLength - 0.1f, 0.96f, 0.8f, Floor)], (p, _) => p.Y >= shortTop - 0.001f ? _colors.Roof : SidePaint(p), _colors.Ends, _colors.Ends);
 
         float hoodHalf = HalfWidth * 0.78f, hoodTop = Top - 0.3f, hoodEave = hoodTop - 0.2f;
         LoftStation[] hoodStations = [new(-HalfLength + 0.25f, 0.97f, 0.96f, Floor), new(-HalfLength + 0.6f), new(cabRear)];
         _shell.AddLoft(CarProfiles.Body(hoodHalf, Floor, hoodEave, edges), hoodStations, (p, _) => SidePaint(p), _colors.Ends, _colors.Body);
         _roof.AddLoft(CarProfiles.Roof(RoofProfile.Arched, hoodHalf, hoodEave, 0.2f), hoodStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
 
-        float glassBottom = Floor + (Top - Floor) * 0.58f;
+        var pane = DieselWindscreen;
+        float sideTop = Eave - 0.15f, sideRear = cabRear + 0.85f, sideFront = cabFront - 0.1f;
         foreach (int side in Sides)
         {
-            AddEndPane(_cabGlass, 1, cabFront, side * _body.Width * 0.2f, _body.Width * 0.32f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
-            AddSidePane(_cabGlass, side, HalfWidth - 0.05f, cabFront - cab.Length * 0.35f, cab.Length * 0.45f, glassBottom, Eave - 0.15f - glassBottom, _colors.Windows);
+            AddEndPane(_cabGlass, 1, cabFront, side * (pane.Inner + pane.Outer) / 2f, pane.Outer - pane.Inner, pane.Bottom, pane.Top - pane.Bottom, _colors.Windows);
+            AddSidePane(_cabGlass, side, HalfWidth - 0.05f, (sideRear + sideFront) / 2f, sideFront - sideRear, pane.Bottom, sideTop - pane.Bottom, _colors.Windows);
             AddSideFitting(_windows, side, HalfWidth - 0.05f, cabRear + 0.45f, 0.6f, Floor + 0.1f, Eave - 0.25f - Floor, _colors.Doors);
             int panels = (int)((cabRear - (-HalfLength + 0.6f)) / 1.5f);
             float pitch = (cabRear - (-HalfLength + 0.6f)) / panels;
@@ -181,7 +190,7 @@ public sealed partial class CarMeshBuilder
             AddHandrail(side, cabFront + 0.1f, HalfLength - 0.3f);
         }
 
-        BuildDieselCab(cabRear, cabFront, glassBottom);
+        BuildDieselCab(cabRear, cabFront, sideRear, sideTop);
         for (int i = 0; i < 2; i++)
             _roofEquipment.AddCylinder(new Vector3(0f, hoodTop + 0.05f, -HalfLength + 1.3f + i * 1.2f), Vector3.UnitY, 0.5f, 0.12f, 12, LiveryPalette.DarkSteel, LiveryPalette.Rubber, 3, LiveryPalette.Steel);
         _roofEquipment.AddBox(new Vector3(0f, hoodTop + 0.2f, cabRear - 3f), new Vector3(0.4f, 0.5f, 0.6f), LiveryPalette.Rubber);
@@ -228,17 +237,32 @@ public sealed partial class CarMeshBuilder
             _underframe.AddBox(new Vector3(0f, (Floor + 0.3f + centerY - radius * 0.6f) / 2f, z), new Vector3(radius * 1.6f, centerY - radius * 0.6f - Floor - 0.3f, 0.3f), _colors.Underframe);
     }
 
-    /// <summary>The bar between the two windscreen panes, standing on the roof line of the raked nose.</summary>
-    private void AddWindscreenPillar(int end, float glassFrom, float glassTo)
+    /// <summary>
+    /// The corner pillars of a raked windscreen, along the eaves from the top of the glass to its bottom,
+    /// between the glass on the sloping top and the glass wrapping round the sides.
+    /// </summary>
+    private void AddWindscreenPillars(int end, float glassFrom, float glassTo)
     {
         var nose = _body.Nose!;
-        var sections = CarProfiles.Nose(nose.Shape).Sections;
-        Vector3 RoofLine(float fraction)
+        Vector3 Corner(int side, float fraction)
         {
-            var s = sections.First(x => MathF.Abs(x.X - fraction) < 1e-4f);
-            return new Vector3(0f, Floor + (Top - Floor) * s.Z + 0.02f, end * (HalfLength - nose.Length * (1f - fraction)));
+            var scale = CarProfiles.NoseScaleAt(nose.Shape, fraction);
+            return new Vector3(side * (HalfWidth * scale.X - 0.04f), Floor + (Eave - Floor) * scale.Y, end * (HalfLength - nose.Length * (1f - fraction)));
         }
-        _windows.AddBeam(RoofLine(glassFrom), RoofLine(glassTo), 0.1f, _colors.Ends);
+        foreach (int side in Sides)
+            _windows.AddBeam(Corner(side, glassFrom), Corner(side, glassTo), 0.08f, LiveryPalette.Shade(_colors.Ends, 0.5f));
+    }
+
+    /// <summary>
+    /// A cab door from <paramref name="rear"/> forward, glazed in the band of the cab's side windows so that
+    /// the driver looks out through it as through them.
+    /// </summary>
+    private void AddCabDoor(int side, int end, float rear)
+    {
+        float bottom = Floor + 0.15f, top = Eave - 0.3f, z = end * (rear + CabDoorWidth / 2f);
+        AddSideFitting(_windows, side, HalfWidth, z, CabDoorWidth, bottom, CabWindowBottom - bottom, _colors.Doors);
+        AddSideFitting(_windows, side, HalfWidth, z, CabDoorWidth, CabWindowTop, top - CabWindowTop, _colors.Doors);
+        AddSidePane(_cabGlass, side, HalfWidth + 0.02f, z, CabDoorWidth, CabWindowBottom, CabWindowTop - CabWindowBottom, _colors.Windows);
     }
 
     /// <summary>A louvred grille: a dark recess crossed by slats.</summary>

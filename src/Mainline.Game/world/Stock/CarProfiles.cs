@@ -91,10 +91,30 @@ internal static class CarProfiles
     /// </summary>
     public static (Vector3[] Sections, float GlassFrom, float GlassTo) Nose(NoseShape shape) => shape switch
     {
-        NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.18f, 0.995f, 0.93f), new(0.8f, 0.97f, 0.66f), new(1f, 0.95f, 0.63f)], 0.18f, 0.8f),
-        NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.3f, 0.985f, 0.93f), new(0.62f, 0.95f, 0.79f), new(0.88f, 0.87f, 0.62f), new(1f, 0.79f, 0.52f)], 0.3f, 0.62f),
+        // The glass comes down to a little over half the height from the floor, and the nose ahead of it
+        // falls away faster than a driver's line of sight over its bottom edge, so the track shows from
+        // some metres ahead of the buffers.
+        NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.2f, 0.99f, 0.84f), new(0.62f, 0.97f, 0.4f), new(1f, 0.95f, 0.34f)], 0.2f, 0.62f),
+        NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.15f, 0.99f, 0.84f), new(0.5f, 0.95f, 0.38f), new(0.75f, 0.88f, 0.31f), new(1f, 0.8f, 0.255f)], 0.15f, 0.5f),
         _ => ([new(0f, 1f, 1f), new(1f, 0.97f, 0.97f)], 0f, 0f),
     };
+
+    /// <summary>The (x scale, y scale) of a nose at <paramref name="fraction"/> of its length from the root, as lofted.</summary>
+    public static Vector2 NoseScaleAt(NoseShape shape, float fraction)
+    {
+        var sections = Nose(shape).Sections;
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        for (int i = 1; i < sections.Length; i++)
+        {
+            var (a, b) = (sections[i - 1], sections[i]);
+            if (fraction <= b.X)
+            {
+                float t = (fraction - a.X) / (b.X - a.X);
+                return new Vector2(a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t);
+            }
+        }
+        return new Vector2(sections[^1].Y, sections[^1].Z);
+    }
 
     /// <summary>
     /// Loft stations from <paramref name="zRear"/> to <paramref name="zFront"/> with shaped ends: a nose of
