@@ -29,7 +29,7 @@ public static class GroundShadow
     /// <summary>Metres above the open land: its mesh runs straight between rows that lie metres apart, under the gentle rolls that place the trees.</summary>
     public const float LandLift = 0.25f;
 
-    /// <summary>Metres above sampled ground (<see cref="GroundShadowBuilder"/>'s ground height) or the rail heads.</summary>
+    /// <summary>Metres above level surfaces, the formation and the rail heads, enough for the depth test to keep them apart.</summary>
     public const float SurfaceLift = 0.05f;
 
     /// <summary>Share of the fade band that lies inside a rectangle's footprint.</summary>
