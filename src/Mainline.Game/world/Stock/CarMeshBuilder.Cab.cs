@@ -165,12 +165,8 @@ public sealed partial class CarMeshBuilder
             AddPanel(new Vector3(side * (innerHalf + outer - Lap) / 2f, (bottom + top) / 2f, face), new Vector3(innerHalf - outer + Lap, top - bottom, Slab));
     }
 
-    private void AddDesk(float halfWidth, float back, float front, float top)
-    {
+    private void AddDesk(float halfWidth, float back, float front, float top) =>
         _cab.AddBox(new Vector3(0f, (Floor + top) / 2f, (back + front) / 2f), new Vector3(2f * halfWidth, top - Floor, front - back), Desk, new Color(0.3f, 0.33f, 0.35f));
-        // A low control stand at the driver's left hand, clear of the view ahead.
-        _cab.AddBox(new Vector3(-halfWidth + 0.17f, top + 0.02f, back + 0.25f), new Vector3(0.22f, 0.04f, 0.25f), Desk, new Color(0.24f, 0.26f, 0.28f));
-    }
 
     private void AddPanel(Vector3 center, Vector3 size) => AddPanel(center, size, CabWall);
 
