@@ -8,12 +8,13 @@ namespace Mainline.Game.World.Stock;
 // its glass reads as clear; these slabs give the cab view a floor, a ceiling, walls and a desk, and
 // leave the windscreen and the side windows open. Wherever the view could run out through the shell
 // somewhere other than its glass, a slab closes it: the desk comes up to the driver's line of sight
-// over the bottom edge of the windscreen, the header down to the line over its top edge.
+// over the bottom edge of the windscreen, a header or visor comes down to its top edge.
 public sealed partial class CarMeshBuilder
 {
     private const float Slab = 0.05f; // metres, thickness of the cab's inner panels
     private const float Liner = 0.08f; // metres, inner panels stand this far inside the body sides
     private const float Lap = 0.03f; // metres, inner panels reach this far over the edges of upright panes
+    private const float CabDoorWidth = 0.7f; // metres
 
     private static readonly Color CabWall = new(0.55f, 0.62f, 0.58f);
     private static readonly Color Ceiling = new(0.92f, 0.92f, 0.88f); // lit only by ambient light from below
@@ -39,8 +40,6 @@ public sealed partial class CarMeshBuilder
 
     /// <summary>The rear edge of an electric cab's door, at the back of the cab.</summary>
     private float ElectricCabDoorRear => ElectricCabRear + 0.1f;
-
-    private const float CabDoorWidth = 0.7f; // metres
 
     /// <summary>The side windows of an electric cab begin where the door ends.</summary>
     private float ElectricSideWindowRear => ElectricCabDoorRear + CabDoorWidth;
@@ -166,12 +165,8 @@ public sealed partial class CarMeshBuilder
             AddPanel(new Vector3(side * (innerHalf + outer - Lap) / 2f, (bottom + top) / 2f, face), new Vector3(innerHalf - outer + Lap, top - bottom, Slab));
     }
 
-    private void AddDesk(float halfWidth, float back, float front, float top)
-    {
+    private void AddDesk(float halfWidth, float back, float front, float top) =>
         _cab.AddBox(new Vector3(0f, (Floor + top) / 2f, (back + front) / 2f), new Vector3(2f * halfWidth, top - Floor, front - back), Desk, new Color(0.3f, 0.33f, 0.35f));
-        // A low control stand at the driver's left hand, clear of the view ahead.
-        _cab.AddBox(new Vector3(-halfWidth + 0.22f, top + 0.03f, back + 0.25f), new Vector3(0.3f, 0.06f, 0.25f), new Color(0.15f, 0.15f, 0.16f));
-    }
 
     private void AddPanel(Vector3 center, Vector3 size) => AddPanel(center, size, CabWall);
 
