@@ -18,6 +18,7 @@ public sealed partial class TracksideLayout
     private const double BridgeCameraBeforeBridge = 60; // metres
     private const double StructureClearance = 30; // metres a junction or road keeps from bridges and platforms
     private const double MaxApproachDistance = 2500; // metres before the platform
+    private const double RoadHalfWidthAlong = 10; // metres of line a crossing road and its gates take up either side
 
     private sealed class GroupResolver(
         TracksideGroupDesign group, string path, RouteGeometry route,
@@ -233,7 +234,7 @@ public sealed partial class TracksideLayout
                 problems.Add($"{at}.entry: {entry:0} m must be nearer the road than the bell ({bell:0} m)");
             if (s is null || problems.Count > before)
                 return;
-            if (!ClearOfStructures(s.Value - 10, s.Value + 10, out string what))
+            if (!RoadClearOfStructures(s.Value, out string what))
                 problems.Add($"{at}.chainage: the road at {s.Value:0} crosses {what}");
             string id = f.Id ?? $"{group.Id} crossing {s.Value:0}";
             var crossing = new PlacedCrossing(id, s.Value, Ahead(s.Value, -bell), Ahead(s.Value, -entry), Ahead(s.Value, exit));
@@ -356,9 +357,32 @@ public sealed partial class TracksideLayout
             return s - piece.FromChainage <= piece.ToChainage - s ? piece.FromChainage : piece.ToChainage;
         }
 
-        private bool ClearOfStructures(double from, double to, out string what)
+        private bool ClearOfStructures(double from, double to, out string what) =>
+            ClearOfStructures(_line, _bridges, from, to, out what);
+
+        // The road reaches across every line near it, so it must keep clear of their bridges and platforms too.
+        private bool RoadClearOfStructures(double s, out string what)
         {
-            foreach (var (a, b) in _bridges)
+            if (!ClearOfStructures(s - RoadHalfWidthAlong, s + RoadHalfWidthAlong, out what))
+                return false;
+            var at = _line.Centerline.PoseAt(s).Position;
+            foreach (var other in route.Lines)
+            {
+                if (other == _line || other.Centerline.DistanceTo(at.X, at.Z) > CrossingModel.RoadHalfLength)
+                    continue;
+                double across = other.Centerline.NearestChainage(at.X, at.Z);
+                if (!ClearOfStructures(other, TracksideStructures.BridgeSpans(route, other), across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
+                {
+                    what += $" on line {other.Id}";
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        private bool ClearOfStructures(LaidLine line, List<(double From, double To)> bridges, double from, double to, out string what)
+        {
+            foreach (var (a, b) in bridges)
             {
                 if (from < b + StructureClearance && to > a - StructureClearance)
                 {
@@ -366,7 +390,7 @@ public sealed partial class TracksideLayout
                     return false;
                 }
             }
-            foreach (var st in route.Stations.Where(st => st.Line == group.Line))
+            foreach (var st in route.Stations.Where(st => st.Line == line.Id))
             {
                 if (from < st.PlatformTo + StructureClearance && to > st.PlatformFrom - StructureClearance)
                 {

@@ -91,6 +91,41 @@ public sealed class TracksideDesignValidationTests
     }
 
     [Fact]
+    public void A_crossing_road_keeps_clear_of_the_platforms_of_the_other_line_it_reaches_across()
+    {
+        // A platform of line A where line B, with no platform of its own there, runs close by: a road
+        // across B there would run through it.
+        var lineA = Route.Line("A");
+        var lineB = Route.Line("B");
+        var station = Route.Stations.First(st => st.Line == "A" && PlatformMiddleNear(lineA, st, lineB) is { } s
+            && !Route.Stations.Any(b => b.Line == "B" && s > b.PlatformFrom - 100 && s < b.PlatformTo + 100));
+        double acrossB = PlatformMiddleNear(lineA, station, lineB)!.Value;
+        var design = Design();
+        design.Groups.Add(new TracksideGroupDesign
+        {
+            Id = "south-b",
+            Line = "B",
+            Northward = false,
+            Journeys = [7],
+            Features = [new TracksideFeatureDesign { Kind = TracksideKinds.RoadCrossing, Chainage = acrossB }],
+        });
+
+        var problems = Problems(design);
+
+        Assert.Contains(problems, p => p.StartsWith("groups[1].features[0].chainage:", StringComparison.Ordinal)
+            && p.EndsWith($"crosses the platform of {station.Id} on line A", StringComparison.Ordinal));
+    }
+
+    // Chainage on the other line nearest the middle of the station's platform, when a road there would reach it.
+    private static double? PlatformMiddleNear(LaidLine line, LaidStation station, LaidLine other)
+    {
+        var middle = line.Centerline.PoseAt((station.PlatformFrom + station.PlatformTo) / 2).Position;
+        return other.Centerline.DistanceTo(middle.X, middle.Z) < 60
+            ? other.Centerline.NearestChainage(middle.X, middle.Z)
+            : null;
+    }
+
+    [Fact]
     public void Every_problem_is_reported_together()
     {
         var design = Design();
