@@ -28,22 +28,30 @@ public sealed class CrossingEveryFewHundredMetres() : SceneryFootprints(Layout()
             var start = JourneyStartPoses.For(journey)!.Value.Position;
             double from = line.Centerline.NearestChainage(start.X, start.Z) + 500;
             double to = route.Stations.Where(s => s.Line == g.Line).Max(s => s.PlatformFrom) - 100;
-            var bridges = TracksideStructures.BridgeSpans(route, line);
             for (double s = from; s < to; s += Spacing)
             {
                 var at = line.Centerline.PoseAt(s).Position;
-                if (bridges.All(b => s < b.From - KeepFromStructures || s > b.To + KeepFromStructures) && route.Stations.All(st => !Beside(route, st, at.X, at.Z)))
+                if (!NearStructure(route, at.X, at.Z))
                     g.Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.RoadCrossing, Journeys = [journey], Id = $"{group} road {s:0}", Chainage = s });
             }
         }
         return TracksideLayout.Resolve(design, route, "built-in design with added crossings");
     }
 
-    // A road here would reach the station's platform, on this line or the other (the design checks only its own line's).
-    private static bool Beside(RouteGeometry route, LaidStation station, double x, double z)
+    // A road here would reach a bridge or platform of this line or the other one, which the design refuses.
+    private static bool NearStructure(RouteGeometry route, double x, double z)
     {
-        var line = route.Line(station.Line).Centerline;
-        double s = line.NearestChainage(x, z);
-        return s > station.PlatformFrom - KeepFromStructures && s < station.PlatformTo + KeepFromStructures && line.DistanceTo(x, z) < 100;
+        foreach (var laid in route.Lines)
+        {
+            var line = laid.Centerline;
+            if (line.DistanceTo(x, z) >= 100)
+                continue;
+            double s = line.NearestChainage(x, z);
+            bool Near(double from, double to) => s > from - KeepFromStructures && s < to + KeepFromStructures;
+            if (TracksideStructures.BridgeSpans(route, laid).Any(b => Near(b.From, b.To))
+                || route.Stations.Any(st => st.Line == laid.Id && Near(st.PlatformFrom, st.PlatformTo)))
+                return true;
+        }
+        return false;
     }
 }
