@@ -31,18 +31,19 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A triangle with one flat normal; the corners counter-clockwise seen from the front.</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color) => AddTriangle(a, b, c, color, color, color);
+
+    /// <summary>A flat-shaded triangle whose corners keep their own colours, so a face can shade from one into another.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color colorA, Color colorB, Color colorC)
     {
         a = Vector3.Transform(a, _transform);
         b = Vector3.Transform(b, _transform);
         c = Vector3.Transform(c, _transform);
         var n = SafeNormal(Vector3.Cross(b - a, c - a));
-        int i = Add(a, n, color);
-        Add(b, n, color);
-        Add(c, n, color);
-        _triangles.Add(i);
-        _triangles.Add(i + 1);
-        _triangles.Add(i + 2);
+        int i = Add(a, n, colorA);
+        Add(b, n, colorB);
+        Add(c, n, colorC);
+        AddIndices(i, i + 1, i + 2);
     }
 
     /// <summary>A flat quad; the corners counter-clockwise seen from the front.</summary>
@@ -162,6 +163,53 @@ public sealed class MeshBuilder
         }
         AddCap(profile, stations[^1], endCap, front: true);
         AddCap(profile, stations[0], startCap, front: false);
+    }
+
+    /// <summary>
+    /// A closed, flat-faceted solid of revolution about the y axis. <paramref name="profile"/> lists
+    /// (radius, y) points from the bottom up; the first and the last lie on the axis and close the solid
+    /// with a point, every other one is a ring of <paramref name="segments"/> corners. Each ring turns by
+    /// <paramref name="twist"/> of a segment against the one below, which with a half turn makes the band
+    /// between them a ring of triangles rather than of bent quads. <paramref name="spread"/> scales a
+    /// corner's radius, given its ring (1 for the lowest ring) and corner index, which makes a lump
+    /// irregular; <paramref name="paint"/> colours a corner by its height, 0 at the bottom point and 1
+    /// at the top one. Each ring costs 2 × <paramref name="segments"/> triangles.
+    /// </summary>
+    /// <exception cref="ArgumentException">The profile does not start and end on the axis, or is not rising.</exception>
+    public void AddLathe(IReadOnlyList<Vector2> profile, int segments, float twist, Func<int, int, float>? spread, Func<float, Color> paint)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(paint);
+        ArgumentOutOfRangeException.ThrowIfLessThan(profile.Count, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        if (profile[0].X != 0f || profile[^1].X != 0f)
+            throw new ArgumentException("A lathe profile starts and ends on the axis.", nameof(profile));
+        float bottom = profile[0].Y, span = profile[^1].Y - bottom;
+        if (span <= 0f)
+            throw new ArgumentException("A lathe profile rises from its first point to its last.", nameof(profile));
+        Vector3 Corner(int ring, int i)
+        {
+            var p = profile[ring];
+            float r = p.X * (spread is null || p.X == 0f ? 1f : spread(ring, (i % segments + segments) % segments));
+            float a = MathF.Tau * (i + ring * twist) / segments;
+            return new Vector3(MathF.Cos(a) * r, p.Y, MathF.Sin(a) * r);
+        }
+        Color Paint(Vector3 v) => paint((v.Y - bottom) / span);
+        for (int ring = 0; ring + 1 < profile.Count; ring++)
+        {
+            bool lowerIsPoint = profile[ring].X == 0f, upperIsPoint = profile[ring + 1].X == 0f;
+            for (int i = 0; i < segments; i++)
+            {
+                var p0 = Corner(ring, i);
+                var p1 = Corner(ring, i + 1);
+                var q0 = Corner(ring + 1, i);
+                var q1 = Corner(ring + 1, i + 1);
+                if (!lowerIsPoint)
+                    AddTriangle(p0, q0, p1, Paint(p0), Paint(q0), Paint(p1));
+                if (!upperIsPoint)
+                    AddTriangle(p1, q0, q1, Paint(p1), Paint(q0), Paint(q1));
+            }
+        }
     }
 
     /// <summary>The collected geometry as a mesh with normals and vertex colours.</summary>

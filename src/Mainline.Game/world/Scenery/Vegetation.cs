@@ -21,7 +21,17 @@ public static class Vegetation
     /// <summary>How far from line A trees and houses stand; beyond it the fog hides them anyway.</summary>
     private const float Reach = 420f;
 
-    private static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
+    /// <summary>The share of trees that grow tall and narrow rather than round.</summary>
+    private const float NarrowShare = 0.25f;
+
+    private const float TrunkRadius = 0.3f;
+
+    /// <summary>Crown outlines as (share of the crown radius, share of the crown height), bottom to top.</summary>
+    private static readonly Vector2[] RoundCrown = [new(0f, 0f), new(0.62f, 0.08f), new(0.96f, 0.3f), new(1f, 0.56f), new(0.7f, 0.86f), new(0f, 1f)];
+
+    private static readonly Vector2[] NarrowCrown = [new(0f, 0f), new(0.8f, 0.1f), new(1f, 0.34f), new(0.62f, 0.74f), new(0f, 1f)];
+
+    internal static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
     private static readonly Color[] Leaves = [new(0.2f, 0.38f, 0.14f), new(0.26f, 0.44f, 0.16f), new(0.17f, 0.32f, 0.15f)];
     private static readonly Color[] Walls = [new(0.88f, 0.82f, 0.7f), new(0.8f, 0.6f, 0.45f), new(0.75f, 0.78f, 0.8f)];
     private static readonly Color Tiles = new(0.55f, 0.25f, 0.18f);
@@ -99,15 +109,37 @@ public static class Vegetation
         return plan;
     }
 
-    private static void AddTree(MeshBuilder b, GroundShadowBuilder shadows, Planting tree)
+    /// <summary>
+    /// A tree: a tapered trunk whose point hides in the crown, and a faceted crown, mostly a round
+    /// broadleaf lump, sometimes a tall narrow one, shading from dark underneath to sunlit on top. Its
+    /// shape, turn and proportions come from further digits of the planting's pick; the crown never
+    /// reaches past <see cref="Planting.CrownRadius"/>, the radius the placement keeps clear.
+    /// </summary>
+    internal static void AddTree(MeshBuilder b, GroundShadowBuilder shadows, Planting tree)
     {
-        float height = tree.TreeHeight;
+        float kind = Fraction(tree.Pick * 37f), squash = Fraction(tree.Pick * 91f), turn = Fraction(tree.Pick * 53f);
+        bool narrow = kind < NarrowShare;
+        float height = tree.TreeHeight * (narrow ? 1.2f : 1f);
+        float radius = tree.CrownRadius * (narrow ? 0.55f : 1f - 0.08f * squash);
+        float crownBottom = height * (narrow ? 0.18f : 0.34f);
+        float crownHeight = height * (narrow ? 0.82f : 0.5f + 0.16f * squash);
         var leaves = Leaves[(int)(MathF.Abs(tree.Pick) * 100f) % Leaves.Length];
-        // A trunk and one crown: few triangles, as the land holds thousands of trees.
-        b.AddBox(tree.At + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f + 0.6f, 0.5f), Bark);
-        b.AddCylinder(tree.At + new Vector3(0f, height * 0.7f, 0f), Vector3.UnitY, tree.CrownRadius, height * 0.62f, 6, leaves, leaves);
-        shadows.AddDisc(tree.At, tree.CrownRadius, height * 0.7f);
+        var underside = leaves * new Color(0.6f, 0.62f, 0.64f);
+        var sunlit = leaves * new Color(1.5f, 1.45f, 1.15f);
+
+        using var placed = b.PushTransform(Matrix4x4.CreateRotationY(turn * MathF.Tau) * Matrix4x4.CreateTranslation(tree.At));
+        // Few triangles, as the land holds thousands of trees: five-sided trunk, five or seven-sided crown.
+        b.AddLathe([new(0f, -0.3f), new(TrunkRadius, -0.3f), new(0f, crownBottom + crownHeight * 0.4f)], 5, 0f, null, _ => Bark);
+        var shape = narrow ? NarrowCrown : RoundCrown;
+        var profile = new Vector2[shape.Length];
+        for (int i = 0; i < shape.Length; i++)
+            profile[i] = new Vector2(shape[i].X * radius, crownBottom + shape[i].Y * crownHeight);
+        b.AddLathe(profile, narrow ? 5 : 7, 0.5f, (ring, corner) => 1f - 0.12f * Fraction(MathF.Sin(tree.Pick * 127.1f + ring * 31.7f + corner * 74.3f) * 4375.85f),
+            t => Color.Lerp(underside, sunlit, t));
+        shadows.AddDisc(tree.At, radius, height * 0.7f);
     }
+
+    private static float Fraction(float x) => x - MathF.Floor(x);
 
     private static void AddHouse(MeshBuilder b, GroundShadowBuilder shadows, Planting house)
     {
