@@ -187,10 +187,12 @@ public sealed class MeshBuilder
         float bottom = profile[0].Y, span = profile[^1].Y - bottom;
         if (span <= 0f)
             throw new ArgumentException("A lathe profile rises from its first point to its last.", nameof(profile));
+        // The corner past the last is the first again, bit for bit, so each ring closes without a seam.
         Vector3 Corner(int ring, int i)
         {
             var p = profile[ring];
-            float r = p.X * (spread is null || p.X == 0f ? 1f : spread(ring, (i % segments + segments) % segments));
+            i %= segments;
+            float r = p.X * (spread is null || p.X == 0f ? 1f : spread(ring, i));
             float a = MathF.Tau * (i + ring * twist) / segments;
             return new Vector3(MathF.Cos(a) * r, p.Y, MathF.Sin(a) * r);
         }

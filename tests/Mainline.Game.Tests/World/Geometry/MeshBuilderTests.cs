@@ -111,4 +111,55 @@ public class MeshBuilderTests
         Assert.InRange(mesh.BoundsMax.Y, 3f, 3.06f);
         Assert.InRange(mesh.BoundsMax.Z, 4f, 4.06f);
     }
+    [Theory]
+    [InlineData(4, 0f)]
+    [InlineData(4, 0.5f)]
+    [InlineData(7, 0.5f)]
+    public void Lathe_is_closed_faces_outward_and_paints_by_height(int segments, float twist)
+    {
+        // A double cone, a cylinder band and a point: three rings' worth of bands and two point fans.
+        Vector2[] profile = [new(0f, 0f), new(1f, 0.5f), new(1f, 1.5f), new(0.5f, 1.8f), new(0f, 2f)];
+        var b = new MeshBuilder();
+        b.AddLathe(profile, segments, twist, null, t => new Color(t, 0f, 0f));
+        var mesh = b.ToMesh("lathe");
+
+        mesh.Validate();
+        Assert.Equal(2 * segments * 3, mesh.TriangleCount);
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+        Assert.True(MeshChecks.Volume(mesh) > 0f);
+        var middle = new Vector3(0f, 1f, 0f);
+        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+        {
+            var centroid = (mesh.Vertices[mesh.Triangles[i]] + mesh.Vertices[mesh.Triangles[i + 1]] + mesh.Vertices[mesh.Triangles[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(mesh.Normals[mesh.Triangles[i]], centroid - middle) > 0f, $"face {i / 3} points inward");
+        }
+        for (int i = 0; i < mesh.VertexCount; i++)
+            Assert.Equal(mesh.Vertices[i].Y / 2f, mesh.Colors[i].R, 4);
+        Assert.All(mesh.Vertices, v => Assert.True(new Vector2(v.X, v.Z).Length() <= 1.0001f));
+    }
+
+    [Fact]
+    public void Lathe_spread_moves_each_corner_in_by_its_own_share_and_the_solid_stays_closed()
+    {
+        Vector2[] profile = [new(0f, 0f), new(2f, 1f), new(0f, 2f)];
+        var b = new MeshBuilder();
+        b.AddLathe(profile, 6, 0f, (ring, corner) => corner % 2 == 0 ? 0.5f : 1f, _ => Color.White);
+        var mesh = b.ToMesh("spread lathe");
+
+        Assert.Equal(0, MeshChecks.OpenEdges(mesh));
+        var radii = mesh.Vertices.Where(v => MathF.Abs(v.Y - 1f) < 1e-4f).Select(v => MathF.Round(new Vector2(v.X, v.Z).Length(), 3)).Distinct().Order();
+        Assert.Equal(new[] { 1f, 2f }, radii);
+        // Six cones of height 1 over a hexagon whose corners alternate between radii 1 and 2.
+        float hexagon = 6 * 0.5f * 1f * 2f * MathF.Sin(MathF.Tau / 6);
+        Assert.Equal(2f * hexagon / 3f, MeshChecks.Volume(mesh), 3);
+    }
+
+    [Fact]
+    public void Lathe_refuses_a_profile_that_does_not_close_on_the_axis()
+    {
+        var b = new MeshBuilder();
+        Assert.Throws<ArgumentException>(() => b.AddLathe([new(0f, 0f), new(1f, 1f), new(1f, 2f)], 5, 0f, null, _ => Color.White));
+        Assert.Throws<ArgumentException>(() => b.AddLathe([new(0f, 2f), new(1f, 1f), new(0f, 0f)], 5, 0f, null, _ => Color.White));
+        Assert.Equal(0, b.TriangleCount);
+    }
 }
