@@ -134,12 +134,14 @@ public static class Vegetation
         var profile = new Vector2[shape.Length];
         for (int i = 0; i < shape.Length; i++)
             profile[i] = new Vector2(shape[i].X * radius, crownBottom + shape[i].Y * crownHeight);
-        b.AddLathe(profile, narrow ? 5 : 7, 0.5f, (ring, corner) => 1f - 0.12f * Fraction(MathF.Sin(tree.Pick * 127.1f + ring * 31.7f + corner * 74.3f) * 4375.85f),
-            t => Color.Lerp(underside, sunlit, t));
+        b.AddLathe(profile, narrow ? 5 : 7, 0.5f, (ring, corner) => 1f - 0.12f * Scatter(tree.Pick, ring, corner), t => Color.Lerp(underside, sunlit, t));
         shadows.AddDisc(tree.At, radius, height * 0.7f);
     }
 
     private static float Fraction(float x) => x - MathF.Floor(x);
+
+    /// <summary>A value in [0, 1) that jumps about with each of its inputs, so neighbouring corners and trees differ.</summary>
+    private static float Scatter(float pick, int ring, int corner) => Fraction(MathF.Sin(pick * 127.1f + ring * 31.7f + corner * 74.3f) * 4375.85f);
 
     private static void AddHouse(MeshBuilder b, GroundShadowBuilder shadows, Planting house)
     {
