@@ -75,20 +75,20 @@ public partial class TrackCart
         var track = _currentTrack;
         if (track is { outOfTrack: EndOfLineBehavior.EndStop })
         {
-            // The rail pose along the piece's own direction, whichever way the cart faces.
-            var along = cartReversed ? tangent.AboutFaced() : tangent;
             float reach = 2f * clearingDistance;
             var position = Transform.Position;
             var end = track.AbsoluteEndPosition;
             var start = track.Transform.Position;
+            // The approach is along the piece's own direction toward its end, against it toward its start,
+            // whichever way the cart faces; the turned pose is made only when the cart is held.
             if (forwardSpeed > 0f && track.NextTrack is null && Vector3.Distance(position, end) < reach)
             {
-                BlockMovement(along, end);
+                BlockMovement(cartReversed ? tangent.AboutFaced() : tangent, end);
                 return;
             }
             if (forwardSpeed < 0f && track.PrevTrack is null && Vector3.Distance(position, start) < reach)
             {
-                BlockMovement(along.AboutFaced(), start);
+                BlockMovement(cartReversed ? tangent : tangent.AboutFaced(), start);
                 return;
             }
         }
