@@ -57,7 +57,7 @@ public partial class TrackCart
             var push = tangent.forward * (a * force);
             AddForceFromTrack(cartReversed ? -push : push);
         }
-        UpdateBrakeJoint(track, brakes, b, prorated, forwardSpeed);
+        UpdateBrakeJoint(brakes, b, prorated, forwardSpeed);
         return forwardSpeed;
     }
 
@@ -119,14 +119,14 @@ public partial class TrackCart
     private float ForceToReach(float current, float desired, float mass) =>
         (desired - current) * mass / Runtime.Time.FixedDeltaTime;
 
-    private void UpdateBrakeJoint(Track track, SpeedAndForce brakes, int active, bool prorated, float forwardSpeed)
+    private void UpdateBrakeJoint(SpeedAndForce brakes, int active, bool prorated, float forwardSpeed)
     {
         if (brakesCooldown == 0 && active != 0 && brakes.targetSpeed == 0f)
         {
             if ((prorated || MathF.Abs(forwardSpeed) < BrakeGripSpeed) && brakeJoint is not { IsAlive: true })
             {
                 brakeJoint = Object.AddComponent<FixedJoint>();
-                brakeJoint.ConnectedBody = track.GetComponentInParent<RigidBody>();
+                brakeJoint.ConnectedBody = trackRB;
                 brakeJoint.BreakForce = brakes.maxForce;
             }
             return;
