@@ -368,9 +368,11 @@ public sealed partial class TracksideLayout
             var at = _line.Centerline.PoseAt(s).Position;
             foreach (var other in route.Lines)
             {
-                if (other == _line || other.Centerline.DistanceTo(at.X, at.Z) > CrossingModel.RoadHalfLength)
+                if (other == _line)
                     continue;
                 double across = other.Centerline.NearestChainage(at.X, at.Z);
+                if (Vector3.Distance(other.Centerline.PoseAt(across).Position with { Y = at.Y }, at) > CrossingModel.RoadHalfLength)
+                    continue;
                 if (!ClearOfStructures(other, TracksideStructures.BridgeSpans(route, other), across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
                 {
                     what += $" on line {other.Id}";
