@@ -43,12 +43,7 @@ public sealed class LineProjector
     }
 
     /// <summary>The line's plan direction (unit x, z) at <paramref name="chainage"/>, toward growing chainage.</summary>
-    public Vector2 Direction(double chainage)
-    {
-        var f = _line.PoseAt(chainage).Forward;
-        var plan = new Vector2(f.X, f.Z);
-        return plan.LengthSquared() > 0f ? Vector2.Normalize(plan) : Vector2.UnitY;
-    }
+    public Vector2 Direction(double chainage) => PlanDirection(_line.PoseAt(chainage).Forward);
 
     /// <summary>Plan distance in metres from <paramref name="position"/> to the line's point at <paramref name="chainage"/>.</summary>
     public double PlanDistance(Vector3 position, double chainage)
@@ -80,11 +75,18 @@ public sealed class LineProjector
         double s = Math.Min(sample * Spacing, _line.Length);
         for (int k = 0; k < 2; k++)
         {
-            var at = _line.PoseAt(s).Position;
-            var along = Direction(s);
+            var pose = _line.PoseAt(s);
+            var at = pose.Position;
+            var along = PlanDirection(pose.Forward);
             var offset = new Vector2(position.X - at.X, position.Z - at.Z);
             s = Math.Clamp(s + Vector2.Dot(offset, along), 0, _line.Length);
         }
         return s;
+    }
+
+    private static Vector2 PlanDirection(Vector3 forward)
+    {
+        var plan = new Vector2(forward.X, forward.Z);
+        return plan.LengthSquared() > 0f ? Vector2.Normalize(plan) : Vector2.UnitY;
     }
 }

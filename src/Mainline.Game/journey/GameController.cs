@@ -250,11 +250,7 @@ public sealed partial class GameController : Behaviour
 
     protected override void Start()
     {
-        if (_gamePlayPanel is not null)
-        {
-            _gamePlayPanel.Transform.LocalScale = Vector3.One;
-            _gamePlayPanel.Transform.LocalScale = Vector3.Zero;
-        }
+        _gamePlayPanel?.Transform.LocalScale = Vector3.Zero;
         nextOk = 0;
         Listener.Paused = false;
         PantoPlaybutton();

@@ -57,7 +57,7 @@ public partial class TrackCart
             var push = tangent.forward * (a * force);
             AddForceFromTrack(cartReversed ? -push : push);
         }
-        UpdateBrakeJoint(track, brakes, b, prorated, forwardSpeed);
+        UpdateBrakeJoint(brakes, b, prorated, forwardSpeed);
         return forwardSpeed;
     }
 
@@ -75,20 +75,20 @@ public partial class TrackCart
         var track = _currentTrack;
         if (track is { outOfTrack: EndOfLineBehavior.EndStop })
         {
-            // The rail pose along the piece's own direction, whichever way the cart faces.
-            var along = cartReversed ? tangent.AboutFaced() : tangent;
             float reach = 2f * clearingDistance;
             var position = Transform.Position;
             var end = track.AbsoluteEndPosition;
             var start = track.Transform.Position;
+            // The approach is along the piece's own direction toward its end, against it toward its start,
+            // whichever way the cart faces; the turned pose is made only when the cart is held.
             if (forwardSpeed > 0f && track.NextTrack is null && Vector3.Distance(position, end) < reach)
             {
-                BlockMovement(along, end);
+                BlockMovement(cartReversed ? tangent.AboutFaced() : tangent, end);
                 return;
             }
             if (forwardSpeed < 0f && track.PrevTrack is null && Vector3.Distance(position, start) < reach)
             {
-                BlockMovement(along.AboutFaced(), start);
+                BlockMovement(cartReversed ? tangent : tangent.AboutFaced(), start);
                 return;
             }
         }
@@ -119,14 +119,14 @@ public partial class TrackCart
     private float ForceToReach(float current, float desired, float mass) =>
         (desired - current) * mass / Runtime.Time.FixedDeltaTime;
 
-    private void UpdateBrakeJoint(Track track, SpeedAndForce brakes, int active, bool prorated, float forwardSpeed)
+    private void UpdateBrakeJoint(SpeedAndForce brakes, int active, bool prorated, float forwardSpeed)
     {
         if (brakesCooldown == 0 && active != 0 && brakes.targetSpeed == 0f)
         {
             if ((prorated || MathF.Abs(forwardSpeed) < BrakeGripSpeed) && brakeJoint is not { IsAlive: true })
             {
                 brakeJoint = Object.AddComponent<FixedJoint>();
-                brakeJoint.ConnectedBody = track.GetComponentInParent<RigidBody>();
+                brakeJoint.ConnectedBody = trackRB;
                 brakeJoint.BreakForce = brakes.maxForce;
             }
             return;

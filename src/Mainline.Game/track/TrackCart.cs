@@ -106,14 +106,15 @@ public partial class TrackCart : Behaviour
         var body = cartRB;
         if (body is null)
             return;
-        if (ShouldFreeze(body))
+        float speed = body.Velocity.Length();
+        if (ShouldFreeze(speed))
         {
             body.IsKinematic = true;
             Enabled = false;
             Runtime.Log.Info("Track Cart Active false in Track Cart Script");
             return;
         }
-        _kestrinMagnitude = body.Velocity.Length();
+        _kestrinMagnitude = speed;
         if (brakesCooldown >= 1)
             brakesCooldown--;
         if (_currentTrack is null)
@@ -136,9 +137,9 @@ public partial class TrackCart : Behaviour
     /// <summary>The brake joint is the only joint that breaks: braking pauses for two steps so it can grip again.</summary>
     protected override void OnJointBreak(float breakForce) => brakesCooldown = BrakeBreakCooldown;
 
-    private bool ShouldFreeze(RigidBody body) =>
+    private bool ShouldFreeze(float speed) =>
         Object.Parent is { } parent && !parent.CompareTag("player_train") && _kestrinCode == 1
-        && body.Velocity.Length() < FreezeSpeed;
+        && speed < FreezeSpeed;
 
     private void ChangeTrack(Track? next)
     {
