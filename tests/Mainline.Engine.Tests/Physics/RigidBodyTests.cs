@@ -99,6 +99,26 @@ public sealed class RigidBodyTests
         Assert.Equal(expectedSpeed, rb.Velocity.X, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Force, 0.12f)]
+    [InlineData(ForceMode.Acceleration, 0.24f)]
+    [InlineData(ForceMode.Impulse, 6f)]
+    [InlineData(ForceMode.VelocityChange, 12f)]
+    public void Torque_modes_change_spin_by_their_own_rule(ForceMode mode, float expectedSpin)
+    {
+        using var s = new PhysicsScene();
+        var rb = s.Box("b", Vector3.Zero, mass: 2f);
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.AddTorque(new Vector3(0, 2, 0), mode);
+        s.Steps(1);
+        // A 2 kg unit cube has inertia 1/3: 2 N·m for 0.02 s gives 0.12 rad/s, 2 N·m·s gives 6 rad/s; the
+        // mass-free modes count twice that on 2 kg.
+        Assert.Equal(expectedSpin, rb.AngularVelocity.Y, 1e-3f);
+        s.Steps(1);
+        Assert.Equal(expectedSpin, rb.AngularVelocity.Y, 1e-3f);
+    }
+
     [Fact]
     public void Force_at_an_off_centre_point_also_turns_the_body()
     {
