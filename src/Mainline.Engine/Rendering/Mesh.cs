@@ -30,7 +30,7 @@ public sealed class Mesh
         set
         {
             _vertices = value ?? [];
-            Changed();
+            VerticesChanged();
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class Mesh
     public Bounds Bounds => new(BoundsMin, BoundsMax);
 
     /// <summary>Records an in-place edit of the arrays.</summary>
-    public void MarkChanged() => Changed();
+    public void MarkChanged() => VerticesChanged();
 
     /// <summary>Empties the mesh.</summary>
     public void Clear()
@@ -101,7 +101,7 @@ public sealed class Mesh
         _uv = [];
         _colors = [];
         _triangles = [];
-        Changed();
+        VerticesChanged();
     }
 
     /// <summary>Area-weighted vertex normals from the triangles.</summary>
@@ -150,9 +150,12 @@ public sealed class Mesh
         }
     }
 
-    private void Changed()
+    private void Changed() => Version++;
+
+    // Only the vertices move the bounds; the other arrays leave them as they are.
+    private void VerticesChanged()
     {
-        Version++;
+        Changed();
         if (_vertices.Length == 0)
         {
             BoundsMin = BoundsMax = Vector3.Zero;
