@@ -56,6 +56,18 @@ public static class Sampler
         return (Summary.Of(a, iterations), Summary.Of(b, iterations), Summary.Of(ratios, 1));
     }
 
+    /// <summary>A round that performs <paramref name="operation"/> <paramref name="times"/> times, for the measures above.</summary>
+    public static Action Repeat(Action operation, int times)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(times);
+        return () =>
+        {
+            for (int i = 0; i < times; i++)
+                operation();
+        };
+    }
+
     private static double Seconds(Action round)
     {
         long start = Stopwatch.GetTimestamp();

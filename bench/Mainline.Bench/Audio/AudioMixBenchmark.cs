@@ -34,14 +34,10 @@ public sealed class AudioMixBenchmark(bool allocation) : IBenchmark
         }
         var mixer = new AudioMixer(AudioSystem.Of(host.Runtime));
         var buffer = new float[BlockFrames * AudioMixer.Channels];
-        void Round()
-        {
-            for (int b = 0; b < BlocksPerRound; b++)
-                mixer.Render(buffer);
-        }
+        var round = Sampler.Repeat(() => mixer.Render(buffer), BlocksPerRound);
         if (allocation)
-            return Sampler.Allocation(Round, BlocksPerRound).Format(1, "bytes/block");
-        var time = Sampler.Time(Round, BlocksPerRound);
+            return Sampler.Allocation(round, BlocksPerRound).Format(1, "bytes/block");
+        var time = Sampler.Time(round, BlocksPerRound);
         return time.Format(1e6, $"µs per {BlockFrames}-frame block of {Sources} sources ({BlockFrames * 1e6 / AudioMixer.SampleRate:0} µs of sound)");
     }
 }

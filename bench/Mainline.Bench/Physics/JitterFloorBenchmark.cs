@@ -20,7 +20,7 @@ public sealed class JitterFloorBenchmark : IBenchmark
     public string Run()
     {
         using var empty = new World { AllowDeactivation = false, SubstepCount = 1, SolverIterations = (1, 0) };
-        var emptyTime = Sampler.Time(() => Steps(() => empty.Step(StepSeconds, multiThread: false)), StepsPerRound);
+        var emptyTime = Sampler.Time(Sampler.Repeat(() => empty.Step(StepSeconds, multiThread: false), StepsPerRound), StepsPerRound);
 
         var cheapest = new SolverSettings(1, 1, 0);
         var (cheapTime, cheapGap) = TimeTrains(cheapest);
@@ -36,9 +36,10 @@ public sealed class JitterFloorBenchmark : IBenchmark
     {
         using var bare = new BareTrainWorld(TrainNetwork.Standard, settings);
         float worstGap = 0f;
+        var steps = Sampler.Repeat(bare.Step, StepsPerRound);
         var time = Sampler.Time(() =>
         {
-            Steps(bare.Step);
+            steps();
             worstGap = MathF.Max(worstGap, bare.WorstCouplingGap());
         }, StepsPerRound);
         return (time, worstGap);
@@ -52,10 +53,4 @@ public sealed class JitterFloorBenchmark : IBenchmark
         float.IsFinite(metres) && metres < 10f
             ? string.Create(CultureInfo.InvariantCulture, $"{metres * 1000:0.0} mm")
             : "the trains came apart";
-
-    private static void Steps(Action step)
-    {
-        for (int i = 0; i < StepsPerRound; i++)
-            step();
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Mainline.Bench.Physics;
@@ -22,33 +21,11 @@ public sealed class TrainPhysicsBenchmark(int triggerVolumes) : IBenchmark
         var settings = SolverSettings.Layer;
         using var layer = new LayerTrainWorld(network, settings, triggerVolumes);
         using var bare = new BareTrainWorld(network, settings);
-        var layerRounds = new double[Sampler.DefaultRounds];
-        var bareRounds = new double[Sampler.DefaultRounds];
-        var ratios = new double[Sampler.DefaultRounds];
-        for (int r = -Sampler.DefaultWarmUpRounds; r < Sampler.DefaultRounds; r++)
-        {
-            double l = TimeSteps(layer.Step), b = TimeSteps(bare.Step);
-            if (r < 0)
-                continue;
-            layerRounds[r] = l;
-            bareRounds[r] = b;
-            ratios[r] = l / b;
-        }
-        var layerTime = Summary.Of(layerRounds, StepsPerRound);
-        var bareTime = Summary.Of(bareRounds, StepsPerRound);
-        var ratio = Summary.Of(ratios, 1);
+        var (layerTime, bareTime, ratio) = Sampler.Alternate(
+            Sampler.Repeat(layer.Step, StepsPerRound), Sampler.Repeat(bare.Step, StepsPerRound), StepsPerRound);
         double simulatedPerWall = LayerTrainWorld.StepSeconds / layerTime.Median;
         string triggers = triggerVolumes > 0 ? $"; {layer.TriggerEntries} trigger entries" : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"layer {layerTime.Format(1e6, "µs/step")}; bare Jitter2 {bareTime.Format(1e6, "µs/step")}; ratio {ratio.Median:0.00} (min {ratio.Min:0.00}, max {ratio.Max:0.00}); {simulatedPerWall:0} simulated s per wall s; {network.CarCount} cars, {settings}; worst coupling gap layer {layer.WorstCouplingGap() * 1000:0.0} mm, bare {bare.WorstCouplingGap() * 1000:0.0} mm{triggers}");
-    }
-
-    /// <summary>Seconds per step over one round.</summary>
-    private static double TimeSteps(Action step)
-    {
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < StepsPerRound; i++)
-            step();
-        return Stopwatch.GetElapsedTime(start).TotalSeconds / StepsPerRound;
     }
 }

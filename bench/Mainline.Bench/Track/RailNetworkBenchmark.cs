@@ -23,8 +23,9 @@ public sealed class RailNetworkBenchmark(bool railMeshes) : IBenchmark
         using var bare = new BareTrainWorld(network, settings, layer.CarBoxCenter);
         foreach (var (mesh, position, rotation) in layer.RailSurfaces())
             bare.AddStaticMesh(mesh.Vertices, mesh.Triangles, position, rotation);
-        var (layerTime, bareTime, ratio) = Sampler.Alternate(() => Steps(layer.Step), () => Steps(bare.Step), StepsPerRound);
-        var bytes = Sampler.Allocation(() => Steps(layer.Step), StepsPerRound, rounds: 3, warmUpRounds: 0);
+        var layerSteps = Sampler.Repeat(layer.Step, StepsPerRound);
+        var (layerTime, bareTime, ratio) = Sampler.Alternate(layerSteps, Sampler.Repeat(bare.Step, StepsPerRound), StepsPerRound);
+        var bytes = Sampler.Allocation(layerSteps, StepsPerRound, rounds: 3, warmUpRounds: 0);
         double simulatedPerWall = RailNetworkTrainWorld.StepSeconds / layerTime.Median;
         var (slowest, fastest) = layer.SpeedRange();
         return string.Create(CultureInfo.InvariantCulture,
@@ -32,11 +33,5 @@ public sealed class RailNetworkBenchmark(bool railMeshes) : IBenchmark
             + $"{simulatedPerWall:0} simulated s per wall s; {bytes.Median:0} B/step allocated; {layer.PieceCount} pieces{(railMeshes ? $" with {layer.RailTriangles} rail triangles" : "")}, "
             + $"{network.CarCount} cars at {slowest:0.0}..{fastest:0.0} m/s, {settings}; worst coupling gap {layer.WorstCouplingGap() * 1000:0.0} mm "
             + $"(bare {bare.WorstCouplingGap() * 1000:0.0} mm), worst off rail {layer.WorstOffRail() * 1000:0.0} mm");
-    }
-
-    private static void Steps(Action step)
-    {
-        for (int i = 0; i < StepsPerRound; i++)
-            step();
     }
 }

@@ -11,6 +11,7 @@ internal sealed class LitPass : IDisposable
     private readonly int _ambientFromSky, _ambientColor, _skyTop, _skyGround, _dirCount, _dirDirection, _dirColor;
     private readonly int _localCount, _localPosRange, _localDirCos, _localColor, _cameraPos, _fogMode, _fogColor, _fogParams;
     private Material? _lastMaterial;
+    private uint _lastTexture;
     private int _frameLocalCount;
     private int _localCountSet = -1;
 
@@ -94,9 +95,11 @@ internal sealed class LitPass : IDisposable
     /// <summary>Sets the material of the next draws; <paramref name="textureId"/> 0 means untextured.</summary>
     public void SetMaterial(Material material, uint textureId)
     {
-        if (ReferenceEquals(material, _lastMaterial) && textureId == 0)
+        // Nothing binds another texture between two draws of the pass, so the same pair needs nothing set.
+        if (ReferenceEquals(material, _lastMaterial) && textureId == _lastTexture)
             return;
         _lastMaterial = material;
+        _lastTexture = textureId;
         var c = material.Color;
         ShaderProgram.SetVector4(_baseColor, new Vector4(c.R, c.G, c.B, c.A));
         var e = material.EmissionEnabled ? material.EmissionColor.ToRgb() : Vector3.Zero;

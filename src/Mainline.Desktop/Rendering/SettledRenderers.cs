@@ -22,14 +22,12 @@ internal sealed class SettledRenderers
     {
         if (!_watches.TryGetValue(renderer, out var w))
         {
-            w = new Watch();
-            w.Record(renderer);
-            _watches.Add(renderer, w);
+            _watches.Add(renderer, new Watch { Recorded = RendererSnapshot.Of(renderer) });
             return false;
         }
-        if (w.Changed(renderer))
+        if (w.Recorded.Differs(renderer))
         {
-            w.Record(renderer);
+            w.Recorded = RendererSnapshot.Of(renderer);
             w.StillFrames = 0;
             if (w.Settled)
             {
@@ -61,10 +59,7 @@ internal sealed class SettledRenderers
 
     private sealed class Watch
     {
-        private Mesh? _mesh;
-        private int _meshVersion;
-        private int _poseVersion;
-        private Material? _material;
+        public RendererSnapshot Recorded { get; set; }
 
         public int StillFrames { get; set; }
 
@@ -72,19 +67,5 @@ internal sealed class SettledRenderers
 
         /// <summary>Changed after it had settled: never batched again.</summary>
         public bool Moves { get; set; }
-
-        public void Record(MeshRenderer r)
-        {
-            _mesh = r.Mesh;
-            _meshVersion = _mesh?.Version ?? 0;
-            _material = r.Material;
-            // Reading the pose makes the transform report later changes through its version.
-            _ = r.Transform.Position;
-            _poseVersion = r.Transform.Version;
-        }
-
-        public bool Changed(MeshRenderer r) =>
-            !ReferenceEquals(r.Mesh, _mesh) || (_mesh?.Version ?? 0) != _meshVersion ||
-            !ReferenceEquals(r.Material, _material) || r.Transform.Version != _poseVersion;
     }
 }

@@ -166,7 +166,6 @@ internal sealed class StaticBatches(Log log) : IDisposable
         RebuildCount++;
     }
 
-    /// <summary>A chunk cell and the material its batch is drawn with.</summary>
     /// <summary>Largest member size, in metres, of each size class but the last (which has no limit).</summary>
     private static readonly float[] SizeClassLimits = [4f, 16f, 64f];
 
@@ -218,24 +217,15 @@ internal sealed class StaticBatches(Log log) : IDisposable
 
     private sealed class Member(MeshRenderer renderer)
     {
+        private RendererSnapshot _recorded;
+
         public MeshRenderer Renderer { get; } = renderer;
         public ChunkKey Key { get; set; }
-        public Material? Material { get; private set; }
+        public Material? Material => _recorded.Material;
         public long SeenFrame { get; set; }
-        private Mesh? _mesh;
-        private int _meshVersion;
-        private int _poseVersion;
 
-        public void Record()
-        {
-            _mesh = Renderer.Mesh;
-            _meshVersion = _mesh?.Version ?? 0;
-            _poseVersion = Renderer.Transform.Version;
-            Material = Renderer.Material;
-        }
+        public void Record() => _recorded = RendererSnapshot.Of(Renderer);
 
-        public bool Changed() =>
-            !ReferenceEquals(Renderer.Mesh, _mesh) || (_mesh?.Version ?? 0) != _meshVersion ||
-            Renderer.Transform.Version != _poseVersion || !ReferenceEquals(Renderer.Material, Material);
+        public bool Changed() => _recorded.Differs(Renderer);
     }
 }

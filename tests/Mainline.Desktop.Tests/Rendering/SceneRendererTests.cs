@@ -11,6 +11,7 @@ using Raylib_cs;
 using Color = Mainline.Engine.Rendering.Color;
 using Mesh = Mainline.Engine.Rendering.Mesh;
 using Material = Mainline.Engine.Rendering.Material;
+using Texture = Mainline.Engine.Rendering.Texture;
 
 namespace Mainline.Desktop.Tests.Rendering;
 
@@ -217,12 +218,52 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(off.R < 10, $"wall with the lamp turned away drawn as {off}");
     }
 
-    private static Raylib_cs.Color CentrePixel(string path)
+    [Fact]
+    public void Renderers_sharing_a_textured_material_all_show_its_texture_beside_one_with_another()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var green = Plain(Color.Green);
+        // Drawn nearest first: the two sharing a material one after the other, then the other one.
+        var left = TexturedSquare("left", new Vector3(-3, 0, 10), green);
+        TexturedSquare("right", new Vector3(3, 0, 10.2f), green).Material = left.Material;
+        TexturedSquare("top", new Vector3(0, 3, 10.4f), Plain(Color.Blue));
+        var shot = Path.Combine(_dir, "textured.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+
+        var (l, r, t) = (PixelAt(shot, 113, 90), PixelAt(shot, 206, 90), PixelAt(shot, 160, 45));
+        Assert.True(l.G > 240 && l.R < 20 && l.B < 20, $"left square drawn as {l}");
+        Assert.True(r.G > 240 && r.R < 20 && r.B < 20, $"right square drawn as {r}");
+        Assert.True(t.B > 240 && t.R < 20 && t.G < 20, $"top square drawn as {t}");
+    }
+
+    private static Texture Plain(Color color)
+    {
+        var texture = new Texture(2, 2);
+        texture.Fill(color);
+        texture.Apply();
+        return texture;
+    }
+
+    private MeshRenderer TexturedSquare(string name, Vector3 position, Texture texture)
+    {
+        var mesh = Square();
+        mesh.Colors = [Color.White, Color.White, Color.White, Color.White];
+        mesh.Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        var r = AddSquare(name, position, mesh: mesh);
+        r.Material = new Material { Unlit = true, MainTexture = texture };
+        return r;
+    }
+
+    private static Raylib_cs.Color CentrePixel(string path) => PixelAt(path, -1, -1);
+
+    /// <summary>The pixel at (x, y) from the top left; −1 for the middle.</summary>
+    private static Raylib_cs.Color PixelAt(string path, int x, int y)
     {
         var image = Raylib.LoadImage(path);
         try
         {
-            return Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+            return Raylib.GetImageColor(image, x < 0 ? image.Width / 2 : x, y < 0 ? image.Height / 2 : y);
         }
         finally
         {

@@ -36,5 +36,8 @@ public sealed class ControlScript : Behaviour
                 camera.Release();
             CameraPresses--;
         }
+        // Nothing is left to do, so stop searching the scene for the panel every frame.
+        if (CameraPresses <= 0)
+            Enabled = false;
     }
 }

@@ -33,7 +33,11 @@ public static class CenterlineSearch
 
     /// <summary>Plan distance from (x, z) to the nearest point of the line.</summary>
     public static double DistanceTo(this ICenterline line, double x, double z) =>
-        Math.Sqrt(Distance2(line, line.NearestChainage(x, z), x, z));
+        line.DistanceAt(line.NearestChainage(x, z), x, z);
+
+    /// <summary>Plan distance from (x, z) to the point of the line at <paramref name="chainage"/>.</summary>
+    public static double DistanceAt(this ICenterline line, double chainage, double x, double z) =>
+        Math.Sqrt(Distance2(line, chainage, x, z));
 
     private static double Distance2(ICenterline line, double s, double x, double z)
     {

@@ -19,11 +19,14 @@ public readonly record struct Planting(PlantingKind Kind, int Stretch, Vector3 A
     /// <summary>A house's walls: across, up and along its own axes, metres.</summary>
     public Vector3 HouseSize => new(6f + Pick * 2f, 3.2f + MathF.Abs(Pick) * 2.5f, 8f + Turn * 2f);
 
+    /// <summary>A house's roof on the plan, eaves included: across and along its own axes, metres.</summary>
+    public Vector2 RoofSize => new(HouseSize.X + 2f * Eaves, HouseSize.Z + 2f * Eaves);
+
     /// <summary>A house's turn about the vertical, radians.</summary>
     public float HouseYaw => Turn * MathF.PI;
 
     /// <summary>The radius of a circle on the plan that holds the whole thing, crown or roof included.</summary>
     public float FootprintRadius => Kind == PlantingKind.Tree
         ? CrownRadius
-        : new Vector2(HouseSize.X + 2f * Eaves, HouseSize.Z + 2f * Eaves).Length() / 2f;
+        : RoofSize.Length() / 2f;
 }

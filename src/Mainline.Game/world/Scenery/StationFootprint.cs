@@ -36,17 +36,15 @@ public sealed record StationFootprint(ICenterline Line, LaidStation Station, flo
         ArgumentNullException.ThrowIfNull(station);
         var line = route.Line(station.Line).Centerline;
         float side = station.OnRight ? 1f : -1f;
-        float gap = GapToOtherLine(route, station, (station.PlatformFrom + station.PlatformTo) / 2);
+        float gap = GapToOtherLine(route, station, line.PoseAt((station.PlatformFrom + station.PlatformTo) / 2), side);
         bool island = gap < IslandGap;
         float outer = island ? gap - PlatformEdge : PlatformEdge + PlatformDepth;
         return new StationFootprint(line, station, side * PlatformEdge, side * outer, island ? null : side * (outer + BuildingBeyondPlatform));
     }
 
-    private static float GapToOtherLine(RouteGeometry route, LaidStation station, double chainage)
+    // Metres from the station's line at pose to the nearest other line on the platform's side.
+    private static float GapToOtherLine(RouteGeometry route, LaidStation station, RoutePose pose, float side)
     {
-        var line = route.Line(station.Line).Centerline;
-        var pose = line.PoseAt(chainage);
-        float side = station.OnRight ? 1f : -1f;
         float best = float.PositiveInfinity;
         foreach (var other in route.Lines.Where(l => l.Id != station.Line))
         {

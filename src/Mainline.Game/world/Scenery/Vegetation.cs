@@ -149,8 +149,9 @@ public static class Vegetation
         var size = house.HouseSize;
         var frame = Matrix4x4.CreateRotationY(house.HouseYaw) * Matrix4x4.CreateTranslation(house.At);
         using var placed = b.PushTransform(frame);
-        shadows.AddRectangle(frame, new Vector2(size.X + 2f * Planting.Eaves, size.Z + 2f * Planting.Eaves), size.Y);
+        var roof = house.RoofSize;
+        shadows.AddRectangle(frame, roof, size.Y);
         b.AddBox(new Vector3(0f, size.Y / 2f - 0.3f, 0f), size, wall, Tiles);
-        b.AddBox(new Vector3(0f, size.Y - 0.2f, 0f), new Vector3(size.X + 2f * Planting.Eaves, 0.35f, size.Z + 2f * Planting.Eaves), Tiles);
+        b.AddBox(new Vector3(0f, size.Y - 0.2f, 0f), new Vector3(roof.X, 0.35f, roof.Y), Tiles);
     }
 }

@@ -54,12 +54,15 @@ public sealed partial class CarMeshBuilder
         }
     }
 
+    /// <summary>Height scale of an upright end's face, which its loft draws in a little from the body's full section.</summary>
+    private static float FlatFaceHeightScale => CarProfiles.NoseScaleAt(NoseShape.Flat, 1f).Y;
+
     /// <summary>The two panes of an upright electric windscreen, on either side of a slim middle post.</summary>
     private (float Bottom, float Top, float Inner, float Outer) FlatWindscreen
     {
         get
         {
-            float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
+            float scale = FlatFaceHeightScale;
             return (Floor + (Top - Floor) * 0.41f * scale, Floor + (Eave - 0.4f - Floor) * scale, _body.Width * 0.015f, _body.Width * 0.42f);
         }
     }
@@ -80,7 +83,7 @@ public sealed partial class CarMeshBuilder
 
         if (nose.Shape == NoseShape.Flat)
         {
-            float scale = CarProfiles.Nose(NoseShape.Flat).Sections[^1].Z;
+            float scale = FlatFaceHeightScale;
             float face = HalfLength - Liner;
             var pane = FlatWindscreen;
             AddWindscreenFrame(HalfLength, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);

@@ -312,9 +312,10 @@ public sealed partial class TracksideLayout
                     problems.Add($"{at}.chainage: {s} is outside line {group.Line} (0 to {_line.Centerline.Length:0})");
                     return null;
                 case (null, { } near):
-                    double off = _line.Centerline.DistanceTo(near.X, near.Z);
+                    double nearest = _line.Centerline.NearestChainage(near.X, near.Z);
+                    double off = _line.Centerline.DistanceAt(nearest, near.X, near.Z);
                     if (off <= MaxNearDistance)
-                        return _line.Centerline.NearestChainage(near.X, near.Z);
+                        return nearest;
                     problems.Add($"{at}.near: ({near.X}, {near.Z}) lies {off:0} m from line {group.Line}, more than {MaxNearDistance:0} m");
                     return null;
                 default:
@@ -371,7 +372,7 @@ public sealed partial class TracksideLayout
                 if (other == _line)
                     continue;
                 double across = other.Centerline.NearestChainage(at.X, at.Z);
-                if (Vector3.Distance(other.Centerline.PoseAt(across).Position with { Y = at.Y }, at) > CrossingModel.RoadHalfLength)
+                if (other.Centerline.DistanceAt(across, at.X, at.Z) > CrossingModel.RoadHalfLength)
                     continue;
                 if (!ClearOfStructures(other, TracksideStructures.BridgeSpans(route, other), across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
                 {
