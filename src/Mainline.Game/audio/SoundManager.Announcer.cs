@@ -8,9 +8,6 @@ namespace Mainline.Game.Audio;
 // announcement is heard from the platform.
 public partial class SoundManager
 {
-    // Last built-in journey; journeys above it run on the downloadable route, which has its own stations.
-    private const int LastBuiltInJourney = 8;
-
     /// <summary>Places the announcer at the first station the journey comes to.</summary>
     public void StationAudioSourcePositionChange()
     {
@@ -25,7 +22,10 @@ public partial class SoundManager
             _stationAnnoSound.Transform.Position = position;
     }
 
-    /// <summary>Starts the opening announcement: any of them on the built-in journeys, the first on the others.</summary>
+    /// <summary>
+    /// Starts the opening announcement: any of them on the built-in journeys, the first on the journeys
+    /// above them, which run on the downloadable route with its own stations.
+    /// </summary>
     public void AnnoucementClipChange()
     {
         if (_stationAnnoSound is null)
@@ -33,7 +33,7 @@ public partial class SoundManager
         int count = _allStationAudioClip.Count;
         if (count > 0)
         {
-            bool builtIn = SavedKeys.SelectedJourney.Read(Runtime.Preferences) <= LastBuiltInJourney;
+            bool builtIn = SavedKeys.SelectedJourney.Read(Runtime.Preferences) <= Catalogue.BuiltInJourneyCount;
             _stationAnnoSound.Clip = _allStationAudioClip[builtIn ? Random.Shared.Next(count) : 0];
         }
         PlayIfSilent(_stationAnnoSound);
@@ -45,7 +45,7 @@ public partial class SoundManager
         if (_stationAnnoSound is null)
             return;
         _stationAnnoSound.Object.GetComponent<AudioSource>()?.Stop();
-        if (_allStationAudioClip.Count > 0 && SavedKeys.SelectedJourney.Read(Runtime.Preferences) <= LastBuiltInJourney)
+        if (_allStationAudioClip.Count > 0 && SavedKeys.SelectedJourney.Read(Runtime.Preferences) <= Catalogue.BuiltInJourneyCount)
             _stationAnnoSound.Clip = _allStationAudioClip[0];
         _stationAnnoSound.Play();
         if (AnnouncerPoints.OfStation(stationNumber) is { } position)

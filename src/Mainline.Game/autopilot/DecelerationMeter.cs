@@ -28,9 +28,6 @@ public sealed class DecelerationMeter
     private float _mean;
     private float _seconds;
 
-    /// <summary>Seconds of braking measured so far.</summary>
-    public float MeasuredSeconds => _seconds;
-
     /// <summary>The mean measured deceleration under the brake, m/s²; 0 before any measurement.</summary>
     public float Measured => _mean;
 

@@ -24,12 +24,6 @@ public sealed record GarageSlot(
     /// <summary>The slot's unlock flag ("TRAIN3", "COACH7").</summary>
     public IntKey Flag => Kind == StockKind.Engine ? SavedKeys.TrainFlag(Slot) : SavedKeys.CoachFlag(Slot);
 
-    /// <summary>The selection key of the slot's page ("SELECTED_TRAIN" or "SELECTED_COACH").</summary>
-    public IntKey SelectionKey => Kind == StockKind.Engine ? SavedKeys.SelectedTrain : SavedKeys.SelectedCoach;
-
-    /// <summary>The key naming the chosen downloaded bundle of the slot's page.</summary>
-    public TextKey SelectedBundleKey => Kind == StockKind.Engine ? SavedKeys.SelectedEngineName : SavedKeys.SelectedCoachName;
-
     /// <summary>Slot 1 of each page needs no rewarded video.</summary>
     public bool AlwaysUnlocked => RequestCode is null;
 }
