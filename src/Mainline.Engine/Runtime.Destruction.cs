@@ -38,17 +38,22 @@ public sealed partial class Runtime
             }
         }
         _destroyQueue.Clear();
-        if (_objectsRemoved)
-        {
-            _objects.RemoveAll(static o => o.IsDestroyed);
-            _objectsRemoved = false;
-        }
+        RemoveDestroyedObjects();
     }
 
     /// <summary>
     /// Destroys an object and its subtree at once: disable and destroy callbacks, then removal from its
     /// parent or, when <paramref name="detach"/> is true, from its scene's roots.
     /// </summary>
+    /// <summary>Drops destroyed objects from the object list in one sweep, once any have gone.</summary>
+    private void RemoveDestroyedObjects()
+    {
+        if (!_objectsRemoved)
+            return;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _objectsRemoved = false;
+    }
+
     internal void DestroyNow(SceneObject root, bool detach = true)
     {
         if (root.IsDestroyed)

@@ -113,10 +113,6 @@ public sealed partial class Runtime
         foreach (var root in scene.Roots.ToArray())
             DestroyNow(root, detach: false);
         scene.RemoveDestroyedRoots();
-        if (_objectsRemoved)
-        {
-            _objects.RemoveAll(static o => o.IsDestroyed);
-            _objectsRemoved = false;
-        }
+        RemoveDestroyedObjects();
     }
 }

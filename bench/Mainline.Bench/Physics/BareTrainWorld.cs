@@ -97,9 +97,11 @@ public sealed class BareTrainWorld : IDisposable
         {
             var car = Cars[i];
             var guide = _guides[i];
-            if (_anchored)
+            var predicted = Convert(car.Position + car.Velocity * dt);
+            // A train that came apart (at settings too cheap to hold it) has no rail pose left to weld to.
+            if (_anchored && float.IsFinite(predicted.X + predicted.Y + predicted.Z))
             {
-                var (position, tangent) = _network.Line.Nearest(Convert(car.Position + car.Velocity * dt));
+                var (position, tangent) = _network.Line.Nearest(predicted);
                 var rotation = MathUtil.LookRotation(tangent);
                 guide.Position = Convert(position);
                 guide.Orientation = new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W);

@@ -64,30 +64,10 @@ public sealed class InputState
     public bool GetButtonUp(PointerButton b) => _buttonReleased[(int)b];
 
     /// <summary>Sets whether a key is held; a change records a press or release for this frame.</summary>
-    public void SetKey(Key key, bool down)
-    {
-        int i = (int)key;
-        if (_held[i] == down)
-            return;
-        _held[i] = down;
-        if (down)
-            _pressed[i] = true;
-        else
-            _released[i] = true;
-    }
+    public void SetKey(Key key, bool down) => Change(_held, _pressed, _released, (int)key, down);
 
     /// <summary>Sets whether a pointer button is held; a change records a press or release for this frame.</summary>
-    public void SetButton(PointerButton button, bool down)
-    {
-        int i = (int)button;
-        if (_buttonHeld[i] == down)
-            return;
-        _buttonHeld[i] = down;
-        if (down)
-            _buttonPressed[i] = true;
-        else
-            _buttonReleased[i] = true;
-    }
+    public void SetButton(PointerButton button, bool down) => Change(_buttonHeld, _buttonPressed, _buttonReleased, (int)button, down);
 
     /// <summary>
     /// Reports a finger of a touch screen: down at <paramref name="position"/> (window pixels, y down), or
@@ -125,6 +105,18 @@ public sealed class InputState
             if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
                 _touches[i] = _touches[i] with { Phase = TouchPhase.Canceled };
         }
+    }
+
+    /// <summary>Sets one held flag and marks the press or release of this frame when it changes.</summary>
+    private static void Change(bool[] held, bool[] pressed, bool[] released, int i, bool down)
+    {
+        if (held[i] == down)
+            return;
+        held[i] = down;
+        if (down)
+            pressed[i] = true;
+        else
+            released[i] = true;
     }
 
     private void ApplyTouch(int fingerId, Vector2 position, bool down)

@@ -269,6 +269,8 @@ public sealed partial class PhysicsWorld
                 continue;
             var t = rb.Transform;
             t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            // Reading the pose settles the transform: only a settled transform counts a version on its next
+            // change, and a teleport by code before anything else reads it must not go unseen.
             _ = t.Position;
             rb.SyncedVersion = t.Version;
         }

@@ -105,14 +105,7 @@ public sealed partial class PhysicsWorld
 
     private void Build(Joint j, RigidBody own, RigidBody? connected, Jitter2.Dynamics.RigidBody b1, Jitter2.Dynamics.RigidBody b2, in JointFrame frame)
     {
-        int locked = 0, other = -1;
-        for (int k = 0; k < 3; k++)
-        {
-            if (j.MotionOf(k) == JointMotion.Locked)
-                locked++;
-            else
-                other = k;
-        }
+        var (locked, other) = LockedAxes(j, 0);
         if (locked == 3)
             Add(j, _world.CreateConstraint<BallSocket>(b1, b2), JointPartKind.BallSocket, 0, frame);
         else if (locked == 2)
@@ -126,15 +119,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        locked = 0;
-        other = -1;
-        for (int k = 0; k < 3; k++)
-        {
-            if (j.MotionOf(3 + k) == JointMotion.Locked)
-                locked++;
-            else
-                other = k;
-        }
+        (locked, other) = LockedAxes(j, 3);
         if (locked == 3)
             Add(j, _world.CreateConstraint<FixedAngle>(b1, b2), JointPartKind.FixedAngle, 0, frame);
         else if (locked == 2)
@@ -154,6 +139,20 @@ public sealed partial class PhysicsWorld
         j.BuiltConnected = connected;
         own.Joints.Add(j);
         connected?.Joints.Add(j);
+    }
+
+    /// <summary>How many of the three axes from <paramref name="first"/> on are locked, and the last one that is not (-1 if none).</summary>
+    private static (int Locked, int Other) LockedAxes(Joint j, int first)
+    {
+        int locked = 0, other = -1;
+        for (int k = 0; k < 3; k++)
+        {
+            if (j.MotionOf(first + k) == JointMotion.Locked)
+                locked++;
+            else
+                other = k;
+        }
+        return (locked, other);
     }
 
     private static void Add(Joint j, Constraint constraint, JointPartKind kind, int axis, in JointFrame frame)

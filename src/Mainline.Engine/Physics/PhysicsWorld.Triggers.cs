@@ -41,7 +41,8 @@ public sealed partial class PhysicsWorld
                 var c = colliders[i];
                 if (c.Shapes.Count == 0)
                     continue;
-                var box = c.WorldBox();
+                // A carried trigger's proxy has just been given this step's bounds.
+                var box = c.PlacedAsTrigger && c.Proxy is { } proxy ? proxy.WorldBoundingBox : c.WorldBox();
                 if (_triggers.Count > 0)
                 {
                     _hits.Clear();

@@ -162,25 +162,8 @@ public sealed class RigidBody : Behaviour
     /// <summary>Adds a force through the body's origin (its centre of mass), acting over the next physics step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic)
-            return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                _force += force;
-                break;
-            case ForceMode.Acceleration:
-                _force += force * _mass;
-                break;
-            case ForceMode.Impulse:
-                _impulse += force;
-                break;
-            case ForceMode.VelocityChange:
-                _impulse += force * _mass;
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
-        }
+        if (!_isKinematic)
+            Accumulate(ref _force, ref _impulse, force, mode);
     }
 
     /// <summary>Adds a force at a world point: the force through the centre plus the torque it exerts about it.</summary>
@@ -200,21 +183,26 @@ public sealed class RigidBody : Behaviour
     /// <summary>Adds a torque in world space, N·m (or N·m·s for the impulse modes; mass-free modes are scaled by mass).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic)
-            return;
+        if (!_isKinematic)
+            Accumulate(ref _torque, ref _angularImpulse, torque, mode);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to the continuous or the instant accumulator that <paramref name="mode"/> names, times mass for the mass-free modes.</summary>
+    private void Accumulate(ref Vector3 continuous, ref Vector3 instant, Vector3 amount, ForceMode mode)
+    {
         switch (mode)
         {
             case ForceMode.Force:
-                _torque += torque;
+                continuous += amount;
                 break;
             case ForceMode.Acceleration:
-                _torque += torque * _mass;
+                continuous += amount * _mass;
                 break;
             case ForceMode.Impulse:
-                _angularImpulse += torque;
+                instant += amount;
                 break;
             case ForceMode.VelocityChange:
-                _angularImpulse += torque * _mass;
+                instant += amount * _mass;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, null);

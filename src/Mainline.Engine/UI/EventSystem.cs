@@ -90,14 +90,14 @@ public sealed class EventSystem : IRuntimeSystem
         var input = _runtime.Input;
         UpdateHover(input.PointerPosition);
         Deliver(MousePointerId, input.PointerPosition, input.GetButtonDown(PointerButton.Left),
-            input.GetButton(PointerButton.Left), input.GetButtonUp(PointerButton.Left));
+            input.GetButton(PointerButton.Left), input.GetButtonUp(PointerButton.Left), atHover: true);
         if (input.TouchesFromPointer)
             return;
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
             bool gone = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            Deliver(t.FingerId, t.Position, t.Phase == TouchPhase.Began, !gone, gone);
+            Deliver(t.FingerId, t.Position, t.Phase == TouchPhase.Began, !gone, gone, atHover: false);
         }
     }
 
@@ -119,10 +119,12 @@ public sealed class EventSystem : IRuntimeSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    private void Deliver(int pointerId, Vector2 position, bool down, bool held, bool up)
+    // atHover: the position is the one the hover pass has just hit-tested, so until a widget callback
+    // runs, the selectable under it is the hovered one and needs no second walk of the canvases.
+    private void Deliver(int pointerId, Vector2 position, bool down, bool held, bool up, bool atHover)
     {
         if (down)
-            Press(pointerId, position);
+            Press(pointerId, position, atHover);
         if (!_pressed.TryGetValue(pointerId, out var target))
             return;
         if (held && !up)
@@ -131,14 +133,15 @@ public sealed class EventSystem : IRuntimeSystem
             return;
         }
         _pressed.Remove(pointerId);
-        target.PointerUp(SelectableAt(position) == target);
+        target.PointerUp((atHover && !down ? _hovered : SelectableAt(position)) == target);
     }
 
-    private void Press(int pointerId, Vector2 position)
+    private void Press(int pointerId, Vector2 position, bool atHover)
     {
-        if (_pressed.Remove(pointerId, out var stale))
-            stale.PointerUp(false);
-        var target = SelectableAt(position);
+        bool released = _pressed.Remove(pointerId, out var stale);
+        if (released)
+            stale!.PointerUp(false);
+        var target = atHover && !released ? _hovered : SelectableAt(position);
         if (target is null || !target.IsInteractable)
         {
             CurrentSelected = null;
