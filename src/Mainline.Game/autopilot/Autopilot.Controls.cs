@@ -163,27 +163,21 @@ public sealed partial class Autopilot
     }
 
     /// <summary>The read-out's whole km/h, as the driver sees it.</summary>
-    private int ShownSpeed()
-    {
-        var text = _speedReadOut?.Text;
-        if (!ReferenceEquals(text, _shownText))
-        {
-            _shownText = text;
-            _shown = LeadingNumber(text) ?? _shown;
-        }
-        return _shown;
-    }
+    private int ShownSpeed() => ReadNumber(_speedReadOut, ref _shownText, ref _shown);
 
     /// <summary>The limit on the HUD's limit sign, km/h.</summary>
-    private int LimitInForce()
+    private int LimitInForce() => ReadNumber(_limitLabel, ref _limitText, ref _limit);
+
+    // A label's leading number, parsed again only when its text changed; a text without one keeps the last number.
+    private static int ReadNumber(TextLabel? label, ref string? lastText, ref int number)
     {
-        var text = _limitLabel?.Text;
-        if (!ReferenceEquals(text, _limitText))
+        var text = label?.Text;
+        if (!ReferenceEquals(text, lastText))
         {
-            _limitText = text;
-            _limit = LeadingNumber(text) ?? _limit;
+            lastText = text;
+            number = LeadingNumber(text) ?? number;
         }
-        return _limit;
+        return number;
     }
 
     // "80 km/h" → 80.

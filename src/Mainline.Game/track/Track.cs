@@ -244,10 +244,14 @@ public partial class Track : Behaviour
     /// <summary>World position of the end (<see cref="TrackAbsoluteEnd"/> without building poses).</summary>
     internal Vector3 AbsoluteEndPosition => Transform.TransformPoint(endTransform.position);
 
-    /// <summary>The curve's pose at <paramref name="fraction"/> in world terms.</summary>
-    internal SimpleTransform WorldPointAt(float fraction) => ToWorld(Curve.GetPointAt(fraction));
+    /// <summary>Writes the curve's pose at <paramref name="fraction"/>, in world terms, into <paramref name="pose"/>.</summary>
+    internal void WorldPointAt(float fraction, SimpleTransform pose)
+    {
+        Curve.GetPointAt(fraction, pose);
+        ToWorld(pose);
+    }
 
-    // Turns a fresh pose in the curve's frame into world terms, in place.
+    // Turns a pose in the curve's frame into world terms, in place.
     private SimpleTransform ToWorld(SimpleTransform local)
     {
         var rotation = Transform.Rotation;

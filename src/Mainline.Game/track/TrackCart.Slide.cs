@@ -36,7 +36,10 @@ public partial class TrackCart
         _guideJustSetUp = true;
     }
 
-    /// <summary>Finds the rail pose the cart is about to reach, crossing to a neighbour when it runs off this piece.</summary>
+    /// <summary>
+    /// Finds the rail pose the cart is about to reach, crossing to a neighbour when it runs off this piece;
+    /// the pose returned is the cart's own, rewritten by the next call.
+    /// </summary>
     public SimpleTransform UpdateTrackSlider()
     {
         var body = cartRB!;
@@ -74,7 +77,8 @@ public partial class TrackCart
             }
             break;
         }
-        var tangent = piece.WorldPointAt(fraction);
+        var tangent = _railPose;
+        piece.WorldPointAt(fraction, tangent);
         if (cartReversed)
             tangent.AboutFace();
         // A guide set up this step stays on the cart until its joints are anchored, so the cart is held

@@ -52,7 +52,13 @@ public partial class TrackCart : Behaviour
     // The piece whose enter event and collision ignoring this cart has applied, so leaving undoes exactly that.
     private Track? _joinedTrack;
 
-    /// <summary>World rail pose of the last physics step, turned about when the cart runs reversed.</summary>
+    // The one rail pose the cart rewrites every physics step, so that finding it allocates nothing.
+    private readonly SimpleTransform _railPose = new();
+
+    /// <summary>
+    /// World rail pose of the last physics step, turned about when the cart runs reversed; none before the
+    /// first. The cart rewrites this pose in place every step: clone it to keep it.
+    /// </summary>
     public SimpleTransform? LastTangent { get; private set; }
 
     /// <summary>The piece the cart rides; writing it moves the cart onto that piece, none takes it off the rails.</summary>

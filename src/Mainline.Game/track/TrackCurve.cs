@@ -7,7 +7,7 @@ namespace Mainline.Game.Track;
 /// <summary>
 /// One cubic Hermite spline in a rail piece's local frame, from the origin heading along +z to
 /// <see cref="end"/>. Samples along it are built once at construction and reused; only
-/// <see cref="GetPointAt"/> and <see cref="GetIntervals"/> allocate, and only the poses they return.
+/// <see cref="GetPointAt(float)"/> and <see cref="GetIntervals"/> allocate, and only the poses they return.
 /// </summary>
 public sealed class TrackCurve
 {
@@ -106,6 +106,15 @@ public sealed class TrackCurve
     {
         var moment = GetMoment(fraction);
         return new SimpleTransform(moment.pos, GetRotation(moment, fraction));
+    }
+
+    /// <summary>Writes the pose <see cref="GetPointAt(float)"/> returns into <paramref name="pose"/>, allocating nothing.</summary>
+    public void GetPointAt(float fraction, SimpleTransform pose)
+    {
+        ArgumentNullException.ThrowIfNull(pose);
+        var moment = GetMoment(fraction);
+        pose.position = moment.pos;
+        pose.rotation = GetRotation(moment, fraction);
     }
 
     /// <summary>
