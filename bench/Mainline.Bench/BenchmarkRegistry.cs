@@ -3,7 +3,7 @@ using Mainline.Bench.Engine;
 using Mainline.Bench.Journey;
 using Mainline.Bench.Persistence;
 using Mainline.Bench.Physics;
-using Mainline.Bench.Track;
+using Mainline.Bench.TrackSystem;
 using Mainline.Bench.UI;
 
 namespace Mainline.Bench;

@@ -6,12 +6,12 @@ using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
 using Mainline.Engine.Timing;
-using Mainline.Game.Autopilot;
-using Mainline.Game.Menu;
+using Mainline.DevTools.Automation;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
-using Mainline.Game.World;
-using Mainline.Game.World.JourneyScene;
+using Mainline.World.Scenes;
 using Mainline.Engine.Scene;
+using Mainline.DevTools.Scenes;
 
 namespace Mainline.Desktop;
 
@@ -50,7 +50,7 @@ public static class Program
         var log = new Log(Console.WriteLine);
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
         var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
-        GameScenes.Register(runtime);
+        DeveloperScenes.Register(runtime);
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
         DesktopHost host;
@@ -79,7 +79,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
-        GameScenes.Register(host.Runtime);
+        DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
         host.LoadScene(scene);
@@ -101,7 +101,7 @@ public static class Program
         AutopilotSummary summary;
         using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
         {
-            GameScenes.Register(host.Runtime);
+            DeveloperScenes.Register(host.Runtime);
             summary = AutopilotRun.Run(host, options.Journey!.Value);
         }
         Console.WriteLine(summary);

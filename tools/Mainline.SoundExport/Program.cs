@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Diagnostics;
-using Mainline.Game.Audio.Synthesis;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.SoundExport;
 

@@ -1,4 +1,4 @@
-using Mainline.Game.Audio.Synthesis;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.Bench.Audio;
 

@@ -1,7 +1,7 @@
 using Mainline.Engine.Hosting;
-using Mainline.Game.Menu;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
-using Mainline.Game.World;
+using Mainline.World.Scenes;
 
 namespace Mainline.Bench.Journey;
 

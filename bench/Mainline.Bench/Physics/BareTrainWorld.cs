@@ -18,7 +18,7 @@ namespace Mainline.Bench.Physics;
 /// </summary>
 public sealed class BareTrainWorld : IDisposable
 {
-    private readonly World _world;
+    private readonly Jitter2.World _world;
     private readonly TrainNetwork _network;
     private readonly List<RigidBody> _guides = [];
     private readonly List<(BallSocket Point, FixedAngle Angle)> _welds = [];
@@ -30,7 +30,7 @@ public sealed class BareTrainWorld : IDisposable
     {
         ArgumentNullException.ThrowIfNull(network);
         _network = network;
-        _world = new World
+        _world = new Jitter2.World
         {
             AllowDeactivation = false,
             SubstepCount = settings.Substeps,

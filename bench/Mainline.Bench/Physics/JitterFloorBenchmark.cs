@@ -19,7 +19,7 @@ public sealed class JitterFloorBenchmark : IBenchmark
 
     public string Run()
     {
-        using var empty = new World { AllowDeactivation = false, SubstepCount = 1, SolverIterations = (1, 0) };
+        using var empty = new Jitter2.World { AllowDeactivation = false, SubstepCount = 1, SolverIterations = (1, 0) };
         var emptyTime = Sampler.Time(Sampler.Repeat(() => empty.Step(StepSeconds, multiThread: false), StepsPerRound), StepsPerRound);
 
         var cheapest = new SolverSettings(1, 1, 0);

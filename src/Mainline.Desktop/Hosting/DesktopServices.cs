@@ -1,6 +1,6 @@
 using Mainline.Desktop.Audio;
 using Mainline.Desktop.Input;
-using Mainline.Desktop.Ui;
+using Mainline.Desktop.UI;
 using Mainline.Engine.Diagnostics;
 
 namespace Mainline.Desktop.Hosting;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mainline.Desktop.Hosting;
 using Mainline.Desktop.Rendering;
-using Mainline.Desktop.Tests.Ui;
+using Mainline.Desktop.Tests.UI;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Mathematics;

@@ -4,7 +4,8 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
+using Mainline.World.Sound;
 
 namespace Mainline.Game.Tests.Audio;
 

@@ -3,10 +3,11 @@ using Mainline.Engine.Audio;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
-using Mainline.Game.Audio.Synthesis;
+using Mainline.World.Sound.Synthesis;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
+using Mainline.World.Sound;
 
 namespace Mainline.Game.Tests.Audio;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
-using Mainline.Game.Menu;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

@@ -3,7 +3,7 @@ using System.Runtime.Loader;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 using Mainline.Game.Train;
 
 namespace Mainline.Game.Tests.Journey;
@@ -46,7 +46,7 @@ public sealed class JourneyFlagsTests
         finally
         {
             context.Unload();
-            ClassWideStateCollection.ResetToApplicationStart();
+            ClassWideState.ResetToApplicationStart();
         }
     }
 

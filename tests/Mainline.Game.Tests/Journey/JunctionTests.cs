@@ -2,12 +2,11 @@ using System.Numerics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.Track;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
 
 namespace Mainline.Game.Tests.Journey;
 
-using Track = Mainline.Game.Track.Track;
 
 /// <summary>Junctions: the turning slider, the approach that arms it, the boundary that locks it, and the scripted re-link.</summary>
 [Collection(ClassWideStateCollection.Name)]

@@ -1,6 +1,6 @@
 using Mainline.Engine.Physics;
 using Mainline.Game.Journey;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

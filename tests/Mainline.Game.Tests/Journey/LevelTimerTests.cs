@@ -4,7 +4,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 
@@ -15,7 +15,7 @@ public sealed class LevelTimerTests : IDisposable
 
     public LevelTimerTests()
     {
-        ClassWideStateCollection.ResetToApplicationStart();
+        ClassWideState.ResetToApplicationStart();
         SavedKeys.SelectedJourney.Write(_host.Runtime.Preferences, 1);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Game.Journey;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

@@ -3,7 +3,7 @@ using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

@@ -4,7 +4,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

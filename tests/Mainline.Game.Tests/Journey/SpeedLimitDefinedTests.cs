@@ -1,7 +1,7 @@
 using Mainline.Engine.Physics;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 using Mainline.Game.Train;
 
 namespace Mainline.Game.Tests.Journey;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Physics;
 using Mainline.Game.Journey;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

@@ -1,7 +1,7 @@
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.State;
 
@@ -10,7 +10,7 @@ public sealed class CoinManagerTests : IDisposable
 {
     private readonly DiskHost _game = new();
 
-    public CoinManagerTests() => ClassWideStateCollection.ResetToApplicationStart();
+    public CoinManagerTests() => ClassWideState.ResetToApplicationStart();
 
     public void Dispose() => _game.Dispose();
 
@@ -165,7 +165,7 @@ public sealed class CoinManagerTests : IDisposable
         _game.Host.Step();
 
         _game.Restart();
-        ClassWideStateCollection.ResetToApplicationStart();
+        ClassWideState.ResetToApplicationStart();
         var label = StateObjects.AddCoinManager(_game.Runtime, "Coins");
         _game.Host.Step();
 

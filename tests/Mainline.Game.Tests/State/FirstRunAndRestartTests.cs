@@ -1,7 +1,7 @@
 using Mainline.Engine;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.State;
 
@@ -12,7 +12,7 @@ public sealed class FirstRunAndRestartTests : IDisposable
 {
     private readonly DiskHost _game = new();
 
-    public FirstRunAndRestartTests() => ClassWideStateCollection.ResetToApplicationStart();
+    public FirstRunAndRestartTests() => ClassWideState.ResetToApplicationStart();
 
     public void Dispose() => _game.Dispose();
 
@@ -54,7 +54,7 @@ public sealed class FirstRunAndRestartTests : IDisposable
         _game.Host.Step();
 
         _game.Restart();
-        ClassWideStateCollection.ResetToApplicationStart();
+        ClassWideState.ResetToApplicationStart();
         StartMenu(_game.Runtime);
         _game.Host.Step();
         store = _game.Preferences;

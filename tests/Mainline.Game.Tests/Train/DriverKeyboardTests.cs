@@ -3,8 +3,8 @@ using Mainline.Engine.Input;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
-using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.Track;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
 
 namespace Mainline.Game.Tests.Train;

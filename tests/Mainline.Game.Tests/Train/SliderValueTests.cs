@@ -2,8 +2,8 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
-using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.Track;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
 
 namespace Mainline.Game.Tests.Train;

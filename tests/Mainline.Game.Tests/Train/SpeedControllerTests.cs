@@ -4,8 +4,8 @@ using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.Track;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
 
 namespace Mainline.Game.Tests.Train;
@@ -13,7 +13,7 @@ namespace Mainline.Game.Tests.Train;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class SpeedControllerTests
 {
-    private static IEnumerable<Mainline.Game.Track.Track> Pieces(DrivingRig rig) => rig.Controller._selectedJourneyTracks;
+    private static IEnumerable<Mainline.Game.TrackSystem.Track> Pieces(DrivingRig rig) => rig.Controller._selectedJourneyTracks;
 
     // Drives at a steady throttle until the engine has caught up with it.
     private static void DriveAt(DrivingRig rig, float speed)

@@ -4,10 +4,10 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.Track;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
-using Mainline.Game.World.Stock;
+using Mainline.World.Stock;
 
 namespace Mainline.Game.Tests.Train;
 

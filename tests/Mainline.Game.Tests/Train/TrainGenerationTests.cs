@@ -2,8 +2,8 @@ using System.Numerics;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 using Mainline.Game.State;
-using Mainline.Game.Tests.Fixtures;
-using Mainline.Game.Track;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
 
 namespace Mainline.Game.Tests.Train;

@@ -1,0 +1,43 @@
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+
+namespace Mainline.DevTools.Automation;
+
+/// <summary>
+/// A scripted driver for automation runs: once the driving HUD is up it drags the throttle to
+/// <see cref="Throttle"/>, and after <see cref="ViewDelay"/> seconds presses the camera button
+/// <see cref="CameraPresses"/> times, a frame apart, through the same widgets a player uses.
+/// </summary>
+public sealed class ControlScript : Behaviour
+{
+    public float? Throttle { get; set; }
+
+    public int CameraPresses { get; set; }
+
+    /// <summary>Seconds of game time after the HUD comes up before the camera presses start.</summary>
+    public float ViewDelay { get; set; } = 20f;
+
+    private double _hudUpAt = double.NaN;
+
+    protected override void Update()
+    {
+        var panel = Runtime.Find("GamePlayPanel");
+        if (panel is null || panel.Transform.LocalScale.X < 1f)
+            return;
+        if (double.IsNaN(_hudUpAt))
+        {
+            _hudUpAt = Runtime.Time.Time;
+            if (Throttle is { } value)
+                Runtime.Find("Throttle")?.GetComponent<Slider>()?.Drag(value);
+        }
+        if (CameraPresses > 0 && Runtime.Time.Time - _hudUpAt >= ViewDelay && Runtime.Find("Camera")?.GetComponent<Button>() is { } camera)
+        {
+            if (camera.Press())
+                camera.Release();
+            CameraPresses--;
+        }
+        // Nothing is left to do, so stop searching the scene for the panel every frame.
+        if (CameraPresses <= 0)
+            Enabled = false;
+    }
+}

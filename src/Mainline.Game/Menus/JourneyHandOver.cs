@@ -1,0 +1,30 @@
+using Mainline.Engine.Persistence;
+using Mainline.Game.State;
+
+namespace Mainline.Game.Menus;
+
+/// <summary>
+/// What the menu writes before it loads a built-in journey in journey play: the journey, quick play off,
+/// its direction, its engine and coach slot, and the four loading-screen captions. The journey scene reads
+/// them when its behaviours start.
+/// </summary>
+public static class JourneyHandOver
+{
+    /// <summary>Writes the hand-over keys for journey <paramref name="journey"/> (1 to 8).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not a built-in journey.</exception>
+    public static void Write(PreferencesStore store, int journey)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var j = Catalogue.BuiltIn(journey)
+            ?? throw new ArgumentOutOfRangeException(nameof(journey), journey, "Only built-in journeys 1 to 8 can be started.");
+        SavedKeys.SelectedJourney.Write(store, journey);
+        SavedKeys.QuickPlay.Write(store, 0);
+        SavedKeys.ReverseJourney.Write(store, j.ReverseJourney);
+        SavedKeys.DefaultSelectTrainEngine.Write(store, j.DefaultSlot);
+        SavedKeys.DefaultCoachSelect.Write(store, j.DefaultSlot);
+        SavedKeys.SourceJourneyName.Write(store, j.SourceName);
+        SavedKeys.DestinationJourneyName.Write(store, j.DestinationName);
+        SavedKeys.MiddleStation.Write(store, j.MiddleStation);
+        SavedKeys.JourneyTrainName.Write(store, j.TrainName);
+    }
+}

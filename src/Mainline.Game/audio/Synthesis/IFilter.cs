@@ -1,7 +1,0 @@
-namespace Mainline.Game.Audio.Synthesis;
-
-/// <summary>A sample-by-sample filter with internal state.</summary>
-internal interface IFilter
-{
-    float Process(float input);
-}

@@ -1,8 +1,0 @@
-namespace Mainline.Game.Track;
-
-/// <summary>A part of a source mesh: its own vertices and the triangles (index triples) into them.</summary>
-public sealed class MiniMesh
-{
-    public readonly List<Vertex> verts = [];
-    public readonly List<int> tris = [];
-}

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Mainline.Game.Track;
-
-/// <summary>A point on a curve and its finite-difference travel direction (not normalised).</summary>
-public readonly record struct Moment(Vector3 pos, Vector3 direction);

@@ -1,4 +1,0 @@
-namespace Mainline.Game.Track;
-
-/// <summary>One precomputed sample of a curve: its spline parameter, arc length from the start and pose.</summary>
-public readonly record struct PathPoint(float fraction, float distance, SimpleTransform pos);

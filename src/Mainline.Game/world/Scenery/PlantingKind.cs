@@ -1,7 +1,0 @@
-namespace Mainline.Game.World.Scenery;
-
-public enum PlantingKind
-{
-    Tree,
-    House,
-}

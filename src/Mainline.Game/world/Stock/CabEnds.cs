@@ -1,8 +1,0 @@
-namespace Mainline.Game.World.Stock;
-
-/// <summary>Where a locomotive has driving cabs.</summary>
-public enum CabEnds
-{
-    Front,
-    Both,
-}

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Mainline.Engine.Rendering;
-
-namespace Mainline.Game.World.Stock;
-
-/// <summary>One drawn piece of a car: its mesh and where its origin sits in the car's root frame.</summary>
-public sealed record CarPart(string Name, CarPartKind Kind, Mesh Mesh, Vector3 LocalPosition);

@@ -1,9 +1,0 @@
-namespace Mainline.Game.World.Stock;
-
-/// <summary>A locomotive's driving end: its shape and how far back from the end it reaches.</summary>
-public sealed class NoseDesign
-{
-    public NoseShape Shape { get; set; }
-
-    public float Length { get; set; }
-}

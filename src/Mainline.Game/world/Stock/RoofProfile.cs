@@ -1,9 +1,0 @@
-namespace Mainline.Game.World.Stock;
-
-/// <summary>The cross-section of a car's roof.</summary>
-public enum RoofProfile
-{
-    Flat,
-    Arched,
-    Round,
-}

@@ -1,8 +1,0 @@
-namespace Mainline.Game.World.Stock;
-
-/// <summary>Whether a design file holds one locomotive or a set of coaches or wagons.</summary>
-public enum StockDesignType
-{
-    Locomotive,
-    CoachSet,
-}

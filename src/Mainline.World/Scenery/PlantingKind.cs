@@ -1,0 +1,7 @@
+namespace Mainline.World.Scenery;
+
+public enum PlantingKind
+{
+    Tree,
+    House,
+}

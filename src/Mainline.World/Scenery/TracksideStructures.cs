@@ -1,0 +1,219 @@
+using System.Numerics;
+using Mainline.Engine;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.World.Geometry;
+using Mainline.World.Routes;
+using Mainline.World.Shadows;
+
+namespace Mainline.World.Scenery;
+
+/// <summary>
+/// The built things along the route: ballast beds, river bridges, platforms with canopies, station
+/// buildings and buffer stops. Geometry is merged into a few meshes per stretch of line so the
+/// renderer draws it in few calls and culls what is out of sight.
+/// </summary>
+public static class TracksideStructures
+{
+    private const double StretchLength = 400;
+    private const float BridgeApproach = 30f;
+    private const float PlatformTop = 0.76f;
+
+    private static readonly Color Ballast = new(0.5f, 0.47f, 0.43f);
+    private static readonly Color BallastTop = new(0.56f, 0.53f, 0.49f);
+    private static readonly Color Girder = new(0.22f, 0.3f, 0.42f);
+    private static readonly Color Concrete = new(0.7f, 0.68f, 0.64f);
+    private static readonly Color EdgeStripe = new(0.93f, 0.78f, 0.1f);
+    private static readonly Color Wall = new(0.86f, 0.72f, 0.55f);
+    private static readonly Color Trim = new(0.6f, 0.2f, 0.15f);
+    private static readonly Color Roof = new(0.45f, 0.2f, 0.16f);
+    private static readonly Color Steel = new(0.35f, 0.36f, 0.4f);
+    private static readonly Color Water = new(0.2f, 0.38f, 0.52f);
+    private static readonly Color BufferRed = new(0.8f, 0.1f, 0.08f);
+
+    /// <summary>Builds every structure of the route under one root.</summary>
+    public static SceneObject Build(Runtime runtime, RouteGeometry route, CorridorTerrain terrain, Material material)
+    {
+        var root = new SceneObject(runtime, "Trackside Structures");
+        foreach (var line in route.Lines)
+        {
+            var spans = BridgeSpans(route, line);
+            AddStretches(runtime, root, $"Ballast {line.Id}", line.Centerline, (b, from, to) => AddBallast(b, line.Centerline, from, to, spans), material);
+            var bridges = new MeshBuilder();
+            foreach (var (from, to) in spans)
+                AddBridge(bridges, line.Centerline, from, to, terrain);
+            Add(runtime, root, $"Bridges {line.Id}", bridges, material);
+            var ends = new MeshBuilder();
+            AddBufferStop(ends, line.Centerline, 4, facingForward: false);
+            AddBufferStop(ends, line.Centerline, line.Centerline.Length - 4, facingForward: true);
+            Add(runtime, root, $"Buffer Stops {line.Id}", ends, material);
+        }
+        foreach (var river in route.Rivers)
+            AddWater(runtime, root, river, route, material);
+        var light = GroundShadow.LightDirection(runtime);
+        foreach (var station in route.Stations)
+        {
+            var b = new MeshBuilder();
+            var shadows = new GroundShadowBuilder(light, GroundShadow.SurfaceLift);
+            AddStation(b, shadows, route, station);
+            Add(runtime, root, $"Station {station.Id}", b, material);
+            shadows.Attach(root, $"Station {station.Id} Shadow");
+        }
+        return root;
+    }
+
+    /// <summary>Chainage ranges of <paramref name="line"/> carried on bridges, one per river it crosses.</summary>
+    public static List<(double From, double To)> BridgeSpans(RouteGeometry route, LaidLine line)
+    {
+        var spans = new List<(double, double)>();
+        foreach (var river in route.Rivers)
+        {
+            double s = line.Centerline.NearestChainage(river.Centre.X, river.Centre.Y);
+            var p = line.Centerline.PoseAt(s).Position;
+            if (river.DistanceTo(p.X, p.Z) > 1f)
+                continue; // the line ends before this river
+            double half = river.Width / 2 + BridgeApproach;
+            spans.Add((Math.Max(0, s - half), Math.Min(line.Centerline.Length, s + half)));
+        }
+        return spans;
+    }
+
+    private static void AddBallast(MeshBuilder b, ICenterline line, double from, double to, List<(double From, double To)> spans)
+    {
+        // The bed stops at each bridge, whose deck carries the rails across.
+        double s = from;
+        foreach (var (a, c) in spans.Where(x => x.To > from && x.From < to).OrderBy(x => x.From))
+        {
+            if (a > s)
+                LinePlacer.AlongLine(b, line, s, a, 10, -2.3f, 2.3f, -CorridorTerrain.FormationDepth, -0.33f, Ballast, BallastTop);
+            s = Math.Max(s, c);
+        }
+        if (to > s)
+            LinePlacer.AlongLine(b, line, s, to, 10, -2.3f, 2.3f, -CorridorTerrain.FormationDepth, -0.33f, Ballast, BallastTop);
+    }
+
+    private static void AddBridge(MeshBuilder b, ICenterline line, double from, double to, CorridorTerrain terrain)
+    {
+        // A through truss: deck, two side girders with a top chord, and piers down into the channel.
+        LinePlacer.AlongLine(b, line, from, to, 8, -2.4f, 2.4f, -0.95f, -0.35f, Girder, Steel);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            LinePlacer.AlongLine(b, line, from, to, 8, side * 2.55f, side * 2.9f, -1.3f, 0.1f, Girder, Girder);
+            LinePlacer.AlongLine(b, line, from, to, 8, side * 2.6f, side * 2.85f, 3.9f, 4.2f, Girder, Girder);
+        }
+        for (double s = from; s <= to + 0.01; s += 8)
+        {
+            using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                b.AddBox(new Vector3(side * 2.72f, 2.05f, 0f), new Vector3(0.22f, 4.1f, 0.22f), Girder);
+            b.AddBox(new Vector3(0f, 4.05f, 0f), new Vector3(5.4f, 0.18f, 0.18f), Girder);
+        }
+        for (double s = from + 15; s < to - 10; s += 22)
+        {
+            var p = line.PoseAt(s).Position;
+            float ground = terrain.HeightAt(new Vector2(p.X, p.Z)) - 1f;
+            float height = p.Y - 0.95f - ground;
+            if (height < 1f)
+                continue;
+            using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
+            b.AddBox(new Vector3(0f, -0.95f - height / 2f, 0f), new Vector3(4.2f, height, 2.2f), Concrete);
+        }
+    }
+
+    private static void AddWater(Runtime runtime, SceneObject root, LaidRiver river, RouteGeometry route, Material material)
+    {
+        var a = route.Line("A").Centerline.PoseAt(river.Chainage).Position;
+        float level = a.Y - CorridorTerrain.FormationDepth - 4.2f;
+        var centre = new Vector3(river.Centre.X, level, river.Centre.Y);
+        var along = new Vector3(river.Direction.X, 0f, river.Direction.Y) * (CorridorTerrain.HalfWidth + 200f);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (river.Width / 2f + 6f);
+        var b = new MeshBuilder();
+        var p0 = centre - along - across;
+        var p1 = centre - along + across;
+        var p2 = centre + along + across;
+        var p3 = centre + along - across;
+        // Wound to face up whichever way the river runs.
+        if (Vector3.Cross(p1 - p0, p3 - p0).Y >= 0)
+            b.AddQuad(p0, p1, p2, p3, Water);
+        else
+            b.AddQuad(p0, p3, p2, p1, Water);
+        Add(runtime, root, $"River {river.Id}", b, material);
+    }
+
+    private static void AddStation(MeshBuilder b, GroundShadowBuilder shadows, RouteGeometry route, LaidStation station)
+    {
+        var footprint = StationFootprint.Of(route, station);
+        var line = footprint.Line;
+        float side = footprint.Side;
+        double mid = footprint.Middle;
+        float x0 = footprint.PlatformInner, x1 = footprint.PlatformOuter;
+        float low = -CorridorTerrain.FormationDepth;
+
+        LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x1, low, PlatformTop, Concrete, Concrete);
+        LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x0 + side * 0.35f, PlatformTop, PlatformTop + 0.02f, EdgeStripe, EdgeStripe);
+        if (footprint.Island)
+            LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x1, x1 - side * 0.35f, PlatformTop, PlatformTop + 0.02f, EdgeStripe, EdgeStripe);
+
+        // A canopy on posts over the middle of the platform.
+        float canopyX = (x0 + x1) / 2f + side * 0.3f;
+        double c0 = mid - 45, c1 = mid + 45;
+        LinePlacer.AlongLine(b, line, c0, c1, 10, canopyX - 2.6f, canopyX + 2.6f, PlatformTop + 3.6f, PlatformTop + 3.85f, Roof, Roof);
+        for (double s = c0; s <= c1; s += 10)
+        {
+            using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
+            b.AddBox(new Vector3(canopyX, PlatformTop + 1.8f, 0f), new Vector3(0.18f, 3.6f, 0.18f), Steel);
+        }
+        // Name boards at both ends, on two legs.
+        foreach (double s in new[] { station.PlatformFrom + 12, station.PlatformTo - 12 })
+        {
+            using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
+            float bx = x0 + side * 2.2f;
+            b.AddBox(new Vector3(bx, PlatformTop + 2.3f, 0f), new Vector3(0.12f, 1f, 3.2f), EdgeStripe);
+            foreach (float leg in (ReadOnlySpan<float>)[-1.2f, 1.2f])
+                b.AddBox(new Vector3(bx, PlatformTop + 0.9f, leg), new Vector3(0.1f, 1.8f, 0.1f), Steel);
+        }
+        if (footprint.BuildingAt is not { } at)
+            return; // the other line's station carries the building
+        using (b.PushTransform(LinePlacer.LevelFrame(line, mid)))
+        {
+            var roof = StationFootprint.BuildingSize;
+            b.AddBox(new Vector3(at, 2.4f + low, 0f), new Vector3(roof.X - 1f, 6.6f, roof.Y - 2f), Wall, Roof);
+            b.AddBox(new Vector3(at, 5.85f + low, 0f), new Vector3(roof.X, 0.4f, roof.Y), Roof);
+            b.AddBox(new Vector3(at, 7.2f + low, 0f), new Vector3(4f, 3f, 8f), Wall, Roof);
+            b.AddBox(new Vector3(at - side * 4.52f, 1.4f + low, 0f), new Vector3(0.08f, 2.6f, 30f), Trim);
+            shadows.AddRectangle(Matrix4x4.CreateTranslation(at, low, 0f) * LinePlacer.LevelFrame(line, mid), roof, 8.7f);
+        }
+    }
+
+    private static void AddBufferStop(MeshBuilder b, ICenterline line, double chainage, bool facingForward)
+    {
+        using var placed = b.PushTransform(LinePlacer.LevelFrame(line, chainage));
+        float face = facingForward ? -1f : 1f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            b.AddBox(new Vector3(side * 0.75f, 0.5f, 0f), new Vector3(0.25f, 1.6f, 0.4f), Steel);
+            b.AddBeam(new Vector3(side * 0.75f, 0.9f, 0f), new Vector3(side * 0.75f, -0.3f, -face * 2.2f), 0.18f, Steel);
+        }
+        b.AddBox(new Vector3(0f, 0.95f, face * 0.1f), new Vector3(2.8f, 0.5f, 0.3f), BufferRed, BufferRed);
+    }
+
+    private static void AddStretches(Runtime runtime, SceneObject root, string name, ICenterline line, Action<MeshBuilder, double, double> build, Material material)
+    {
+        for (int k = 0; k * StretchLength < line.Length; k++)
+        {
+            var b = new MeshBuilder();
+            build(b, k * StretchLength, Math.Min(line.Length, (k + 1) * StretchLength));
+            Add(runtime, root, $"{name} {k:00}", b, material);
+        }
+    }
+
+    private static void Add(Runtime runtime, SceneObject root, string name, MeshBuilder b, Material material)
+    {
+        if (b.VertexCount == 0)
+            return;
+        var o = new SceneObject(runtime, name, root);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh(name);
+        r.Material = material;
+    }
+}

@@ -1,0 +1,14 @@
+using Mainline.Engine;
+
+namespace Mainline.World.Scenes;
+
+/// <summary>Registers every scene a player can reach with a runtime.</summary>
+public static class GameScenes
+{
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(JourneyPickerScene.Definition);
+        runtime.Scenes.Register(JourneySceneDefinition.Definition);
+    }
+}

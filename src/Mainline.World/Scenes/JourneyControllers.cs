@@ -1,0 +1,208 @@
+using System.Numerics;
+using Mainline.Engine;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Engine.Tweening;
+using Mainline.Engine.UI;
+using Mainline.Game.Audio;
+using Mainline.Game.Cameras;
+using Mainline.Game.Journey;
+using Mainline.Game.TrackSystem;
+using Mainline.Game.Train;
+using Mainline.World.Routes;
+using Mainline.World.Stock;
+using Mainline.World.Sound;
+
+namespace Mainline.World.Scenes;
+
+
+/// <summary>
+/// Creates the journey scene's behaviours on the objects their partners look for, and wires them to
+/// the HUD: the train assembly (first, so the train exists before any start-up), the speed controller
+/// with its keyboard, the sound manager, the level timer with each journey's stop markers, the junction
+/// switch, and the game controller with its panels.
+/// </summary>
+public static class JourneyControllers
+{
+    /// <summary>Route roots in journey order: journeys 1 to 6 drive line A, 7 and 8 line B.</summary>
+    private static readonly string[] RouteLines = ["A", "A", "A", "A", "A", "A", "B", "B"];
+
+    public static void Build(Runtime runtime, JourneyWorld world, JourneyHud hud, CameraRig cameras)
+    {
+        AddTrainAssembly(runtime, world);
+        // Created after the assembly, so its creation step finds the train already standing.
+        new SceneObject(runtime, "Player Engine Sounds").AddComponent<PlayerEngineSounds>().Library = JourneySounds.Library;
+        var speed = AddSpeedController(runtime, world, hud);
+        var sound = JourneySoundBuilder.BuildSoundManager(runtime, JourneySounds.Library);
+        hud.Horn.Down.AddListener(sound.HornPressedON);
+        hud.Horn.Up.AddListener(sound.HornPressedOFF);
+        hud.CameraButton.Click.AddListener(cameras.CameraButtonHandler);
+        AddKeyboard(speed, hud);
+        var timer = AddLevelTimer(runtime, world, hud);
+        AddTrainSwitch(runtime, hud);
+        AddGameController(runtime, hud, timer, speed);
+        new SceneObject(runtime, LevelFail.BlastParticleName).AddComponent<ParticleSystem>();
+    }
+
+    private static void AddTrainAssembly(Runtime runtime, JourneyWorld world)
+    {
+        var o = new SceneObject(runtime, "Train Generation");
+        var assembly = o.AddComponent<TrainGenerationAdvance>();
+        assembly._allEngineList.AddRange(BuiltInStockTemplates.Locomotives);
+        assembly._allCoachList.AddRange(BuiltInStockTemplates.CoachSets);
+        for (int journey = 1; journey <= RouteLines.Length; journey++)
+        {
+            var pose = JourneyStartPoses.For(journey)!.Value;
+            assembly._CurrentTrackList.Add(world.Lines[RouteLines[journey - 1]].PieceNear(pose.Position.X, pose.Position.Z));
+        }
+    }
+
+    private static SpeedController AddSpeedController(Runtime runtime, JourneyWorld world, JourneyHud hud)
+    {
+        var c = new SceneObject(runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
+        foreach (var line in RouteLines)
+            c._allJourneyTrackObject.Add(world.Lines[line].Root);
+        c._mySpeedSlider = hud.Throttle;
+        c._forwardImage = hud.ForwardImage;
+        c._reverseImage = hud.ReverseImage;
+        c._fwdON = HudArt.Tab(new Color(0.2f, 0.62f, 0.3f));
+        c._fwdOFF = HudArt.Tab(new Color(0.22f, 0.25f, 0.32f));
+        c._breakImage = hud.PowerBrakeImage;
+        c._breakOnImg = HudArt.Tab(new Color(0.8f, 0.15f, 0.12f));
+        c._breakOffImg = HudArt.Tab(new Color(0.22f, 0.25f, 0.32f));
+        c._speed = hud.Speed;
+        c._speedLimitText = hud.SpeedLimit;
+        foreach (var label in new[] { hud.Speed, hud.SpeedLimit })
+        {
+            var blink = label.Object.AddComponent<Tween>();
+            blink.Kind = TweenKind.Blink;
+            blink.Duration = 0.3f;
+        }
+        hud.PowerBrake.Down.AddListener(c.PowerBreakbuttonDown);
+        hud.PowerBrake.Up.AddListener(c.PowerBreakbuttonUp);
+        hud.Forward.Click.AddListener(c.ForwardButton);
+        hud.Reverse.Click.AddListener(c.ReverseButton);
+        return c;
+    }
+
+    private static void AddKeyboard(SpeedController speed, JourneyHud hud)
+    {
+        var keys = speed.Object.AddComponent<DriverKeyboard>();
+        keys._speedController = speed;
+        keys._cameraButton = hud.CameraButton;
+    }
+
+    private static LevelTimer AddLevelTimer(Runtime runtime, JourneyWorld world, JourneyHud hud)
+    {
+        var timer = new SceneObject(runtime, LevelTimer.ObjectName).AddComponent<LevelTimer>();
+        timer._LevelShowTimeValue = hud.Clock;
+        timer._LevelShowXPValue = hud.Experience;
+        timer._levelShowNextStop = hud.NextStop;
+        var markers = new SceneObject(runtime, "Stop Markers");
+        List<SceneObject>[] lists =
+        [
+            timer._nextLevelObjectHP, timer._nextLevelObjectHM, timer._nextLevelObjectPL, timer._nextLevelObjectLP,
+            timer._nextLevelObjectHL, timer._nextLevelObjectLH, timer._nextLevelObjectDA, timer._nextLevelObjectAD,
+        ];
+        foreach (var plan in JourneyPlan.BuiltIn)
+        {
+            foreach (var id in plan.Stops)
+                lists[plan.Journey - 1].Add(StopMarker(runtime, markers, world, id, plan.Journey));
+        }
+        return timer;
+    }
+
+    // A marker at the middle of the station's platform, at car-root height, for the next-stop read-out.
+    private static SceneObject StopMarker(Runtime runtime, SceneObject parent, JourneyWorld world, string stationId, int journey)
+    {
+        var station = world.Route.Stations.Single(s => s.Id == stationId);
+        var line = world.Route.Line(station.Line).Centerline;
+        var p = line.PoseAt((station.PlatformFrom + station.PlatformTo) / 2).Position;
+        var marker = new SceneObject(runtime, $"Stop {stationId} (journey {journey})", parent);
+        marker.Transform.Position = p + new Vector3(0f, RailSourceMeshes.RailTopBelowCurve, 0f);
+        return marker;
+    }
+
+    private static void AddTrainSwitch(Runtime runtime, JourneyHud hud)
+    {
+        var o = new SceneObject(runtime, TrainSwitch.ObjectName);
+        var s = o.AddComponent<TrainSwitch>();
+        s._MyTurningSlider = hud.TurningSlider;
+        o.AddComponent<TurningSliderReturn>().Switch = s;
+    }
+
+    private static void AddGameController(Runtime runtime, JourneyHud hud, LevelTimer timer, SpeedController speed)
+    {
+        var c = new SceneObject(runtime, GameController.ObjectName).AddComponent<GameController>();
+        c.Object.AddComponent<PauseKey>().Controller = c;
+        c._gamePlayPanel = hud.GamePlayPanel;
+        c._pausePanel = hud.PausePanel;
+        c._crashPanel = hud.CrashPanel;
+        c._timeOutPanel = hud.TimeOutPanel;
+        c._completePanel = hud.CompletePanel;
+        c._speedSlider = hud.Throttle;
+        c._leveltimer = timer;
+        c.SpeedController = speed;
+        c._redImageSiganl = hud.RedLamp;
+        c._greenImageSiganl = hud.GreenLamp;
+        c._baseImageSiganl = hud.SignalBody;
+        c.stopMsg = hud.StopMessage;
+        c._distanceCovered = hud.DistanceCovered;
+        c._usedTime = hud.UsedTime;
+        c._earnedXP = hud.EarnedXp;
+        c._getRewarded = hud.Reward;
+        c.DoubleCoinButton = hud.DoubleCoin.Object;
+        c.NextButton = hud.Next.Object;
+        c.HomeButton = hud.CompleteHome.Object;
+        c._pantoButton = hud.PantographButton.Object;
+        c._offPantoImage = hud.PantographPicture;
+        c._openedPantoImage = hud.PantographRaised;
+        c._fillImage = hud.LoadingBar;
+        c._percentageLoadingTxt = hud.LoadingPercent;
+        c._loadingTrainName = hud.LoadingTrain;
+        c._loadingSourceName = hud.LoadingSource;
+        c._loadingDestinationName = hud.LoadingDestination;
+        c._loadingMidStation = hud.LoadingMidStation;
+        c._tips = hud.LoadingTip;
+        c._soundSlider = hud.SoundSlider.Object;
+        c._musicSlider = hud.MusicSlider.Object;
+        c._soundSymbole = hud.SoundIcon.Object;
+        c._musicSymbole = hud.MusicIcon.Object;
+        c._soundRadioButton = hud.SoundTab.GetComponent<ImageWidget>();
+        c._musicRadionButton = hud.MusicTab.GetComponent<ImageWidget>();
+        c.SoundSymboleON = hud.SpeakerOn;
+        c.soundSymboleOff = hud.SpeakerOff;
+        c._radioButtonSelect = hud.TabSelected;
+        c._radioButtonDeselect = hud.TabDeselected;
+
+        hud.SoundSlider.ValueChanged.AddListener(_ => c.OnValueChangedOfSoundSlider());
+        hud.MusicSlider.ValueChanged.AddListener(_ => c.OnValueChangedOfMusicSlider());
+        hud.SoundTab.Click.AddListener(c.SoundButton);
+        hud.MusicTab.Click.AddListener(c.MusicButton);
+        hud.SoundOk.Click.AddListener(c.SoundOkButton);
+        hud.Pause.Click.AddListener(c.GamePauseButton);
+        hud.Resume.Click.AddListener(c.ResumeGameAfterPause);
+        // Retry and home load a scene behind the loading screen: captions first, then the load.
+        foreach (var retry in new[] { hud.PauseRetry, hud.CrashRetry, hud.TimeOutRetry })
+        {
+            retry.Click.AddListener(() => ShowLoading(hud, c.LoadingScreenFillData));
+            retry.Click.AddListener(c.PauseRetry);
+        }
+        foreach (var home in new[] { hud.PauseHome, hud.CrashHome, hud.TimeOutHome, hud.CompleteHome })
+        {
+            home.Click.AddListener(() => ShowLoading(hud, c.LoadingScreenFillDataGoToHome));
+            home.Click.AddListener(c.PauseHomeALL);
+        }
+        hud.Continue.Click.AddListener(c.WatchRespwanVideo);
+        hud.DoubleCoin.Click.AddListener(c.DoubleCoinWatchVideo);
+        hud.Next.Click.AddListener(c.LoadNextJourney);
+        hud.PantographButton.Click.AddListener(c.PantoPlaybutton);
+        hud.PantographButton.GetComponent<Tween>()!.Completed.AddListener(c.PantoOffPlayPanelOn);
+    }
+
+    private static void ShowLoading(JourneyHud hud, Action fillCaptions)
+    {
+        fillCaptions();
+        hud.LoadingPanel.SetActive(true);
+    }
+}

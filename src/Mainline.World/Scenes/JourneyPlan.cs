@@ -1,0 +1,27 @@
+namespace Mainline.World.Scenes;
+
+/// <summary>
+/// Where each built-in journey runs in the journey scene: its line, its direction along the line's
+/// chainage, the stations it stops at on the way and its destination (station ids of the route design).
+/// </summary>
+public sealed record JourneyPlan(int Journey, string Line, bool Northward, IReadOnlyList<string> IntermediateStops, string Destination)
+{
+    /// <summary>Item n − 1 is journey n.</summary>
+    public static IReadOnlyList<JourneyPlan> BuiltIn { get; } =
+    [
+        new(1, "A", true, ["S2"], "S3"),
+        new(2, "A", true, ["S2", "S3"], "S4"),
+        new(3, "A", true, ["S4"], "S5"),
+        new(4, "A", false, ["S4"], "S3"),
+        new(5, "A", true, ["S2", "S3", "S4"], "S5"),
+        new(6, "A", false, ["S4", "S3", "S2"], "S1"),
+        new(7, "B", false, [], "S3B"),
+        new(8, "B", true, [], "S5B"),
+    ];
+
+    /// <summary>The plan of journey <paramref name="journey"/> 1 to 8, or null.</summary>
+    public static JourneyPlan? For(int journey) => journey is >= 1 and <= 8 ? BuiltIn[journey - 1] : null;
+
+    /// <summary>Every station the journey stops at, in driving order, the destination last.</summary>
+    public IEnumerable<string> Stops => IntermediateStops.Append(Destination);
+}

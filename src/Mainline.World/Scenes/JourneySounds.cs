@@ -1,0 +1,16 @@
+using Mainline.World.Sound.Synthesis;
+
+namespace Mainline.World.Scenes;
+
+/// <summary>The journey's generated sounds, built once per run (in parallel) and shared by every journey scene.</summary>
+public static class JourneySounds
+{
+    private static readonly Lazy<SoundLibrary> Shared = new(() =>
+    {
+        var library = new SoundLibrary();
+        library.BuildAll();
+        return library;
+    });
+
+    public static SoundLibrary Library => Shared.Value;
+}

@@ -1,0 +1,23 @@
+using Mainline.Engine.Input;
+using Mainline.Engine.Scene;
+using Mainline.Game.Journey;
+
+namespace Mainline.World.Scenes;
+
+/// <summary>Escape pauses a running journey and resumes a paused one, as the pause and resume buttons do.</summary>
+public sealed class PauseKey : Behaviour
+{
+    public const Key Key = Mainline.Engine.Input.Key.Escape;
+
+    public GameController? Controller { get; set; }
+
+    protected override void Update()
+    {
+        if (Controller is null || !Runtime.Input.GetKeyDown(Key))
+            return;
+        if (Controller._pausePanel is { ActiveSelf: true })
+            Controller.ResumeGameAfterPause();
+        else if (Controller._gamePlayPanel is { ActiveSelf: true })
+            Controller.GamePauseButton();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Mainline.World.Stock;
+
+/// <summary>The cross-section of a car's roof.</summary>
+public enum RoofProfile
+{
+    Flat,
+    Arched,
+    Round,
+}

@@ -1,0 +1,23 @@
+using System.Text.Json.Serialization;
+
+namespace Mainline.World.Trackside;
+
+/// <summary>
+/// The trackside content of a route as data: per direction group of journeys, the boards, volumes,
+/// junctions, crossings and bridge cameras along its line. Read from versioned JSON.
+/// </summary>
+public sealed class TracksideDesign
+{
+    /// <summary>The format version this code reads.</summary>
+    public const int CurrentVersion = 1;
+
+    [JsonPropertyName("version")]
+    public int Version { get; set; }
+
+    /// <summary>Name of the route design the chainages refer to.</summary>
+    [JsonPropertyName("route")]
+    public string Route { get; set; } = "";
+
+    [JsonPropertyName("groups")]
+    public List<TracksideGroupDesign> Groups { get; set; } = [];
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Mainline.Desktop.Hosting;
+using Mainline.Engine;
+using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.World.Scenes;
+using Raylib_cs;
+
+namespace Mainline.Desktop.Tests.UI;
+
+/// <summary>
+/// Presses a button and drags the throttle slider of the track test scene with the X server's own
+/// pointer, so the events travel the whole way through the parts the executable runs with: X server,
+/// window, desktop input polling, the event system, the widgets, the handlers.
+/// </summary>
+[Collection(nameof(WindowCollection))]
+public sealed class PointerInputTests
+{
+    /// <summary>Runs pointer actions on the display at given frames, placing them on widgets' current screen rectangles.</summary>
+    private sealed class PointerScript : Behaviour
+    {
+        public VirtualDisplay Display = null!;
+        public readonly List<(int Frame, Func<string[]> Args)> Steps = [];
+
+        protected override void Update()
+        {
+            foreach (var (frame, args) in Steps)
+            {
+                if (frame == Runtime.Time.FrameCount)
+                    Display.Xdotool(args());
+            }
+        }
+    }
+
+    private static string[] MoveTo(Vector2 windowPoint, params string[] then)
+    {
+        var origin = Raylib.GetWindowPosition();
+        return ["mousemove", $"{(int)(origin.X + windowPoint.X)}", $"{(int)(origin.Y + windowPoint.Y)}", .. then];
+    }
+
+    private static Vector2 Along(ScreenRect r, float fraction) => new(r.X + r.Width * fraction, r.Center.Y);
+
+    [Fact]
+    public void A_pressed_button_and_a_dragged_slider_reach_their_handlers()
+    {
+        using var display = VirtualDisplay.Open();
+        var log = new Log();
+        var runtime = new Runtime(log) { RethrowCallbackErrors = true };
+        GameScenes.Register(runtime);
+        using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
+        runtime.Scenes.LoadSceneNow("track-test");
+
+        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
+        var horn = UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+        var events = new List<string>();
+        horn.Down.AddListener(() => events.Add($"down, selected {EventSystem.Of(runtime).CurrentSelected?.Name}"));
+        horn.Up.AddListener(() => events.Add("up"));
+        horn.Click.AddListener(() => events.Add("click"));
+        var throttle = runtime.Find("Throttle")?.GetComponent<Slider>() ?? throw new InvalidOperationException("The track test has no throttle.");
+        var values = new List<float>();
+        throttle.ValueChanged.AddListener(values.Add);
+
+        var script = new SceneObject(runtime, "Pointer Script").AddComponent<PointerScript>();
+        script.Display = display;
+        script.Steps.AddRange(
+        [
+            (10, () => MoveTo(horn.ScreenRect.Center, "mousedown", "1")),
+            (16, () => ["mouseup", "1"]),
+            (22, () => MoveTo(Along(throttle.ScreenRect, 0.1f), "mousedown", "1")),
+            (28, () => MoveTo(Along(throttle.ScreenRect, 0.5f))),
+            (34, () => MoveTo(Along(throttle.ScreenRect, 0.8f))),
+            (40, () => ["mouseup", "1"]),
+            (46, () => MoveTo(Along(throttle.ScreenRect, 0.3f))),
+        ]);
+        host.Run(frames: 55, screenshotPath: null);
+
+        Assert.Equal(["down, selected Horn", "up", "click"], events);
+        Assert.True(values.Count >= 3, $"slider changes: {string.Join(", ", values)}");
+        Assert.Equal(0.1f, values[0], 0.02f);
+        Assert.Equal(0.8f, throttle.Value, 0.02f);
+        Assert.False(throttle.IsDragging);
+        Assert.Equal("Throttle", EventSystem.Of(runtime).CurrentSelected?.Name);
+    }
+}

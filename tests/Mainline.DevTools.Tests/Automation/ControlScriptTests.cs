@@ -1,0 +1,30 @@
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.Game.State;
+using Mainline.TestSupport.Fixtures;
+using Mainline.World.Scenes;
+using Mainline.DevTools.Automation;
+
+namespace Mainline.DevTools.Tests.Automation;
+
+[Collection(ClassWideStateCollection.Name)]
+public sealed class ControlScriptTests
+{
+    [Fact]
+    public void Once_the_hud_is_up_it_sets_the_throttle_presses_the_camera_and_then_rests()
+    {
+        using var scene = new RealJourneyScene(1);
+        var script = new SceneObject(scene.Runtime, "Control Script").AddComponent<ControlScript>();
+        script.Throttle = 25f;
+        script.CameraPresses = 2;
+        script.ViewDelay = 1f;
+
+        scene.WaitForHud();
+        scene.Run(2f);
+
+        Assert.Equal(25f, scene.Host.Get<Slider>("Throttle").Value, 3);
+        Assert.Equal(3, SavedKeys.SelectedCamera.Read(scene.Runtime.Preferences));
+        Assert.Equal(0, script.CameraPresses);
+        Assert.False(script.Enabled, "with nothing left to do it keeps searching the scene every frame");
+    }
+}

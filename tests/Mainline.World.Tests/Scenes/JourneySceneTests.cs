@@ -1,0 +1,248 @@
+using System.Numerics;
+using Mainline.Engine.Audio;
+using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
+using Mainline.Game.Audio;
+using Mainline.Game.Journey;
+using Mainline.Game.State;
+using Mainline.TestSupport.Fixtures;
+using Mainline.Game.TrackSystem;
+
+namespace Mainline.World.Tests.Scenes;
+
+[Collection(ClassWideStateCollection.Name)]
+public sealed class JourneySceneTests
+{
+    [Theory]
+    [InlineData(1, -99.12f, -172.0f, false)]
+    [InlineData(4, -37.9f, 16001.6f, true)]
+    public void The_journey_train_stands_coupled_on_its_start_piece(int journey, float x, float z, bool reverse)
+    {
+        using var scene = new RealJourneyScene(journey);
+
+        var train = scene.Train;
+        var cars = train.Children.Where(c => c.GetComponent<TrackCart>() is not null).ToList();
+        Assert.Equal(JourneyTags.PlayerEngine, cars[0].Tag);
+        Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
+        Assert.All(cars, c => Assert.Equal(reverse, c.GetComponent<TrackCart>()!.cartReversed));
+        // The engine leads; every following car stands behind it along the way the train faces.
+        var engine = scene.Engine.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(engine.X, engine.Z), new Vector2(x, z)) < 3.5f, $"engine at {engine}");
+        var facing = scene.Engine.Transform.Forward * (reverse ? -1f : 1f);
+        for (int i = 1; i < cars.Count; i++)
+            Assert.True(Vector3.Dot(cars[i - 1].Transform.Position - cars[i].Transform.Position, reverse ? -facing : facing) > 5f, $"car {i} is out of order");
+        // The locomotive's joint holds the first coach.
+        var joint = cars[0].GetComponent<ConfigurableJoint>();
+        Assert.Same(cars[1].GetComponent<RigidBody>(), joint?.ConnectedBody);
+        Assert.Equal(50.62f, engine.Y, 1);
+    }
+
+    [Fact]
+    public void Driving_away_from_the_platform_the_read_out_follows_the_train()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        // Every piece of the route pushes with at most 5 N, toward the journey's end.
+        Assert.All(scene.Speed._selectedJourneyTracks, p =>
+        {
+            Assert.Equal(5f, p.acceleration!.maxForce);
+            Assert.Equal(ActDirection.Forward, p.acceleration.direction);
+        });
+        scene.Host.SetSlider("Throttle", 20f);
+        scene.Run(10f);
+        // The target ramps at 0.5 m/s each second.
+        Assert.Equal(5f, scene.Speed._selectedJourneyTracks[0].acceleration!.targetSpeed, 0);
+        scene.Run(20f);
+
+        float speed = scene.EngineBody.Velocity.Length();
+        // The target ramps at 0.5 m/s each second, and the cars follow it closely.
+        Assert.InRange(speed, 12f, 16f);
+        Assert.True(Vector3.Dot(scene.EngineBody.Velocity, MathUtil.Forward) > 0f, "the train runs north");
+        var shown = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed").Text;
+        Assert.EndsWith(" km/h", shown);
+        Assert.InRange(int.Parse(shown[..^5]), (int)(speed * 3f) - 6, (int)(speed * 3f) + 1);
+
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.05f, 40f), "the power brake did not stop the train");
+        scene.Host.ReleaseButton("Power Brake");
+        Assert.Equal(0f, scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Value);
+    }
+
+    [Fact]
+    public void Over_the_limit_in_force_the_read_out_and_the_limit_turn_red()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        var speed = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed");
+        var limit = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed Limit");
+        scene.Host.SetSlider("Throttle", 25f);
+        Assert.True(scene.Host.RunUntil(() => scene.Speed._storeMagnitude > 70f, 120f), "the read-out never passed 70 km/h");
+
+        SpeedLimitDefined._previousSpeedLimit = 80;
+        SpeedLimitDefined._currentSpeedLimit = 60; // as a 60 board would set it
+        scene.Host.Step();
+        Assert.Equal((1f, 0f, 0f), (speed.Color.R, speed.Color.G, speed.Color.B));
+        Assert.Equal((1f, 0f, 0f), (limit.Color.R, limit.Color.G, limit.Color.B));
+
+        SpeedLimitDefined._currentSpeedLimit = 140;
+        scene.Host.Step();
+        Assert.Equal((1f, 1f, 1f), (speed.Color.R, speed.Color.G, speed.Color.B));
+    }
+
+    [Fact]
+    public void Crossing_a_river_the_rig_shows_the_bridge_camera()
+    {
+        using var scene = new RealJourneyScene(1);
+        var rig = scene.Host.Get<Mainline.Game.Cameras.CameraTransition>(Mainline.Game.Cameras.CameraRigBuilder.RigName);
+        var bridge = scene.Runtime.FindComponents<Mainline.Game.Cameras.BridgeCameraON>()
+            .OrderBy(b => b.Transform.Position.Z).First();
+        var volume = bridge.GetComponent<Collider>()!;
+        Mainline.DevTools.Automation.AutopilotRun.Attach(scene.Runtime);
+
+        Assert.True(scene.Host.RunUntil(() => !volume.Enabled, 300f), "the train never reached the first bridge");
+
+        Assert.Equal(0, rig._stopCamFollow); // placed, not following
+        Assert.Equal(bridge._bridgeCamPos, rig.offsetPosition);
+    }
+
+    [Fact]
+    public void A_train_stopped_on_a_climb_starts_again()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 12f);
+        // North of the S1 platform the line climbs; stop there with the power brake.
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
+        scene.Host.ReleaseButton("Power Brake");
+        scene.Run(3f);
+
+        scene.Host.SetSlider("Throttle", 10f);
+        scene.Run(20f);
+
+        Assert.True(scene.EngineBody.Velocity.Z > 5f, $"the train did not start again: {scene.EngineBody.Velocity}");
+    }
+
+    [Fact]
+    public void Left_alone_at_a_junction_the_train_crashes_and_continue_backs_it_away()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.SetSlider("Throttle", 30f);
+
+        // Left alone the turning slider keeps the blocked branch: the train crashes.
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+        Assert.True(LevelFail._levelFailed);
+        var stoppedAt = scene.Engine.Transform.Position;
+
+        scene.Host.PressButton("Continue");
+        scene.Run(4f);
+
+        Assert.False(LevelFail._levelFailed);
+        Assert.True(scene.EngineBody.Velocity.Z < -1f, $"the train does not back away: {scene.EngineBody.Velocity}");
+        Assert.True(scene.Engine.Transform.Position.Z < stoppedAt.Z);
+    }
+
+    [Fact]
+    public void On_a_normal_journey_reverse_flips_the_push_backward()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.PressButton("Reverse");
+
+        Assert.All(scene.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        scene.Host.PressButton("Forward");
+        Assert.All(scene.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+    }
+
+    [Fact]
+    public void On_a_reverse_journey_reverse_first_flips_the_push_and_forward_does_nothing()
+    {
+        using var scene = new RealJourneyScene(4);
+        scene.WaitForHud();
+
+        scene.Host.PressButton("Forward");
+        var pieces = scene.Speed._selectedJourneyTracks;
+        Assert.All(pieces, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+
+        scene.Host.PressButton("Reverse");
+        Assert.All(pieces, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+        Assert.False(scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Enabled); // locked until the train has stopped and the brakes have built up
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+        Assert.Equal(0f, scene.Runtime.Time.TimeScale);
+        Assert.True(scene.Host.Find("PausePanel") is { ActiveSelf: true });
+
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+        Assert.Equal(1f, scene.Runtime.Time.TimeScale);
+        Assert.True(scene.Host.Find("GamePlayPanel") is { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void Retry_reloads_the_journey_behind_the_loading_screen()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
+
+        scene.Host.PressButton("Retry");
+
+        Assert.True(scene.Host.Find("Loading Screen") is { ActiveSelf: true });
+        Assert.Equal("Newport", scene.Host.Get<Mainline.Engine.UI.TextLabel>("Destination").Text);
+        var bar = scene.Host.Get<Mainline.Engine.UI.ImageWidget>("Loading Bar");
+        float seen = 0f;
+        Assert.True(scene.Host.RunUntil(() =>
+        {
+            if (bar.IsAlive)
+                seen = MathF.Max(seen, bar.FillAmount);
+            return scene.Runtime.FindWithTag("player_train") is { } t && !t.IsDestroyed && !bar.IsAlive;
+        }, 30f), "the journey did not load again");
+        Assert.True(seen > 0.3f, $"the bar never filled: {seen}");
+    }
+
+    [Fact]
+    public void The_camera_button_steps_through_the_views()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        var store = scene.Runtime.Preferences;
+        Assert.Equal(1, SavedKeys.SelectedCamera.Read(store));
+
+        for (int view = 1; view <= 8; view++)
+        {
+            scene.Host.PressButton("Camera");
+            scene.Host.Step();
+            Assert.Equal(view == 8 ? 0 : view + 1, SavedKeys.SelectedCamera.Read(store));
+        }
+    }
+
+    [Fact]
+    public void The_engine_sounds_its_running_band_when_moving_and_the_horn_while_held()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        var sound = scene.Host.Get<SoundManager>(SoundManager.ObjectName);
+
+        scene.Host.SetSlider("Throttle", 20f);
+        scene.Run(20f);
+        Assert.True(sound._playerSound is { IsPlaying: true, Clip: not null }, "no running sound while moving");
+
+        scene.Host.HoldButton("Horn");
+        scene.Host.Step(3);
+        Assert.True(sound._hornSound!.IsPlaying);
+        scene.Host.ReleaseButton("Horn");
+        scene.Run(2f);
+        Assert.False(sound._hornSound.IsPlaying, "the horn did not fade out");
+    }
+}
