@@ -1,17 +1,17 @@
 using System.Diagnostics;
 using Mainline.Desktop.Device;
 using Mainline.Desktop.Hosting;
+using Mainline.DevTools.Automation;
+using Mainline.DevTools.Scenes;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
+using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
-using Mainline.DevTools.Automation;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Scenes;
-using Mainline.Engine.Scene;
-using Mainline.DevTools.Scenes;
 
 namespace Mainline.Desktop;
 

@@ -10,7 +10,7 @@ public interface IRuntimeSystem
     void OnFrameStart() { }
 
     /// <summary>Once per physics step, after the step's behaviour callbacks and routines.</summary>
-    void OnPhysicsStep(float step) { }
+    void OnPhysicsStep(float stepSeconds) { }
 
     /// <summary>After all late-update callbacks, before rendering.</summary>
     void OnAfterUpdate() { }

@@ -41,10 +41,6 @@ public sealed partial class Runtime
         RemoveDestroyedObjects();
     }
 
-    /// <summary>
-    /// Destroys an object and its subtree at once: disable and destroy callbacks, then removal from its
-    /// parent or, when <paramref name="detach"/> is true, from its scene's roots.
-    /// </summary>
     /// <summary>Drops destroyed objects from the object list in one sweep, once any have gone.</summary>
     private void RemoveDestroyedObjects()
     {

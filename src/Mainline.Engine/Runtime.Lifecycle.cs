@@ -41,8 +41,6 @@ public sealed partial class Runtime
         scene.AddRoot(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => obj.Scene?.RemoveRoot(obj);
-
     internal void OnComponentAdded(Component component)
     {
         if (component is not Behaviour b)

@@ -16,7 +16,7 @@ public sealed class RuntimeFrameTests : IDisposable
     private sealed class JournalSystem(Journal journal) : IRuntimeSystem
     {
         public void OnFrameStart() => journal.Add("sys.frame-start");
-        public void OnPhysicsStep(float step) => journal.Add("sys.physics-step");
+        public void OnPhysicsStep(float stepSeconds) => journal.Add("sys.physics-step");
         public void OnAfterUpdate() => journal.Add("sys.after-update");
         public void OnGuiPass() => journal.Add("sys.gui-pass");
         public void OnFrameEnd() => journal.Add("sys.frame-end");

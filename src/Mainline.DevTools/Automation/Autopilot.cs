@@ -4,8 +4,8 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.World.Scenes;
 using Mainline.Game.Train;
+using Mainline.World.Scenes;
 
 namespace Mainline.DevTools.Automation;
 

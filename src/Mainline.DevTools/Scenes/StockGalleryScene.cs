@@ -5,8 +5,8 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.World.Geometry;
-using Mainline.World.Stock;
 using Mainline.World.Scenes;
+using Mainline.World.Stock;
 
 namespace Mainline.DevTools.Scenes;
 

@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sets the body's mass and its inertia from its convex, solid shapes scaled to that mass.</summary>
-    internal void UpdateMass(RigidBody rb)
+    internal static void UpdateMass(RigidBody rb)
     {
         if (rb.Body is not { } body)
             return;

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>True when collisions between <paramref name="a"/> and <paramref name="b"/> are switched off.</summary>
     public bool IsCollisionIgnored(Collider a, Collider b) => a.Ignored?.Contains(b) == true;
 
-    void IRuntimeSystem.OnPhysicsStep(float step) => Step(step);
+    void IRuntimeSystem.OnPhysicsStep(float stepSeconds) => Step(stepSeconds);
 
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds; the runtime calls it every fixed step.</summary>
     public void Step(float dt)

@@ -66,7 +66,8 @@ public sealed class RigidBody : Behaviour
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
             _mass = value;
-            World?.UpdateMass(this);
+            if (World is not null)
+                PhysicsWorld.UpdateMass(this);
         }
     }
 

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Mainline.Engine.Rendering;
 
 /// <summary>One live particle of a <see cref="ParticleSystem"/>, in world space.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Particles are updated in place in the system's array every frame; fields keep that free of copies.")]
 public struct Particle
 {
     /// <summary>World position in metres.</summary>

@@ -12,6 +12,7 @@ public sealed class Texture
 
     /// <param name="width">Pixels across, 1 or more.</param>
     /// <param name="height">Pixels down, 1 or more.</param>
+    /// <param name="name">A name for logs and the renderer's diagnostics.</param>
     /// <exception cref="ArgumentOutOfRangeException">A size is below 1.</exception>
     public Texture(int width, int height, string name = "texture")
     {

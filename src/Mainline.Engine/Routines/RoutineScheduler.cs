@@ -1,6 +1,6 @@
 using System.Collections;
-using Mainline.Engine.Scene;
 using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Routines;

@@ -94,7 +94,7 @@ public sealed class SceneObject
         var rotation = Transform.Rotation;
         Parent?._children.Remove(this);
         if (Parent is null)
-            Runtime.RemoveRoot(this);
+            Scene?.RemoveRoot(this);
         Parent = parent;
         if (parent is null)
         {
@@ -220,7 +220,7 @@ public sealed class SceneObject
     internal void DetachFromParent()
     {
         if (Parent is null)
-            Runtime.RemoveRoot(this);
+            Scene?.RemoveRoot(this);
         else
             Parent._children.Remove(this);
         Parent = null;

@@ -4,7 +4,7 @@ using Mainline.Engine.Input;
 namespace Mainline.Engine.UI;
 
 /// <summary>
-/// The immediate-mode GUI: behaviours call <see cref="Button"/>, <see cref="Label"/> and <see cref="Box"/>
+/// The immediate-mode GUI: behaviours call <see cref="Button(ScreenRect, string)"/>, <see cref="Label(ScreenRect, string)"/> and <see cref="Box"/>
 /// from their GUI pass callback each frame, at positions in window pixels (origin top left, y down),
 /// and a button tells them whether it was clicked. A click is a left-button press and release both over
 /// the button; the call in the frame of the release returns true. The calls only record draw commands;

@@ -1,5 +1,5 @@
-using Mainline.Engine.Scene;
 using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
 using Mainline.Game.State;
 
 namespace Mainline.Game.Cameras;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Mainline.Engine;
-using Mainline.Engine.Rendering;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 
 namespace Mainline.Game.Cameras;

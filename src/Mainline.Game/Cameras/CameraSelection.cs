@@ -1,5 +1,5 @@
-using Mainline.Engine.Scene;
 using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
 
 namespace Mainline.Game.Cameras;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Mainline.Engine.Scene;
 using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
 

@@ -5,10 +5,9 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.Game.Train;
-
-using Mainline.Game.Menus;
 
 namespace Mainline.Game.Journey;
 

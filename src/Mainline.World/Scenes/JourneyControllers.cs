@@ -10,8 +10,8 @@ using Mainline.Game.Journey;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
 using Mainline.World.Routes;
-using Mainline.World.Stock;
 using Mainline.World.Sound;
+using Mainline.World.Stock;
 
 namespace Mainline.World.Scenes;
 

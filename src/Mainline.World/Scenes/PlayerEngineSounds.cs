@@ -1,8 +1,8 @@
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
-using Mainline.World.Sound.Synthesis;
 using Mainline.Game.Journey;
 using Mainline.World.Sound;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Scenes;
 

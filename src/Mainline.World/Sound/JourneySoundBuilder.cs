@@ -1,8 +1,8 @@
 using Mainline.Engine;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Scene;
-using Mainline.World.Sound.Synthesis;
 using Mainline.Game.Audio;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Sound;
 

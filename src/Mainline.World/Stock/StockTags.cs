@@ -2,7 +2,7 @@ namespace Mainline.World.Stock;
 
 /// <summary>
 /// Camera-target tags and object names the stock templates add to the player's train; the car tags
-/// themselves are those of <see cref="Journey.JourneyTags"/>.
+/// themselves are those of <see cref="Game.Journey.JourneyTags"/>.
 /// </summary>
 public static class StockTags
 {

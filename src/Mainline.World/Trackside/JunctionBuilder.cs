@@ -2,11 +2,10 @@ using Mainline.Engine;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
+using Mainline.Game.TrackSystem;
 using Mainline.World.Geometry;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
-
-using Mainline.Game.TrackSystem;
 
 namespace Mainline.World.Trackside;
 

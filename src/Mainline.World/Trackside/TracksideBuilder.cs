@@ -3,12 +3,12 @@ using Mainline.Engine;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
-using Mainline.World.Sound.Synthesis;
 using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.World.Scenes;
 using Mainline.World.Routes;
+using Mainline.World.Scenes;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Trackside;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mainline.Game.Train;
-using Mainline.World.Scenes;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
+using Mainline.World.Scenes;
 
 namespace Mainline.World.Trackside;
 

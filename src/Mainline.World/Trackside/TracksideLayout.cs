@@ -1,5 +1,5 @@
-using Mainline.World.Scenes;
 using Mainline.World.Routes;
+using Mainline.World.Scenes;
 
 namespace Mainline.World.Trackside;
 

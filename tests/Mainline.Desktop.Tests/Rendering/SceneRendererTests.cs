@@ -9,8 +9,8 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Raylib_cs;
 using Color = Mainline.Engine.Rendering.Color;
-using Mesh = Mainline.Engine.Rendering.Mesh;
 using Material = Mainline.Engine.Rendering.Material;
+using Mesh = Mainline.Engine.Rendering.Mesh;
 using Texture = Mainline.Engine.Rendering.Texture;
 
 namespace Mainline.Desktop.Tests.Rendering;

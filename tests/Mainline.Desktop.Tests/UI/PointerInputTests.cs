@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Desktop.Hosting;
+using Mainline.DevTools.Scenes;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Scene;
@@ -47,7 +48,7 @@ public sealed class PointerInputTests
         using var display = VirtualDisplay.Open();
         var log = new Log();
         var runtime = new Runtime(log) { RethrowCallbackErrors = true };
-        GameScenes.Register(runtime);
+        DeveloperScenes.Register(runtime);
         using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
         runtime.Scenes.LoadSceneNow("track-test");
 

@@ -1,5 +1,5 @@
-using Mainline.Engine.Hosting;
 using Mainline.DevTools.Automation;
+using Mainline.Engine.Hosting;
 using Mainline.Game.Journey;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;

@@ -1,10 +1,10 @@
+using Mainline.DevTools.Automation;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
-using Mainline.DevTools.Automation;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
 using Mainline.World.Trackside;
 using Xunit.Abstractions;

@@ -1,6 +1,6 @@
+using Mainline.DevTools.Automation;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Persistence;
-using Mainline.DevTools.Automation;
 using Mainline.Game.State;
 
 namespace Mainline.DevTools.Tests.Automation;

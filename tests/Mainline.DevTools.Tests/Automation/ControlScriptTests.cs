@@ -1,9 +1,9 @@
+using Mainline.DevTools.Automation;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
-using Mainline.DevTools.Automation;
 
 namespace Mainline.DevTools.Tests.Automation;
 

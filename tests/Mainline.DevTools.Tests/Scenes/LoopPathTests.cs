@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mainline.World.Scenes;
 using Mainline.DevTools.Scenes;
+using Mainline.World.Scenes;
 
 namespace Mainline.DevTools.Tests.Scenes;
 

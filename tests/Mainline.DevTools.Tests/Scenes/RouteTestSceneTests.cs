@@ -1,8 +1,8 @@
 using System.Numerics;
+using Mainline.DevTools.Scenes;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Rendering;
 using Mainline.World.Scenes;
-using Mainline.DevTools.Scenes;
 
 namespace Mainline.DevTools.Tests.Scenes;
 

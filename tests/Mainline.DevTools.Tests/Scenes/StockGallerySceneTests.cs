@@ -1,9 +1,9 @@
+using Mainline.DevTools.Scenes;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Rendering;
 using Mainline.Game.Journey;
 using Mainline.World.Scenes;
 using Mainline.World.Stock;
-using Mainline.DevTools.Scenes;
 
 namespace Mainline.DevTools.Tests.Scenes;
 

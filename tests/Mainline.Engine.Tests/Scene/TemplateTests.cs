@@ -41,7 +41,8 @@ public sealed class TemplateTests : IDisposable
         var bogie = front.AddComponent<Bogie>();
         bogie.Owner = car;
         car.Front = bogie;
-    }) { RootTag = "player_coach" };
+    })
+    { RootTag = "player_coach" };
 
     [Fact]
     public void Each_instance_is_a_fresh_tree_whose_references_point_into_itself()

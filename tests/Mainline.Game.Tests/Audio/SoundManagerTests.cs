@@ -3,11 +3,11 @@ using Mainline.Engine.Audio;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
-using Mainline.World.Sound.Synthesis;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Sound;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.Game.Tests.Audio;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Mainline.Engine;
-using Mainline.Engine.Rendering;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Persistence;
 using Mainline.Engine.Physics;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Cameras;

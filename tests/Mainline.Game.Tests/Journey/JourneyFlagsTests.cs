@@ -3,8 +3,8 @@ using System.Runtime.Loader;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

@@ -1,8 +1,8 @@
 using Mainline.Engine.Physics;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Journey;
 

@@ -1,7 +1,7 @@
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.TrackSystem;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.TrackSystem;
 

@@ -1,6 +1,6 @@
 using Mainline.Engine.Hosting;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.TrackSystem;
 

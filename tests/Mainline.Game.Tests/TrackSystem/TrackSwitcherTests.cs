@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.TrackSystem;
 

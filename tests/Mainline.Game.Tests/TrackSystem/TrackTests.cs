@@ -4,8 +4,8 @@ using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.TrackSystem;
 

@@ -1,8 +1,8 @@
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.TrackSystem;
 

@@ -3,9 +3,9 @@ using Mainline.Engine.Input;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Train;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Train;
 

@@ -4,9 +4,9 @@ using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.Game.Tests.Train;
 

@@ -10,11 +10,11 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
-using Mainline.World.Sound.Synthesis;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.Game.Train;
 using Mainline.World.Sound;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.TestSupport.Fixtures;
 
@@ -24,7 +24,7 @@ namespace Mainline.TestSupport.Fixtures;
 /// and a three-car player train of real rigid bodies on a straight along +x, driven by setting the
 /// cars' velocity as the rails would. Each frame is exactly one physics step. The scene is registered
 /// as the journey scene (build index 1) beside an empty menu scene (0); reloading it rebuilds every
-/// object and the properties follow. Trackside volumes are added with <see cref="AddVolume{T}"/>. Call
+/// object and the properties follow. Trackside volumes are added with <see cref="AddVolume{T}(string, float, float, SceneObject?, string?)"/>. Call
 /// <see cref="Begin"/> once the volumes are placed. Given a sound library, the scene carries the journey's
 /// real sound objects (<see cref="JourneySoundBuilder"/>); otherwise a sound manager with four silent sources.
 /// </summary>

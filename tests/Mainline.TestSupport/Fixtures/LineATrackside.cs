@@ -3,8 +3,8 @@ using Mainline.Engine;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
-using Mainline.World.Scenes;
 using Mainline.World.Routes;
+using Mainline.World.Scenes;
 
 namespace Mainline.TestSupport.Fixtures;
 

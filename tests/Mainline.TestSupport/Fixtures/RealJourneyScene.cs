@@ -5,8 +5,8 @@ using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.Train;
+using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
 
 namespace Mainline.TestSupport.Fixtures;

@@ -3,9 +3,8 @@ using Mainline.Engine;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 using Mainline.Game.State;
-using Mainline.Game.Train;
-
 using Mainline.Game.TrackSystem;
+using Mainline.Game.Train;
 
 namespace Mainline.TestSupport.Fixtures;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mainline.World.Scenes;
 using Mainline.World.Scenery;
+using Mainline.World.Scenes;
 
 namespace Mainline.World.Tests.Scenery;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mainline.World.Scenes;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
+using Mainline.World.Scenes;
 using Mainline.World.Trackside;
 
 namespace Mainline.World.Tests.Scenery;

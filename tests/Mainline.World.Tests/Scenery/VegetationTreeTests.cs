@@ -1,9 +1,9 @@
 using System.Numerics;
 using Mainline.Engine.Rendering;
-using Mainline.World.Tests.Geometry;
 using Mainline.World.Geometry;
 using Mainline.World.Scenery;
 using Mainline.World.Shadows;
+using Mainline.World.Tests.Geometry;
 
 namespace Mainline.World.Tests.Scenery;
 

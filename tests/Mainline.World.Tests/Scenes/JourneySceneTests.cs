@@ -5,8 +5,8 @@ using Mainline.Engine.Physics;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.World.Tests.Scenes;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
-using Mainline.TestSupport.Fixtures;
-using Mainline.World.Tests.Scenes;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 using Mainline.World.Shadows;
+using Mainline.World.Tests.Scenes;
 
 namespace Mainline.World.Tests.Shadows;
 

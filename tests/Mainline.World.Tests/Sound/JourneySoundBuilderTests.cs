@@ -2,9 +2,9 @@ using Mainline.Engine.Audio;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
-using Mainline.World.Sound.Synthesis;
-using Mainline.World.Sound;
 using Mainline.TestSupport.Fixtures;
+using Mainline.World.Sound;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Tests.Sound;
 

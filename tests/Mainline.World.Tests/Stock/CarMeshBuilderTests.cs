@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mainline.World.Tests.Geometry;
 using Mainline.World.Stock;
+using Mainline.World.Tests.Geometry;
 using Xunit.Abstractions;
 
 namespace Mainline.World.Tests.Stock;

@@ -3,8 +3,8 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
-using Mainline.TestSupport.Fixtures;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
 using Mainline.World.Stock;
 using Xunit.Abstractions;
 

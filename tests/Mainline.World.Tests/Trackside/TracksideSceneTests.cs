@@ -4,12 +4,11 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
-using Mainline.TestSupport.Fixtures;
-using Mainline.World.Tests.Scenes;
-using Mainline.World.Scenes;
-using Mainline.World.Trackside;
-
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Fixtures;
+using Mainline.World.Scenes;
+using Mainline.World.Tests.Scenes;
+using Mainline.World.Trackside;
 
 namespace Mainline.World.Tests.Trackside;
 
