@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mainline.World.Routes;
 
 /// <summary>Finding places on a line.</summary>
@@ -5,17 +7,23 @@ public static class CenterlineSearch
 {
     private const double ScanStep = 5.0; // metres; finer than any curve's wiggle at our radii
 
+    // Lines never change once built, and a scene build asks each of them for hundreds of nearest points,
+    // so the coarse scan's samples are taken once per line and kept for as long as the line lives.
+    private static readonly ConditionalWeakTable<ICenterline, ScanSamples> Samples = new();
+
     /// <summary>Chainage of the point of <paramref name="line"/> nearest to the plan position (x, z).</summary>
     public static double NearestChainage(this ICenterline line, double x, double z)
     {
+        var samples = Samples.GetValue(line, ScanSamples.Take);
         double best = 0, bestD = double.PositiveInfinity;
-        for (double s = 0; s <= line.Length + ScanStep; s += ScanStep)
+        for (int i = 0; i < samples.Chainage.Length; i++)
         {
-            double d = Distance2(line, Math.Min(s, line.Length), x, z);
+            double dx = samples.X[i] - x, dz = samples.Z[i] - z;
+            double d = dx * dx + dz * dz;
             if (d < bestD)
             {
                 bestD = d;
-                best = Math.Min(s, line.Length);
+                best = samples.Chainage[i];
             }
         }
         // Ternary refinement around the best sample; the distance is unimodal this close to the line.
@@ -43,5 +51,28 @@ public static class CenterlineSearch
     {
         var p = line.PoseAt(s).Position;
         return (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z);
+    }
+
+    /// <summary>Plan positions every <see cref="ScanStep"/> metres along a line, and at its end.</summary>
+    private sealed class ScanSamples
+    {
+        public required double[] Chainage { get; init; }
+        public required double[] X { get; init; }
+        public required double[] Z { get; init; }
+
+        public static ScanSamples Take(ICenterline line)
+        {
+            var chainage = new List<double>();
+            for (double s = 0; s <= line.Length + ScanStep; s += ScanStep)
+                chainage.Add(Math.Min(s, line.Length));
+            var x = new double[chainage.Count];
+            var z = new double[chainage.Count];
+            for (int i = 0; i < chainage.Count; i++)
+            {
+                var p = line.PoseAt(chainage[i]).Position;
+                (x[i], z[i]) = (p.X, p.Z);
+            }
+            return new ScanSamples { Chainage = [.. chainage], X = x, Z = z };
+        }
     }
 }
