@@ -212,6 +212,20 @@ public sealed class Transform
     /// <inheritdoc cref="LookAt(Vector3, Vector3)"/>
     public void LookAt(Vector3 target) => LookAt(target, MathUtil.Up);
 
+    /// <summary>
+    /// Swings the transform about the world axis <paramref name="axis"/> through <paramref name="point"/> by
+    /// <paramref name="degrees"/> (counter-clockwise looking down the axis): its position moves on the circle
+    /// and its rotation turns with it.
+    /// </summary>
+    /// <param name="point">A world point on the axis of rotation.</param>
+    /// <param name="axis">The direction of the axis in world space; need not be of unit length.</param>
+    /// <param name="degrees">The angle to turn by, in degrees.</param>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var turn = MathUtil.AngleAxis(degrees, axis);
+        SetPositionAndRotation(point + turn.Rotate(Position - point), Quaternion.Normalize(turn * Rotation));
+    }
+
     /// <summary>Rotates by <paramref name="rotation"/> about the transform's own axes.</summary>
     public void RotateLocal(Quaternion rotation) => LocalRotation = Quaternion.Normalize(_localRotation * rotation);
 
