@@ -34,6 +34,7 @@ public static class JourneySceneDefinition
         var start = JourneyStartPoses.For(SavedKeys.SelectedJourney.Read(runtime.Preferences));
         var cameras = CameraRigBuilder.Build(runtime, start is { } pose ? MathUtil.ToEuler(pose.Rotation).Y : 0f);
         JourneyControllers.Build(runtime, world!, hud, cameras);
+        JourneyLighting.Build(runtime, world!, hud);
         yield return 1f;
     }
 }

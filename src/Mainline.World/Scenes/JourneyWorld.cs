@@ -14,11 +14,13 @@ public sealed class JourneyWorld
 {
     public const string RouteDesignFile = "line_a.route.json";
 
-    private JourneyWorld(RouteGeometry route, Dictionary<string, BuiltLine> lines, CorridorTerrain terrain)
+    private JourneyWorld(RouteGeometry route, Dictionary<string, BuiltLine> lines, CorridorTerrain terrain, Light sun, Material ground)
     {
         Route = route;
         Lines = lines;
         Terrain = terrain;
+        Sun = sun;
+        GroundMaterial = ground;
     }
 
     public RouteGeometry Route { get; }
@@ -27,6 +29,12 @@ public sealed class JourneyWorld
     public IReadOnlyDictionary<string, BuiltLine> Lines { get; }
 
     public CorridorTerrain Terrain { get; }
+
+    /// <summary>The clear day's sun the landscape is built under.</summary>
+    public Light Sun { get; }
+
+    /// <summary>The vertex-coloured material the land, structures and trees share.</summary>
+    public Material GroundMaterial { get; }
 
     /// <summary>The route's geometry, worked out once per run: it depends only on the built-in design.</summary>
     public static RouteGeometry BuiltInRoute => LazyRoute.Value;
@@ -38,7 +46,7 @@ public sealed class JourneyWorld
     {
         var route = BuiltInRoute;
         // Thick enough haze that the land fades out before the cameras' far clip (1300 m).
-        Daylight.Apply(runtime, fogDensity: 0.0015f);
+        var sun = Daylight.Apply(runtime, fogDensity: 0.0015f);
         var lines = RouteBuilder.Build(runtime, route, new RailLook());
         yield return null;
         var terrain = new CorridorTerrain(route);
@@ -48,6 +56,6 @@ public sealed class JourneyWorld
         TracksideStructures.Build(runtime, route, terrain, ground);
         yield return null;
         Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
-        yield return new JourneyWorld(route, lines, terrain);
+        yield return new JourneyWorld(route, lines, terrain, sun, ground);
     }
 }

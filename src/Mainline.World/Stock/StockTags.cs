@@ -10,6 +10,9 @@ public static class StockTags
     public const string DriverOuterTarget = "driver_outer_target";
     public const string BackTarget = "back_target";
 
+    /// <summary>Name of the engine's head light, the spot lamp that lights the track ahead at night.</summary>
+    public const string HeadLight = "Head Light";
+
     /// <summary>Name of the coach set's first child, which marks where the locomotive goes.</summary>
     public const string LocomotivePlaceholder = "LocomotivePlaceholder";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
@@ -20,6 +21,9 @@ namespace Mainline.World.Stock;
 /// </summary>
 public static class StockTemplateBuilder
 {
+    private const float HeadLightDip = 3f; // degrees below level, so the beam lands on the rails ahead
+    private static readonly Color HeadLightColour = new(1f, 0.95f, 0.82f);
+
     /// <summary>
     /// Length of the locomotive the placeholder is laid out for, in metres. The assembly places
     /// locomotive 1 three metres ahead of the placeholder, so the diesel is six metres longer than this.
@@ -109,6 +113,7 @@ public static class StockTemplateBuilder
         {
             AddMarker(car, StockTags.EngineTopTarget, StockTags.EngineTopTarget, targets.EngineTop!);
             AddMarker(car, StockTags.DriverOuterTarget, StockTags.DriverOuterTarget, targets.DriverOuter!);
+            AddHeadLight(car, design);
         }
         else if (isLast)
         {
@@ -116,6 +121,24 @@ public static class StockTemplateBuilder
         }
         foreach (var anchor in design.SoundAnchors)
             AddMarker(car, StockTags.SoundAnchorPrefix + anchor.Name, null, anchor.Position);
+    }
+
+    /// <summary>
+    /// A spot light between the front head lamps that lights the track ahead, switched off (its object
+    /// inactive) until the lighting turns the train's lamps on.
+    /// </summary>
+    private static void AddHeadLight(SceneObject car, CarDesign design)
+    {
+        var front = design.HeadLamps.Where(l => l.Position.Length == 3 && l.Position[2] > 0f).ToList();
+        if (front.Count == 0)
+            return;
+        float[] centre = [front.Average(l => l.Position[0]), front.Average(l => l.Position[1]), front.Max(l => l.Position[2]) + 0.2f];
+        var lamp = new SceneObject(car.Runtime, StockTags.HeadLight, car);
+        lamp.Transform.LocalPosition = ToRootFrame(centre);
+        lamp.Transform.LocalRotation = MathUtil.FromEuler(HeadLightDip, 0f, 0f);
+        var light = lamp.AddComponent<Light>();
+        (light.Type, light.Color, light.Intensity, light.Range, light.SpotAngle) = (LightType.Spot, HeadLightColour, 3f, 140f, 38f);
+        lamp.SetActive(false);
     }
 
     private static void AddMarker(SceneObject car, string name, string? tag, float[] railFramePosition)
