@@ -17,11 +17,14 @@ public static class RouteKeepOut
     /// <summary>Free ground beside a line's rails, a road's edges, a platform or a building, metres.</summary>
     public const float TrackClearance = 3f, RoadClearance = 2.5f, StructureClearance = 2f;
 
-    public static KeepOutAreas For(RouteGeometry route, TracksideLayout? trackside)
+    /// <param name="route">The route whose land is kept clear.</param>
+    /// <param name="trackside">Junction branches and crossing roads to keep clear as well; none leaves them out.</param>
+    /// <param name="lines">False leaves the route's own lines out, for placing things beside the rails.</param>
+    public static KeepOutAreas For(RouteGeometry route, TracksideLayout? trackside, bool lines = true)
     {
         ArgumentNullException.ThrowIfNull(route);
         var areas = new KeepOutAreas();
-        foreach (var line in route.Lines)
+        foreach (var line in route.Lines.Where(_ => lines))
             AddTrack(areas, line.Centerline);
         foreach (var station in route.Stations)
             AddStation(areas, StationFootprint.Of(route, station));

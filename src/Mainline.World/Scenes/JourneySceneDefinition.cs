@@ -4,6 +4,7 @@ using Mainline.Engine.Scene;
 using Mainline.Game.Cameras;
 using Mainline.Game.State;
 using Mainline.Game.Train;
+using Mainline.World.Scenery;
 using Mainline.World.Trackside;
 
 namespace Mainline.World.Scenes;
@@ -29,6 +30,8 @@ public static class JourneySceneDefinition
             yield return ++step / Steps;
         }
         TracksideBuilder.Build(runtime, world!);
+        if (TracksideLayout.BuiltIn.For(SavedKeys.SelectedJourney.Read(runtime.Preferences)) is { } trackside)
+            OverheadLine.BuildBranches(runtime, world!.Route, TracksideLayout.BuiltIn, trackside, world.GroundMaterial);
         var hud = JourneyHud.Build(runtime);
         yield return ++step / Steps;
         var start = JourneyStartPoses.For(SavedKeys.SelectedJourney.Read(runtime.Preferences));

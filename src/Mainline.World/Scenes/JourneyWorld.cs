@@ -54,6 +54,7 @@ public sealed class JourneyWorld
         terrain.Build(runtime, ground);
         yield return null;
         TracksideStructures.Build(runtime, route, terrain, ground);
+        OverheadLine.Build(runtime, route, TracksideLayout.BuiltIn, ground);
         yield return null;
         Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
         yield return new JourneyWorld(route, lines, terrain, sun, ground);
