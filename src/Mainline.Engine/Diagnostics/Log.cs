@@ -31,10 +31,13 @@ public sealed class Log
     /// <summary>Switches the log off for the rest of the run; later lines go nowhere.</summary>
     public void SwitchOff() => Enabled = false;
 
+    /// <summary>Writes <paramref name="message"/> as an <c>[info]</c> line: normal progress worth keeping.</summary>
     public void Info(string message) => Write("info", message);
 
+    /// <summary>Writes <paramref name="message"/> as a <c>[warn]</c> line: something went wrong and was worked around.</summary>
     public void Warning(string message) => Write("warn", message);
 
+    /// <summary>Writes <paramref name="message"/> as an <c>[error]</c> line: something failed and was not recovered.</summary>
     public void Error(string message) => Write("error", message);
 
     private void Write(string level, string message)

@@ -34,8 +34,13 @@ public sealed class HeadlessHost : IDisposable
         DataDirectory = dataDirectory;
     }
 
+    /// <summary>
+    /// The runtime the host steps, with its log and preferences store. A behaviour's exception is rethrown
+    /// out of <see cref="Step"/> rather than logged, so a test sees it.
+    /// </summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The directory the preferences store was opened in, as given; null when preferences are in memory.</summary>
     public string? DataDirectory { get; }
 
     /// <summary>Real seconds each frame advances.</summary>
@@ -162,6 +167,7 @@ public sealed class HeadlessHost : IDisposable
     private static SceneLoadOperation Checked(SceneLoadOperation op) =>
         op.Error is null ? op : throw new InvalidOperationException($"Building scene '{op.Definition.Name}' failed.", op.Error);
 
+    /// <summary>Writes pending preferences to disk at once, as quitting does; later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed)

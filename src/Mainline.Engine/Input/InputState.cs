@@ -57,10 +57,13 @@ public sealed class InputState
     /// <summary>True on the frame <paramref name="key"/> went up.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
+    /// <summary>True while pointer button <paramref name="b"/> is held.</summary>
     public bool GetButton(PointerButton b) => _buttonHeld[(int)b];
 
+    /// <summary>True on the frame pointer button <paramref name="b"/> went down.</summary>
     public bool GetButtonDown(PointerButton b) => _buttonPressed[(int)b];
 
+    /// <summary>True on the frame pointer button <paramref name="b"/> went up.</summary>
     public bool GetButtonUp(PointerButton b) => _buttonReleased[(int)b];
 
     /// <summary>Sets whether a key is held; a change records a press or release for this frame.</summary>

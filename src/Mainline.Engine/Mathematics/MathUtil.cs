@@ -11,11 +11,16 @@ public static class MathUtil
     /// <summary>Tolerance on squared length below which a vector counts as zero.</summary>
     public const float SqrEpsilon = 1e-12f;
 
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>World forward, +z: where an unrotated object faces.</summary>
     public static readonly Vector3 Forward = new(0, 0, 1);
+    /// <summary>World up, +y.</summary>
     public static readonly Vector3 Up = new(0, 1, 0);
+    /// <summary>World right, +x.</summary>
     public static readonly Vector3 Right = new(1, 0, 0);
 
     /// <summary>Rotates <paramref name="v"/> by <paramref name="q"/>.</summary>

@@ -6,6 +6,7 @@ namespace Mainline.Engine.Persistence;
 /// </summary>
 public static class DataDirectory
 {
+    /// <summary>The environment variable that chooses the data directory when no command-line choice is given.</summary>
     public const string EnvironmentVariable = "MAINLINE_DATA_DIR";
 
     /// <param name="commandLine">The --data-dir value, or null.</param>

@@ -80,18 +80,32 @@ public sealed class PreferencesStore
         return store;
     }
 
+    /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The integer under <paramref name="key"/>; 0 when absent or of another type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public int GetInt(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
 
+    /// <summary>The float under <paramref name="key"/>; 0 when absent or of another type (an integer is not converted).</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
 
+    /// <summary>The text under <paramref name="key"/>; the empty string when absent or of another type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public string GetString(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text! : "";
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing a value of any type; storing the same value again leaves the store unchanged.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void SetInt(string key, int value) => Set(key, new Value(ValueKind.Int, value, 0f, null));
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing a value of any type; NaN and infinities are kept.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void SetFloat(string key, float value) => Set(key, new Value(ValueKind.Float, 0, value, null));
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing a value of any type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> or <paramref name="value"/> is null.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
