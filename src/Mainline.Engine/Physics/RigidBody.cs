@@ -277,7 +277,15 @@ public sealed class RigidBody : Behaviour
         _angularVelocity = angular;
     }
 
+    /// <summary>
+    /// Enters the runtime's physics world at its transform's pose (a dynamic body resumes the velocities it
+    /// had when it left, zero at first) and takes over the colliders below it that have no nearer body.
+    /// </summary>
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).AddBody(this);
 
+    /// <summary>
+    /// Leaves the physics world, keeping its velocities for the next enable and dropping pending forces;
+    /// its joints are torn down and its colliders pass to the next body up or become static.
+    /// </summary>
     protected internal override void OnDisable() => World?.RemoveBody(this);
 }

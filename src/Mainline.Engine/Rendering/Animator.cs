@@ -22,21 +22,28 @@ public class Animator : Behaviour
     public AnimatorParameterType? GetParameterType(string name) =>
         _parameters.TryGetValue(name, out var p) ? p.Type : null;
 
+    /// <summary>Writes an integer parameter, creating it on first write.</summary>
     public void SetInteger(string name, int value) => Write(name, AnimatorParameterType.Integer, value);
 
+    /// <summary>An integer parameter; 0 when missing or of another type.</summary>
     public int GetInteger(string name) => (int)Read(name, AnimatorParameterType.Integer);
 
+    /// <summary>Writes a float parameter, creating it on first write.</summary>
     public void SetFloat(string name, float value) => Write(name, AnimatorParameterType.Float, value);
 
+    /// <summary>A float parameter; 0 when missing or of another type.</summary>
     public float GetFloat(string name) => (float)Read(name, AnimatorParameterType.Float);
 
+    /// <summary>Writes a bool parameter, creating it on first write.</summary>
     public void SetBool(string name, bool value) => Write(name, AnimatorParameterType.Bool, value ? 1d : 0d);
 
+    /// <summary>A bool parameter; false when missing or of another type.</summary>
     public bool GetBool(string name) => Read(name, AnimatorParameterType.Bool) != 0d;
 
     /// <summary>Sets a trigger; it stays set until <see cref="ConsumeTrigger"/> or <see cref="ResetTrigger"/>.</summary>
     public void SetTrigger(string name) => Write(name, AnimatorParameterType.Trigger, 1d);
 
+    /// <summary>Clears a trigger without consuming it; creates it, cleared, on first use.</summary>
     public void ResetTrigger(string name) => Write(name, AnimatorParameterType.Trigger, 0d);
 
     /// <summary>True while the trigger is set.</summary>

@@ -5,6 +5,7 @@ namespace Mainline.Engine.Rendering;
 /// <summary>An axis-aligned box given by its smallest and largest corner, in metres.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
+    /// <summary>Midpoint of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
 
     /// <summary>Half the box's size along each axis.</summary>

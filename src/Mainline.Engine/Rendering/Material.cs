@@ -26,8 +26,11 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _offsets = new(StringComparer.Ordinal);
 
+    /// <summary>A white, opaque, lit material without texture or emission.</summary>
+    /// <param name="name">For logs and debugging; need not be unique.</param>
     public Material(string name = "material") => Name = name;
 
+    /// <summary>For logs and debugging; copied by <see cref="Clone"/>.</summary>
     public string Name { get; set; }
 
     /// <summary>Base colour, multiplied with the texture and the vertex colours.</summary>
@@ -54,10 +57,13 @@ public sealed class Material
     /// <summary>True while the emission keyword is enabled.</summary>
     public bool EmissionEnabled => _keywords.Contains(EmissionKeyword);
 
+    /// <summary>Switches a shader feature on; <see cref="EmissionKeyword"/> makes <see cref="EmissionColor"/> show.</summary>
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 
+    /// <summary>Switches a shader feature off; a keyword that was not on is ignored.</summary>
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
 
+    /// <summary>True while <paramref name="keyword"/> is on (names are case-sensitive).</summary>
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     /// <summary>Sets a named colour; "_Color" and "_EmissionColor" set <see cref="Color"/> and <see cref="EmissionColor"/>.</summary>
@@ -90,6 +96,8 @@ public sealed class Material
     public Color GetColor(string name, Color fallback) =>
         name is ColorProperty or EmissionColorProperty ? GetColor(name) : _colors.GetValueOrDefault(name, fallback);
 
+    /// <summary>Sets a named number for the renderer or scene code.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="name"/> is null.</exception>
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);

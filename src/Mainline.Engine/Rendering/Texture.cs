@@ -24,10 +24,13 @@ public sealed class Texture
         Pixels = new byte[width * height * BytesPerPixel];
     }
 
+    /// <summary>For logs and the renderer's diagnostics.</summary>
     public string Name { get; set; }
 
+    /// <summary>Pixels across, fixed at construction.</summary>
     public int Width { get; }
 
+    /// <summary>Pixel rows, fixed at construction.</summary>
     public int Height { get; }
 
     /// <summary>The pixel bytes, R, G, B, A per pixel; edit in place, then call <see cref="Apply"/>.</summary>
