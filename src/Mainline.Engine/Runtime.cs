@@ -34,6 +34,9 @@ public sealed partial class Runtime
     private bool _rethrowCallbackErrors;
     private bool _objectsRemoved;
 
+    /// <summary>An empty runtime: no objects, no scenes registered, clocks at 0, headless device services.</summary>
+    /// <param name="log">Where diagnostics go; null makes a log that keeps lines only in <see cref="Log.Recent"/>.</param>
+    /// <param name="preferences">The saved-preferences store; null keeps preferences in memory for this run.</param>
     public Runtime(Log? log = null, PreferencesStore? preferences = null)
     {
         Log = log ?? new Log();
@@ -46,19 +49,25 @@ public sealed partial class Runtime
         Device = new HeadlessDeviceServices(Log);
     }
 
+    /// <summary>The diagnostic log; behaviours' exceptions are written here unless <see cref="RethrowCallbackErrors"/> is set.</summary>
     public Log Log { get; }
 
+    /// <summary>The clocks: scaled and unscaled time, frame and fixed-step deltas, time scale; advanced by <see cref="RunFrame"/>.</summary>
     public GameTime Time { get; }
 
+    /// <summary>The behaviours' running routines, resumed as their waits ask: after each physics step's FixedUpdate callbacks, after the frame's Update callbacks, or at the end of the frame.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Calls scheduled by <see cref="Behaviour.Invoke(string, float)"/> and its repeating form.</summary>
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>This frame's keys, pointer and touches; the host writes it before <see cref="RunFrame"/>, which clears its transitions at the end.</summary>
     public InputState Input { get; }
 
     /// <summary>The saved-preferences store.</summary>
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The registered scenes, the loaded ones and pending loads.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>The device the game runs on: vibration, screen sleep, quitting, opening addresses, network reachability. Hosts replace the recording headless default.</summary>

@@ -26,8 +26,10 @@ public sealed class SceneObject
         runtime.Register(this, parent);
     }
 
+    /// <summary>The runtime the object was created in; fixed for its life.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>What <see cref="Runtime.Find"/> looks for; need not be unique (the first active match wins).</summary>
     public string Name { get; set; }
 
     /// <summary>Tag used by <see cref="Runtime.FindWithTag"/>; "Untagged" by default.</summary>
@@ -36,12 +38,16 @@ public sealed class SceneObject
     /// <summary>Free-form layer number, used by cameras and renderers to include or skip objects.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The object's pose and scale, relative to its parent.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object this one hangs under; null for a root. Changed by <see cref="SetParent"/>.</summary>
     public SceneObject? Parent { get; private set; }
 
+    /// <summary>Direct children in order.</summary>
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>Attached components in the order added; destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The scene the object belongs to (its root's scene).</summary>
@@ -53,6 +59,7 @@ public sealed class SceneObject
     /// <summary>True when this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>True once destroyed: <see cref="Runtime.Destroy(SceneObject)"/> takes effect at the end of the frame, <see cref="Runtime.DestroyImmediate"/> at once, and a scene's objects go when it is replaced.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True while the object is not destroyed.</summary>
@@ -213,6 +220,7 @@ public sealed class SceneObject
     /// <summary>True when the object's tag equals <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

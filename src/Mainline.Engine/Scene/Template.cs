@@ -19,6 +19,7 @@ public sealed class Template
         _build = build;
     }
 
+    /// <summary>Name given to every instance's root.</summary>
     public string Name { get; }
 
     /// <summary>Tag given to the root before the recipe runs (the recipe may change it).</summary>
@@ -31,5 +32,6 @@ public sealed class Template
         _build(root);
     }
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

@@ -65,6 +65,7 @@ public sealed class Transform
         return current.Transform;
     }
 
+    /// <summary>Position in the parent's frame (the world's for a root), metres; origin by default.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -75,6 +76,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent; identity by default. Not normalised here: pass a unit quaternion.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -85,6 +87,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale per axis relative to the parent; (1, 1, 1) by default.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -166,8 +169,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The object's +z axis in world space, unit length.</summary>
     public Vector3 Forward => Rotation.Rotate(MathUtil.Forward);
+
+    /// <summary>The object's +y axis in world space, unit length.</summary>
     public Vector3 Up => Rotation.Rotate(MathUtil.Up);
+
+    /// <summary>The object's +x axis in world space, unit length.</summary>
     public Vector3 Right => Rotation.Rotate(MathUtil.Right);
 
     /// <summary>Sets world position and rotation in one step.</summary>

@@ -103,8 +103,10 @@ public sealed class Canvas : Behaviour
         return LayoutOf(obj.Parent).Child(obj);
     }
 
+    /// <summary>A root canvas joins the runtime's event system, whose canvases are drawn and receive the pointer; a nested canvas is part of its outer one.</summary>
     protected internal override void OnEnable() => EventSystem.Of(Runtime).AddCanvas(this);
 
+    /// <summary>Leaves the event system: the canvas is neither drawn nor pointed at.</summary>
     protected internal override void OnDisable() => EventSystem.Of(Runtime).RemoveCanvas(this);
 
     private static void Collect(SceneObject obj, UiLayout frame, Vector2 screen, float scale, List<UiElement> into)
