@@ -3,10 +3,12 @@ namespace Mainline.Engine.Rendering;
 /// <summary>The kind of value an animator parameter holds.</summary>
 public enum AnimatorParameterType
 {
-    /// <summary>A whole number, for example a door state.</summary>
+    /// <summary>A 32-bit whole number, read by <see cref="Animator.GetInteger"/>.</summary>
     Integer,
-    /// <summary>A number, for example a blend weight or a wheel speed.</summary>
+
+    /// <summary>A 32-bit float, read by <see cref="Animator.GetFloat"/>.</summary>
     Float,
+
     /// <summary>A flag that holds its value until written again.</summary>
     Bool,
 

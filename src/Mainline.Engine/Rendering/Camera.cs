@@ -103,7 +103,7 @@ public class Camera : Behaviour
     /// <summary>The volume this camera sees for a picture of the given aspect.</summary>
     public Frustum GetFrustum(float aspect) => Frustum.FromViewProjection(ViewMatrix * ProjectionMatrix(aspect));
 
-    /// <summary>Joins the runtime's cameras; among equal depths the one enabled last is the main camera.</summary>
+    /// <summary>Joins the runtime's cameras, from which <see cref="RenderWorld.MainCamera"/> picks the one shown.</summary>
     protected internal override void OnEnable()
     {
         var world = RenderWorld.Of(Runtime);

@@ -52,7 +52,7 @@ public class Light : Behaviour
     /// <summary>The colour times the intensity: what the light adds at full strength.</summary>
     public Color Radiance => new(Color.R * _intensity, Color.G * _intensity, Color.B * _intensity);
 
-    /// <summary>Joins the runtime's lights, so the renderer uses it from the next frame drawn.</summary>
+    /// <summary>Joins the runtime's lights, which the renderer lights the scene with.</summary>
     protected internal override void OnEnable() => RenderWorld.Of(Runtime).Lights.Add(this);
 
     /// <summary>Leaves the runtime's lights.</summary>

@@ -34,7 +34,7 @@ public class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>Joins the runtime's renderers, so the mesh is drawn from the next frame.</summary>
+    /// <summary>Joins the runtime's renderers, which the renderer draws.</summary>
     protected internal override void OnEnable() => RenderWorld.Of(Runtime).Renderers.Add(this);
 
     /// <summary>Leaves the runtime's renderers; the mesh is no longer drawn.</summary>
