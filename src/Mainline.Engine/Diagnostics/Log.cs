@@ -12,6 +12,7 @@ public sealed class Log
     private readonly Queue<string> _recent = new();
     private readonly object _gate = new();
 
+    /// <summary>A log that is on.</summary>
     /// <param name="sink">Receives every line while the log is on; null keeps lines only in <see cref="Recent"/>.</param>
     public Log(Action<string>? sink = null) => _sink = sink;
 

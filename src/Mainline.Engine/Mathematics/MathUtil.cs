@@ -67,6 +67,9 @@ public static class MathUtil
     /// <summary>
     /// Rotation from Euler angles in degrees, applied z first, then x, then y (roll, pitch, yaw).
     /// </summary>
+    /// <param name="x">Pitch about +x, degrees.</param>
+    /// <param name="y">Yaw about +y, degrees; the heading, 0 facing +z, 90 facing +x.</param>
+    /// <param name="z">Roll about +z, degrees.</param>
     public static Quaternion FromEuler(float x, float y, float z) =>
         AngleAxis(y, Up) * AngleAxis(x, Right) * AngleAxis(z, Forward);
 
@@ -128,6 +131,9 @@ public static class MathUtil
     }
 
     /// <summary>Linear interpolation with t clamped to 0..1.</summary>
+    /// <param name="a">The value at t = 0.</param>
+    /// <param name="b">The value at t = 1.</param>
+    /// <param name="t">The fraction, clamped to 0..1.</param>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>

@@ -50,6 +50,7 @@ public sealed class PreferencesStore
     public string? SetAsidePath { get; private set; }
 
     /// <summary>A store that never touches the disk.</summary>
+    /// <param name="log">Where problems would be reported; an in-memory store has none to report.</param>
     public static PreferencesStore InMemory(Log log) => new(null, log);
 
     /// <summary>
@@ -61,6 +62,10 @@ public sealed class PreferencesStore
     /// When the directory cannot be created the store logs the problem, starts empty and does not save
     /// during this run.
     /// </remarks>
+    /// <param name="dataDirectory">The data directory; the file is <see cref="FileName"/> in it.</param>
+    /// <param name="log">Receives a line for every file set aside and every failed write.</param>
+    /// <exception cref="ArgumentException"><paramref name="dataDirectory"/> is null or empty.</exception>
+    /// <exception cref="ArgumentNullException"><paramref name="log"/> is null.</exception>
     public static PreferencesStore Open(string dataDirectory, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);

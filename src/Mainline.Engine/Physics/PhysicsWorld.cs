@@ -98,6 +98,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// setting is kept while either collider is disabled, dropped when either is destroyed, and applies
     /// to trigger overlaps as well.
     /// </summary>
+    /// <param name="a">One collider.</param>
+    /// <param name="b">The other; the order does not matter.</param>
+    /// <param name="ignore">True (the default) to stop them colliding, false to let them collide again.</param>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         ArgumentNullException.ThrowIfNull(a);

@@ -101,6 +101,8 @@ public class Camera : Behaviour
     }
 
     /// <summary>The volume this camera sees for a picture of the given aspect.</summary>
+    /// <param name="aspect">Width over height of the picture, above 0.</param>
+    /// <exception cref="ArgumentOutOfRangeException">The aspect is not positive.</exception>
     public Frustum GetFrustum(float aspect) => Frustum.FromViewProjection(ViewMatrix * ProjectionMatrix(aspect));
 
     /// <summary>Joins the runtime's cameras, from which <see cref="RenderWorld.MainCamera"/> picks the one shown.</summary>

@@ -23,9 +23,14 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Gray => new(0.5f, 0.5f, 0.5f);
 
     /// <summary>A colour from 0..255 components.</summary>
+    /// <param name="r">Red, 0..255.</param>
+    /// <param name="g">Green, 0..255.</param>
+    /// <param name="b">Blue, 0..255.</param>
+    /// <param name="a">Alpha, 0..255; opaque by default.</param>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>A colour from a hexadecimal text "#RRGGBB" or "#RRGGBBAA".</summary>
+    /// <summary>A colour from a hexadecimal text "#RRGGBB" or "#RRGGBBAA" (the '#' may be left out; six digits are opaque).</summary>
+    /// <param name="hex">The text, either case.</param>
     /// <exception cref="FormatException">The text is not such a colour.</exception>
     public static Color FromHex(string hex)
     {

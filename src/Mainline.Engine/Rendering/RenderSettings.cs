@@ -97,6 +97,9 @@ public sealed class RenderSettings
     }
 
     /// <summary>A sky material with the given colours straight up, at the horizon and below it.</summary>
+    /// <param name="top">Colour straight up.</param>
+    /// <param name="horizon">Colour at the horizon.</param>
+    /// <param name="ground">Colour below the horizon.</param>
     public static Material CreateSkyMaterial(Color top, Color horizon, Color ground)
     {
         var sky = new Material("sky") { Unlit = true };

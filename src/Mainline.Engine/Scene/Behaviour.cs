@@ -87,6 +87,7 @@ public abstract partial class Behaviour : Component
     /// Starts a routine now: it runs to its first yield at once and resumes as its waits allow.
     /// Yield null for the next frame, or a <see cref="Wait"/> or another <see cref="Routine"/>.
     /// </summary>
+    /// <param name="routine">The iterator to run; usually a call of the behaviour's own iterator method.</param>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, null);
 
     /// <summary>

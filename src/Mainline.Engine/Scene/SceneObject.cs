@@ -16,6 +16,10 @@ public sealed class SceneObject
     /// <paramref name="parent"/>. Objects created inside <see cref="Runtime.BeginConstruction"/> get
     /// their creation callbacks when the construction ends.
     /// </summary>
+    /// <param name="runtime">The runtime the object lives in for good.</param>
+    /// <param name="name">What lookups by name find it by.</param>
+    /// <param name="parent">The object to hang it under; null makes it a root.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="runtime"/> is null.</exception>
     /// <exception cref="ArgumentException">The parent belongs to another runtime or is destroyed.</exception>
     public SceneObject(Runtime runtime, string name, SceneObject? parent = null)
     {
@@ -75,6 +79,7 @@ public sealed class SceneObject
     internal bool UnderConstruction { get; set; }
 
     /// <summary>Sets the active flag; callbacks follow at once for the objects whose hierarchy state changes.</summary>
+    /// <param name="active">True to activate (its behaviours enable if its ancestors are active), false to deactivate the subtree.</param>
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -85,6 +90,8 @@ public sealed class SceneObject
 
     /// <summary>Moves the object under <paramref name="parent"/> (null: a root), keeping its world pose when asked.</summary>
     /// <exception cref="ArgumentException">The parent belongs to another runtime or is destroyed.</exception>
+    /// <param name="parent">The new parent, or null.</param>
+    /// <param name="keepWorldPose">True (the default) keeps the world position and rotation; false keeps the local ones.</param>
     /// <exception cref="InvalidOperationException">The parent is this object or one of its descendants.</exception>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
@@ -166,6 +173,7 @@ public sealed class SceneObject
     }
 
     /// <summary>True and the component when one of type <typeparamref name="T"/> is attached.</summary>
+    /// <param name="component">The first such component; null when there is none.</param>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -181,6 +189,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Depth-first search of this object and its descendants; inactive ones only when asked.</summary>
+    /// <param name="includeInactive">Whether objects inactive in the hierarchy are searched; false by default.</param>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -197,7 +206,8 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>All matching components of this object and its descendants, depth first.</summary>
+    /// <summary>All matching components of this object and its descendants, depth first, in a new list.</summary>
+    /// <param name="includeInactive">Whether objects inactive in the hierarchy are searched; false by default.</param>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();

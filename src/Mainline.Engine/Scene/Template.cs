@@ -9,6 +9,7 @@ public sealed class Template
 {
     private readonly Action<SceneObject> _build;
 
+    /// <summary>A template; nothing is built until <see cref="Runtime.Instantiate"/>.</summary>
     /// <param name="name">Name given to every instance's root.</param>
     /// <param name="build">Fills a fresh root with components and children.</param>
     public Template(string name, Action<SceneObject> build)
