@@ -62,6 +62,7 @@ public static class MathUtil
     }
 
     /// <summary>Look rotation with world up.</summary>
+    /// <param name="forward">Direction the rotation's +z axis is to point along; any length, zero gives identity.</param>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
 
     /// <summary>
@@ -109,6 +110,7 @@ public static class MathUtil
     }
 
     /// <summary>Maps an angle in degrees into 0 (inclusive) .. 360 (exclusive).</summary>
+    /// <param name="degrees">Any finite angle in degrees.</param>
     public static float Wrap360(float degrees)
     {
         float a = degrees % 360f;
@@ -118,12 +120,18 @@ public static class MathUtil
     }
 
     /// <summary>Approximate vector equality: the difference is shorter than 1e-5.</summary>
+    /// <param name="a">One vector.</param>
+    /// <param name="b">The other.</param>
     public static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     /// <summary>Approximate rotation equality: the rotations differ by a negligible angle (sign of q ignored).</summary>
+    /// <param name="a">One unit quaternion.</param>
+    /// <param name="b">The other.</param>
     public static bool Approximately(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
-    /// <summary>Angle in degrees between two rotations.</summary>
+    /// <summary>Angle in degrees, 0 to 180, of the turn from one rotation to the other.</summary>
+    /// <param name="a">One unit quaternion.</param>
+    /// <param name="b">The other; its sign does not matter.</param>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);

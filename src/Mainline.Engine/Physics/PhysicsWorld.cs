@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     }
 
     /// <summary>The runtime's physics world, created and added to its systems on first use.</summary>
+    /// <param name="runtime">The runtime whose world it is.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="runtime"/> is null.</exception>
     public static PhysicsWorld Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -12,9 +12,11 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public Vector3 Extents => (Max - Min) * 0.5f;
 
     /// <summary>The smallest box holding both boxes.</summary>
+    /// <param name="other">The box to take in.</param>
     public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>True when the boxes overlap or touch.</summary>
+    /// <param name="other">The box to test against, in the same frame.</param>
     public bool Intersects(Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&

@@ -102,6 +102,7 @@ public abstract partial class Behaviour : Component
     public void StopRoutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
 
     /// <summary>Stops one routine of this behaviour; a finished routine, null or another behaviour's routine is ignored.</summary>
+    /// <param name="routine">A routine returned by <see cref="StartRoutine(IEnumerator)"/> on this behaviour.</param>
     public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(this, routine);
 
     /// <summary>Stops every routine of this behaviour.</summary>

@@ -24,7 +24,13 @@ public sealed class SceneDefinition
         Builder = builder;
     }
 
-    /// <summary>A scene built in one piece.</summary>
+    /// <summary>A scene built in one piece: an asynchronous load runs the whole builder in one frame.</summary>
+    /// <param name="name">Unique among registered scenes.</param>
+    /// <param name="buildIndex">Unique position in the registered list, 0 or more.</param>
+    /// <param name="builder">Creates the scene's objects in the runtime.</param>
+    /// <exception cref="ArgumentException"><paramref name="name"/> is null or empty.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="buildIndex"/> is negative.</exception>
+    /// <exception cref="ArgumentNullException"><paramref name="builder"/> is null.</exception>
     public SceneDefinition(string name, int buildIndex, Action<Runtime> builder)
         : this(name, buildIndex, OneStep(builder))
     {

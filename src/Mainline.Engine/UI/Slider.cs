@@ -88,6 +88,7 @@ public class Slider : Selectable
     protected override bool IsPressedNow => IsDragging;
 
     /// <summary>Sets the value without raising <see cref="ValueChanged"/>.</summary>
+    /// <param name="value">The new value; clamped to the range, and rounded when <see cref="WholeNumbers"/> is set.</param>
     public void SetValueWithoutNotify(float value) => _value = Clamp(value);
 
     /// <summary>A user's drag to <paramref name="value"/>: ignored when not interactable; selects the slider.</summary>
