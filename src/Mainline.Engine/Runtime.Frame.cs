@@ -11,6 +11,9 @@ public sealed partial class Runtime
     /// callbacks, rendering, the GUI pass, end-of-frame routines, then deferred destruction and any
     /// requested scene switch. The host polls input into <see cref="Input"/> before calling this.
     /// </summary>
+    /// <param name="frameSeconds">Real seconds since the last frame, 0 or more; frames longer than <see cref="Timing.GameTime.MaximumDeltaTime"/> advance the clocks by that much only.</param>
+    /// <param name="renderer">Draws the frame after the late updates; null draws nothing (headless).</param>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="frameSeconds"/> is negative.</exception>
     public void RunFrame(float frameSeconds, IFrameRenderer? renderer = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frameSeconds);

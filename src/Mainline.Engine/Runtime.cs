@@ -34,6 +34,9 @@ public sealed partial class Runtime
     private bool _rethrowCallbackErrors;
     private bool _objectsRemoved;
 
+    /// <summary>An empty runtime: no objects, no scenes registered, clocks at 0, headless device services.</summary>
+    /// <param name="log">Where diagnostics go; null makes a log that keeps lines only in <see cref="Log.Recent"/>.</param>
+    /// <param name="preferences">The saved-preferences store; null keeps preferences in memory for this run.</param>
     public Runtime(Log? log = null, PreferencesStore? preferences = null)
     {
         Log = log ?? new Log();
@@ -46,19 +49,25 @@ public sealed partial class Runtime
         Device = new HeadlessDeviceServices(Log);
     }
 
+    /// <summary>The diagnostic log; behaviours' exceptions are written here unless <see cref="RethrowCallbackErrors"/> is set.</summary>
     public Log Log { get; }
 
+    /// <summary>The clocks: scaled and unscaled time, frame and fixed-step deltas, time scale; advanced by <see cref="RunFrame"/>.</summary>
     public GameTime Time { get; }
 
+    /// <summary>The behaviours' running routines, resumed as their waits ask: after each physics step's FixedUpdate callbacks, after the frame's Update callbacks, or at the end of the frame.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Calls scheduled by <see cref="Behaviour.Invoke(string, float)"/> and its repeating form.</summary>
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>This frame's keys, pointer and touches; the host writes it before <see cref="RunFrame"/>, which clears its transitions at the end.</summary>
     public InputState Input { get; }
 
     /// <summary>The saved-preferences store.</summary>
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The registered scenes, the loaded ones and pending loads.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>The device the game runs on: vibration, screen sleep, quitting, opening addresses, network reachability. Hosts replace the recording headless default.</summary>
@@ -100,7 +109,10 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Adds a system to the frame loop.</summary>
+    /// <summary>Adds a system to the frame loop; its hooks run after those of the systems added before it.</summary>
+    /// <param name="system">The system; adding one twice runs its hooks twice.</param>
+    /// <returns><paramref name="system"/>.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="system"/> is null.</exception>
     public T AddSystem<T>(T system) where T : class, IRuntimeSystem
     {
         ArgumentNullException.ThrowIfNull(system);
@@ -120,6 +132,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>The system of type <typeparamref name="T"/>, created and added on first use.</summary>
+    /// <param name="create">Makes the system for this runtime; called only when none is there yet.</param>
     public T GetOrAddSystem<T>(Func<Runtime, T> create) where T : class, IRuntimeSystem =>
         GetSystem<T>() ?? AddSystem(create(this));
 
@@ -138,6 +151,11 @@ public sealed partial class Runtime
     /// If the template's recipe throws, the half-built tree is destroyed at once, without callbacks, and the
     /// exception propagates.
     /// </remarks>
+    /// <param name="template">The recipe; the root is named like it.</param>
+    /// <param name="position">World position of the root, metres.</param>
+    /// <param name="rotation">World rotation of the root.</param>
+    /// <param name="parent">Object to build the tree under; null makes it a root of the current scene.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="template"/> is null.</exception>
     public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -161,7 +179,9 @@ public sealed partial class Runtime
         return root;
     }
 
-    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    /// <summary>Keeps an object and its subtree alive across scene loads; a child is first made a root.</summary>
+    /// <param name="obj">The object to keep.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="obj"/> is null.</exception>
     public void KeepAcrossScenes(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -174,9 +194,11 @@ public sealed partial class Runtime
     }
 
     /// <summary>Destroys an object and its subtree at the end of the frame.</summary>
+    /// <param name="obj">The object; destroying it twice does nothing more.</param>
     public void Destroy(SceneObject obj) => QueueDestroy(obj);
 
     /// <summary>Destroys a component at the end of the frame.</summary>
+    /// <param name="component">The component; its object stays.</param>
     public void Destroy(Component component) => QueueDestroy(component);
 
     /// <summary>
@@ -184,13 +206,17 @@ public sealed partial class Runtime
     /// disabled and destroyed and it leaves its parent's children at once (lookups drop it at once too).
     /// Destroying an object that is already destroyed does nothing.
     /// </summary>
+    /// <param name="obj">The object to destroy.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="obj"/> is null.</exception>
     public void DestroyImmediate(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         DestroyNow(obj);
     }
 
-    /// <summary>Destroys an object after <paramref name="seconds"/> of scaled time.</summary>
+    /// <summary>Destroys an object after <paramref name="seconds"/> of scaled time (negative counts as 0), at the end of the frame it falls due in.</summary>
+    /// <param name="obj">The object to destroy.</param>
+    /// <param name="seconds">Delay in scaled seconds.</param>
     public void Destroy(SceneObject obj, float seconds) => _timedDestroys.Add((obj, Time.Time + Math.Max(0f, seconds)));
 
     /// <summary>The first active object named <paramref name="name"/>, or null.</summary>

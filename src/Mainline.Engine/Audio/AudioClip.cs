@@ -5,6 +5,14 @@ namespace Mainline.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Wraps <paramref name="samples"/> without copying them; the clip reads the array as it stands at each mix.</summary>
+    /// <param name="name">Shown in logs and <see cref="ToString"/>; need not be unique.</param>
+    /// <param name="samples">Interleaved samples, -1..1; the length must be a multiple of <paramref name="channels"/>.</param>
+    /// <param name="sampleRate">Samples per second per channel; default 44100.</param>
+    /// <param name="channels">1 (mono, the default) or 2 (stereo, left first).</param>
+    /// <exception cref="ArgumentNullException"><paramref name="samples"/> is null.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="sampleRate"/> is not positive, or <paramref name="channels"/> is not 1 or 2.</exception>
+    /// <exception cref="ArgumentException">The sample count does not divide into <paramref name="channels"/>.</exception>
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -19,6 +27,7 @@ public sealed class AudioClip
         Channels = channels;
     }
 
+    /// <summary>The name given at construction, for logs.</summary>
     public string Name { get; }
 
     /// <summary>Interleaved samples, -1..1.</summary>
@@ -27,6 +36,7 @@ public sealed class AudioClip
     /// <summary>Samples per second per channel.</summary>
     public int SampleRate { get; }
 
+    /// <summary>1 for mono, 2 for interleaved stereo (left, right).</summary>
     public int Channels { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>
@@ -35,5 +45,6 @@ public sealed class AudioClip
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
+    /// <summary>The name and the duration, e.g. <c>horn (1.20 s)</c>.</summary>
     public override string ToString() => $"{Name} ({Length:0.00} s)";
 }

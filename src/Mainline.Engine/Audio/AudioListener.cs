@@ -9,7 +9,9 @@ namespace Mainline.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
+    /// <summary>Joins the runtime's listeners; the first enabled one is the ear.</summary>
     protected internal override void OnEnable() => AudioSystem.Of(Runtime).Register(this);
 
+    /// <summary>Leaves the runtime's listeners; the next enabled one, if any, becomes the ear.</summary>
     protected internal override void OnDisable() => AudioSystem.Of(Runtime).Unregister(this);
 }

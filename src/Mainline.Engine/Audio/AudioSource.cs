@@ -212,6 +212,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Joins the runtime's audio system and, with <see cref="PlayOnAwake"/> set and a clip, plays from the start.</summary>
     protected internal override void OnEnable()
     {
         AudioSystem.Of(Runtime).Register(this);
@@ -219,6 +220,7 @@ public sealed class AudioSource : Behaviour
             Play();
     }
 
+    /// <summary>Stops and rewinds the source and leaves the runtime's audio system.</summary>
     protected internal override void OnDisable()
     {
         Stop();

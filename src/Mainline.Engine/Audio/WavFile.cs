@@ -13,6 +13,7 @@ public static class WavFile
 
     /// <summary>Reads a clip named after the file (without extension).</summary>
     /// <exception cref="InvalidDataException">The file is not a WAVE file this reader understands.</exception>
+    /// <param name="path">The file to read; the clip is named after it.</param>
     public static AudioClip Read(string path)
     {
         using var stream = File.OpenRead(path);
@@ -21,6 +22,9 @@ public static class WavFile
 
     /// <summary>Reads a whole WAVE stream into a clip called <paramref name="name"/>.</summary>
     /// <exception cref="InvalidDataException">Not RIFF/WAVE, no format or data chunk, or an encoding other than 16-bit PCM or 32-bit float, or more than two channels.</exception>
+    /// <param name="stream">Read to its end; not closed.</param>
+    /// <param name="name">The clip's name, also used in error messages.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="stream"/> is null.</exception>
     public static AudioClip Read(Stream stream, string name)
     {
         ArgumentNullException.ThrowIfNull(stream);
@@ -67,6 +71,9 @@ public static class WavFile
     }
 
     /// <summary>Writes <paramref name="clip"/> to a file, replacing it.</summary>
+    /// <param name="path">The file to create or overwrite.</param>
+    /// <param name="clip">The samples to write, at the clip's rate and channel count.</param>
+    /// <param name="format">The sample encoding; 16-bit PCM by default.</param>
     public static void Write(string path, AudioClip clip, WavSampleFormat format = WavSampleFormat.Pcm16)
     {
         using var stream = File.Create(path);
@@ -74,6 +81,10 @@ public static class WavFile
     }
 
     /// <summary>Writes <paramref name="clip"/> as a WAVE stream; 16-bit samples are rounded and clamped to full scale.</summary>
+    /// <param name="stream">Written from its current position; not closed.</param>
+    /// <param name="clip">The samples to write, at the clip's rate and channel count.</param>
+    /// <param name="format">The sample encoding; 16-bit PCM by default.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="stream"/> or <paramref name="clip"/> is null.</exception>
     public static void Write(Stream stream, AudioClip clip, WavSampleFormat format = WavSampleFormat.Pcm16)
     {
         ArgumentNullException.ThrowIfNull(stream);

@@ -8,6 +8,7 @@ public static class AddressPolicy
     /// everything else (files, other schemes, relative or malformed addresses, text with spaces or control
     /// characters), so that nothing but a web page can be opened from a configured link.
     /// </summary>
+    /// <param name="address">The address as configured; null and empty are refused.</param>
     public static bool IsOpenable(string? address)
     {
         if (string.IsNullOrEmpty(address))

@@ -15,6 +15,7 @@ public sealed class HeadlessDeviceServices(Log log) : IDeviceServices
     /// <summary>What <see cref="Reachability"/> reports; settable to play offline. Default reachable through a local network.</summary>
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ViaLocalAreaNetwork;
 
+    /// <summary>True once <see cref="Quit"/> has been called; nothing is stopped, the caller decides what quitting means.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>How many times the device was asked to vibrate.</summary>
@@ -29,24 +30,32 @@ public sealed class HeadlessDeviceServices(Log log) : IDeviceServices
     /// <summary>Addresses refused by the address check, in order.</summary>
     public IReadOnlyList<string> RefusedAddresses => _refused;
 
+    /// <summary>Counts the request in <see cref="VibrationCount"/> and logs it.</summary>
     public void Vibrate()
     {
         VibrationCount++;
         log.Info("device: vibrate");
     }
 
+    /// <summary>Records <paramref name="keepAwake"/> in <see cref="ScreenKeptAwake"/> and logs it.</summary>
     public void SetScreenKeepAwake(bool keepAwake)
     {
         ScreenKeptAwake = keepAwake;
         log.Info($"device: keep screen awake {keepAwake}");
     }
 
+    /// <summary>Sets <see cref="QuitRequested"/> and logs it.</summary>
     public void Quit()
     {
         QuitRequested = true;
         log.Info("device: quit requested");
     }
 
+    /// <summary>
+    /// Records <paramref name="address"/> in <see cref="OpenedAddresses"/> when <see cref="AddressPolicy"/>
+    /// allows it, else in <see cref="RefusedAddresses"/> (null as the empty string) with a warning.
+    /// </summary>
+    /// <returns>True when the address passed the check.</returns>
     public bool OpenAddress(string address)
     {
         if (!AddressPolicy.IsOpenable(address))

@@ -12,6 +12,7 @@ public sealed class Log
     private readonly Queue<string> _recent = new();
     private readonly object _gate = new();
 
+    /// <summary>A log that is on.</summary>
     /// <param name="sink">Receives every line while the log is on; null keeps lines only in <see cref="Recent"/>.</param>
     public Log(Action<string>? sink = null) => _sink = sink;
 
@@ -31,10 +32,13 @@ public sealed class Log
     /// <summary>Switches the log off for the rest of the run; later lines go nowhere.</summary>
     public void SwitchOff() => Enabled = false;
 
+    /// <summary>Writes <paramref name="message"/> as an <c>[info]</c> line: normal progress worth keeping.</summary>
     public void Info(string message) => Write("info", message);
 
+    /// <summary>Writes <paramref name="message"/> as a <c>[warn]</c> line: something went wrong and was worked around.</summary>
     public void Warning(string message) => Write("warn", message);
 
+    /// <summary>Writes <paramref name="message"/> as an <c>[error]</c> line: something failed and was not recovered.</summary>
     public void Error(string message) => Write("error", message);
 
     private void Write(string level, string message)

@@ -21,8 +21,10 @@ public sealed class HeadlessHost : IDisposable
 
     private bool _disposed;
 
+    /// <summary>A host with a fresh runtime and no scene loaded yet.</summary>
     /// <param name="dataDirectory">Where the preferences file lives; null keeps preferences in memory.</param>
-    /// <param name="frameSeconds">Real seconds per frame.</param>
+    /// <param name="frameSeconds">Real seconds per frame, above 0; 1/60 by default.</param>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="frameSeconds"/> is not positive.</exception>
     /// <param name="logSink">Receives log lines; null keeps them only in the log's recent lines.</param>
     public HeadlessHost(string? dataDirectory = null, float frameSeconds = DefaultFrameSeconds, Action<string>? logSink = null)
     {
@@ -34,8 +36,13 @@ public sealed class HeadlessHost : IDisposable
         DataDirectory = dataDirectory;
     }
 
+    /// <summary>
+    /// The runtime the host steps, with its log and preferences store. A behaviour's exception is rethrown
+    /// out of <see cref="Step"/> rather than logged, so a test sees it.
+    /// </summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The directory the preferences store was opened in, as given; null when preferences are in memory.</summary>
     public string? DataDirectory { get; }
 
     /// <summary>Real seconds each frame advances.</summary>
@@ -73,6 +80,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Loads a registered scene at once, outside the frame loop.</summary>
+    /// <param name="name">A registered scene's name.</param>
     /// <exception cref="ArgumentException">No scene has that name.</exception>
     /// <exception cref="InvalidOperationException">The scene's builder failed; the previous scene stays.</exception>
     public SceneLoadOperation LoadScene(string name) => Checked(Runtime.Scenes.LoadSceneNow(name));
@@ -93,7 +101,9 @@ public sealed class HeadlessHost : IDisposable
     public T Get<T>(string name) where T : class =>
         Get(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
 
-    /// <summary>Presses and releases the named button, as a tap.</summary>
+    /// <summary>Presses and releases the named button within one frame, as a tap: Down, Up and Click are raised at once.</summary>
+    /// <param name="name">Name of an active object carrying a <see cref="Button"/>.</param>
+    /// <exception cref="InvalidOperationException">No such button, or it does not accept presses now.</exception>
     public void PressButton(string name)
     {
         var button = Get<Button>(name);
@@ -103,6 +113,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Presses the named button and keeps it held until <see cref="ReleaseButton"/>.</summary>
+    /// <param name="name">Name of an active object carrying a <see cref="Button"/>.</param>
+    /// <exception cref="InvalidOperationException">No such button, or it does not accept presses now.</exception>
     public void HoldButton(string name)
     {
         if (!Get<Button>(name).Press())
@@ -110,9 +122,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Releases a held button.</summary>
+    /// <param name="name">Name of an active object carrying a <see cref="Button"/>.</param>
+    /// <exception cref="InvalidOperationException">No such button.</exception>
     public void ReleaseButton(string name) => Get<Button>(name).Release();
 
     /// <summary>Drags the named slider to <paramref name="value"/>.</summary>
+    /// <param name="name">Name of an active object carrying a <see cref="Slider"/>.</param>
+    /// <param name="value">The new value; clamped to the slider's range, and raising its value event when it changes.</param>
+    /// <exception cref="InvalidOperationException">No such slider, or it is not interactable now.</exception>
     public void SetSlider(string name, float value)
     {
         if (!Get<Slider>(name).Drag(value))
@@ -120,9 +137,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Holds or releases a key; the change is seen by the next frame.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="down">True holds it (the default), false releases it.</param>
     public void HoldKey(Key key, bool down = true) => Runtime.Input.SetKey(key, down);
 
     /// <summary>Presses a key for one frame.</summary>
+    /// <param name="key">The key: held during one frame, released after it.</param>
     public void TapKey(Key key)
     {
         Runtime.Input.SetKey(key, true);
@@ -162,6 +182,7 @@ public sealed class HeadlessHost : IDisposable
     private static SceneLoadOperation Checked(SceneLoadOperation op) =>
         op.Error is null ? op : throw new InvalidOperationException($"Building scene '{op.Definition.Name}' failed.", op.Error);
 
+    /// <summary>Writes pending preferences to disk at once, as quitting does; later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed)

@@ -57,16 +57,23 @@ public sealed class InputState
     /// <summary>True on the frame <paramref name="key"/> went up.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
+    /// <summary>True while pointer button <paramref name="b"/> is held.</summary>
     public bool GetButton(PointerButton b) => _buttonHeld[(int)b];
 
+    /// <summary>True on the frame pointer button <paramref name="b"/> went down.</summary>
     public bool GetButtonDown(PointerButton b) => _buttonPressed[(int)b];
 
+    /// <summary>True on the frame pointer button <paramref name="b"/> went up.</summary>
     public bool GetButtonUp(PointerButton b) => _buttonReleased[(int)b];
 
     /// <summary>Sets whether a key is held; a change records a press or release for this frame.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="down">True while held.</param>
     public void SetKey(Key key, bool down) => Change(_held, _pressed, _released, (int)key, down);
 
     /// <summary>Sets whether a pointer button is held; a change records a press or release for this frame.</summary>
+    /// <param name="button">The button.</param>
+    /// <param name="down">True while held.</param>
     public void SetButton(PointerButton button, bool down) => Change(_buttonHeld, _buttonPressed, _buttonReleased, (int)button, down);
 
     /// <summary>
@@ -74,6 +81,9 @@ public sealed class InputState
     /// lifted. The first report down begins a touch, later ones move it (movement adds up within a frame),
     /// the report up ends it. Lifting a finger that is not down does nothing.
     /// </summary>
+    /// <param name="fingerId">The host's identifier of the finger, stable while it touches.</param>
+    /// <param name="position">Where the finger is.</param>
+    /// <param name="down">True while it touches, false when it lifts.</param>
     public void SetTouch(int fingerId, Vector2 position, bool down)
     {
         TouchesFromPointer = false;

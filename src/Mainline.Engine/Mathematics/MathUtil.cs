@@ -11,11 +11,16 @@ public static class MathUtil
     /// <summary>Tolerance on squared length below which a vector counts as zero.</summary>
     public const float SqrEpsilon = 1e-12f;
 
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>World forward, +z: where an unrotated object faces.</summary>
     public static readonly Vector3 Forward = new(0, 0, 1);
+    /// <summary>World up, +y.</summary>
     public static readonly Vector3 Up = new(0, 1, 0);
+    /// <summary>World right, +x.</summary>
     public static readonly Vector3 Right = new(1, 0, 0);
 
     /// <summary>Rotates <paramref name="v"/> by <paramref name="q"/>.</summary>
@@ -57,11 +62,15 @@ public static class MathUtil
     }
 
     /// <summary>Look rotation with world up.</summary>
+    /// <param name="forward">Direction the rotation's +z axis is to point along; any length, zero gives identity.</param>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
 
     /// <summary>
     /// Rotation from Euler angles in degrees, applied z first, then x, then y (roll, pitch, yaw).
     /// </summary>
+    /// <param name="x">Pitch about +x, degrees.</param>
+    /// <param name="y">Yaw about +y, degrees; the heading, 0 facing +z, 90 facing +x.</param>
+    /// <param name="z">Roll about +z, degrees.</param>
     public static Quaternion FromEuler(float x, float y, float z) =>
         AngleAxis(y, Up) * AngleAxis(x, Right) * AngleAxis(z, Forward);
 
@@ -101,6 +110,7 @@ public static class MathUtil
     }
 
     /// <summary>Maps an angle in degrees into 0 (inclusive) .. 360 (exclusive).</summary>
+    /// <param name="degrees">Any finite angle in degrees.</param>
     public static float Wrap360(float degrees)
     {
         float a = degrees % 360f;
@@ -110,12 +120,18 @@ public static class MathUtil
     }
 
     /// <summary>Approximate vector equality: the difference is shorter than 1e-5.</summary>
+    /// <param name="a">One vector.</param>
+    /// <param name="b">The other.</param>
     public static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     /// <summary>Approximate rotation equality: the rotations differ by a negligible angle (sign of q ignored).</summary>
+    /// <param name="a">One unit quaternion.</param>
+    /// <param name="b">The other.</param>
     public static bool Approximately(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
-    /// <summary>Angle in degrees between two rotations.</summary>
+    /// <summary>Angle in degrees, 0 to 180, of the turn from one rotation to the other.</summary>
+    /// <param name="a">One unit quaternion.</param>
+    /// <param name="b">The other; its sign does not matter.</param>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
@@ -123,6 +139,9 @@ public static class MathUtil
     }
 
     /// <summary>Linear interpolation with t clamped to 0..1.</summary>
+    /// <param name="a">The value at t = 0.</param>
+    /// <param name="b">The value at t = 1.</param>
+    /// <param name="t">The fraction, clamped to 0..1.</param>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>

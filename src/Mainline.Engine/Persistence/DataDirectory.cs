@@ -6,8 +6,10 @@ namespace Mainline.Engine.Persistence;
 /// </summary>
 public static class DataDirectory
 {
+    /// <summary>The environment variable that chooses the data directory when no command-line choice is given.</summary>
     public const string EnvironmentVariable = "MAINLINE_DATA_DIR";
 
+    /// <summary>The data directory for this run; nothing is created or checked on disk.</summary>
     /// <param name="commandLine">The --data-dir value, or null.</param>
     /// <param name="environment">Reads an environment variable; defaults to the process environment.</param>
     /// <returns>An absolute path; blank values count as unset, and a relative XDG_DATA_HOME is ignored as the XDG rules ask.</returns>

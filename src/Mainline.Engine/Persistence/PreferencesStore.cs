@@ -50,6 +50,7 @@ public sealed class PreferencesStore
     public string? SetAsidePath { get; private set; }
 
     /// <summary>A store that never touches the disk.</summary>
+    /// <param name="log">Where problems would be reported; an in-memory store has none to report.</param>
     public static PreferencesStore InMemory(Log log) => new(null, log);
 
     /// <summary>
@@ -61,6 +62,10 @@ public sealed class PreferencesStore
     /// When the directory cannot be created the store logs the problem, starts empty and does not save
     /// during this run.
     /// </remarks>
+    /// <param name="dataDirectory">The data directory; the file is <see cref="FileName"/> in it.</param>
+    /// <param name="log">Receives a line for every file set aside and every failed write.</param>
+    /// <exception cref="ArgumentException"><paramref name="dataDirectory"/> is null or empty.</exception>
+    /// <exception cref="ArgumentNullException"><paramref name="log"/> is null.</exception>
     public static PreferencesStore Open(string dataDirectory, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
@@ -80,18 +85,32 @@ public sealed class PreferencesStore
         return store;
     }
 
+    /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The integer under <paramref name="key"/>; 0 when absent or of another type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public int GetInt(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
 
+    /// <summary>The float under <paramref name="key"/>; 0 when absent or of another type (an integer is not converted).</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
 
+    /// <summary>The text under <paramref name="key"/>; the empty string when absent or of another type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public string GetString(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text! : "";
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing a value of any type; storing the same value again leaves the store unchanged.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void SetInt(string key, int value) => Set(key, new Value(ValueKind.Int, value, 0f, null));
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing a value of any type; NaN and infinities are kept.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void SetFloat(string key, float value) => Set(key, new Value(ValueKind.Float, 0, value, null));
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing a value of any type.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> or <paramref name="value"/> is null.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

@@ -141,8 +141,10 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the collider in the world after a change of its geometry or kind.</summary>
     private protected void ShapeChanged() => World?.RebuildCollider(this);
 
+    /// <summary>Enters the runtime's physics world: joins the nearest rigid body at or above its object, or stands static.</summary>
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).AddCollider(this);
 
+    /// <summary>Leaves the physics world; its body's mass and contacts no longer include it.</summary>
     protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
 
     /// <summary>Forgets the pairs this collider ignores, so ignore lists do not keep destroyed colliders.</summary>

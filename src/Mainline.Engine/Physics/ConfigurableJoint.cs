@@ -67,7 +67,8 @@ public sealed class ConfigurableJoint : Joint
     /// <summary>Rotation about the joint's z axis. Default locked.</summary>
     public JointMotion AngularZMotion { get => _motions[5]; set => SetMotion(5, value); }
 
-    /// <summary>Sets all six motions at once.</summary>
+    /// <summary>Sets all six motions at once; the joint is rebuilt at the next physics step.</summary>
+    /// <param name="motion">Locked, limited or free, for the three linear and the three angular axes.</param>
     public void SetAllMotions(JointMotion motion)
     {
         for (int i = 0; i < 6; i++)

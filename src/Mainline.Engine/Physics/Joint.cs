@@ -189,7 +189,9 @@ public abstract class Joint : Behaviour
         return Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
     }
 
+    /// <summary>Enters the runtime's physics world; the constraint is built at the next physics step, once both bodies are there.</summary>
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime).AddJoint(this);
 
+    /// <summary>Leaves the physics world and removes the constraint from it.</summary>
     protected internal sealed override void OnDisable() => World?.RemoveJoint(this);
 }

@@ -11,6 +11,12 @@ public sealed partial class PhysicsWorld
     /// Casts a ray and returns the first collider it meets within <paramref name="maxDistance"/> metres,
     /// as of the last physics step. Triggers are skipped unless <paramref name="includeTriggers"/>.
     /// </summary>
+    /// <param name="origin">World point the ray starts from.</param>
+    /// <param name="direction">World direction; any length but zero (it is normalised).</param>
+    /// <param name="hit">The collider, point, normal and distance of the first hit; default when nothing is hit.</param>
+    /// <param name="maxDistance">Longest distance searched, metres; unlimited by default.</param>
+    /// <param name="includeTriggers">Whether trigger volumes count as hits; false by default.</param>
+    /// <returns>True when something was hit.</returns>
     /// <exception cref="ArgumentException">A zero direction.</exception>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
     {

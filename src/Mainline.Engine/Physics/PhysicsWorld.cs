@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     }
 
     /// <summary>The runtime's physics world, created and added to its systems on first use.</summary>
+    /// <param name="runtime">The runtime whose world it is.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="runtime"/> is null.</exception>
     public static PhysicsWorld Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -98,6 +100,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// setting is kept while either collider is disabled, dropped when either is destroyed, and applies
     /// to trigger overlaps as well.
     /// </summary>
+    /// <param name="a">One collider.</param>
+    /// <param name="b">The other; the order does not matter.</param>
+    /// <param name="ignore">True (the default) to stop them colliding, false to let them collide again.</param>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         ArgumentNullException.ThrowIfNull(a);

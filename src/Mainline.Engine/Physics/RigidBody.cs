@@ -160,7 +160,12 @@ public sealed class RigidBody : Behaviour
     /// <summary>True while the body is in the physics world.</summary>
     public bool IsSimulated => Body is not null;
 
-    /// <summary>Adds a force through the body's origin (its centre of mass), acting over the next physics step.</summary>
+    /// <summary>
+    /// Adds a force through the body's origin (its centre of mass). Continuous modes act over the next
+    /// physics step, the impulse modes at once at its start; a kinematic body ignores it.
+    /// </summary>
+    /// <param name="force">World-space vector: N, m/s², N·s or m/s as <paramref name="mode"/> says.</param>
+    /// <param name="mode">How the vector is read; a force by default.</param>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!_isKinematic)
@@ -168,6 +173,9 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>Adds a force at a world point: the force through the centre plus the torque it exerts about it.</summary>
+    /// <param name="force">World-space vector, in the units <paramref name="mode"/> names (see <see cref="ForceMode"/>).</param>
+    /// <param name="position">World point the force acts at, metres.</param>
+    /// <param name="mode">How the vector is read; a force by default.</param>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic)
@@ -182,6 +190,8 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>Adds a torque in world space, N·m (or N·m·s for the impulse modes; mass-free modes are scaled by mass).</summary>
+    /// <param name="torque">World-space axis times magnitude.</param>
+    /// <param name="mode">Continuous (over the next step) or at once, with or without mass; a torque by default.</param>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!_isKinematic)
@@ -277,7 +287,15 @@ public sealed class RigidBody : Behaviour
         _angularVelocity = angular;
     }
 
+    /// <summary>
+    /// Enters the runtime's physics world at its transform's pose (a dynamic body resumes the velocities it
+    /// had when it left, zero at first) and takes over the colliders below it that have no nearer body.
+    /// </summary>
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).AddBody(this);
 
+    /// <summary>
+    /// Leaves the physics world, keeping its velocities for the next enable and dropping pending forces;
+    /// its joints are torn down and its colliders pass to the next body up or become static.
+    /// </summary>
     protected internal override void OnDisable() => World?.RemoveBody(this);
 }

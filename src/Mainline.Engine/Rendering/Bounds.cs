@@ -5,15 +5,18 @@ namespace Mainline.Engine.Rendering;
 /// <summary>An axis-aligned box given by its smallest and largest corner, in metres.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
+    /// <summary>Midpoint of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
 
     /// <summary>Half the box's size along each axis.</summary>
     public Vector3 Extents => (Max - Min) * 0.5f;
 
     /// <summary>The smallest box holding both boxes.</summary>
+    /// <param name="other">The box to take in.</param>
     public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>True when the boxes overlap or touch.</summary>
+    /// <param name="other">The box to test against, in the same frame.</param>
     public bool Intersects(Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&

@@ -50,6 +50,7 @@ public class Camera : Behaviour
     /// <summary>Priority among enabled cameras: the highest is the main camera; 0 unless changed.</summary>
     public float Depth { get; set; }
 
+    /// <summary>What fills the picture behind the geometry; the sky unless changed.</summary>
     public CameraClear Clear { get; set; } = CameraClear.Sky;
 
     /// <summary>Shown behind the scene when <see cref="Clear"/> is <see cref="CameraClear.SolidColor"/>.</summary>
@@ -100,8 +101,11 @@ public class Camera : Behaviour
     }
 
     /// <summary>The volume this camera sees for a picture of the given aspect.</summary>
+    /// <param name="aspect">Width over height of the picture, above 0.</param>
+    /// <exception cref="ArgumentOutOfRangeException">The aspect is not positive.</exception>
     public Frustum GetFrustum(float aspect) => Frustum.FromViewProjection(ViewMatrix * ProjectionMatrix(aspect));
 
+    /// <summary>Joins the runtime's cameras, from which <see cref="RenderWorld.MainCamera"/> picks the one shown.</summary>
     protected internal override void OnEnable()
     {
         var world = RenderWorld.Of(Runtime);
@@ -109,5 +113,6 @@ public class Camera : Behaviour
         world.Cameras.Add(this);
     }
 
+    /// <summary>Leaves the runtime's cameras.</summary>
     protected internal override void OnDisable() => RenderWorld.Of(Runtime).Cameras.Remove(this);
 }

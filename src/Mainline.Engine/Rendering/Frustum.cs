@@ -24,6 +24,7 @@ public readonly struct Frustum
     /// The frustum of a view-projection matrix in System.Numerics' row-vector convention whose clip space
     /// keeps visible points within −w…w on every axis (OpenGL style).
     /// </summary>
+    /// <param name="m">The view matrix times the projection matrix (<c>view * projection</c>).</param>
     public static Frustum FromViewProjection(Matrix4x4 m)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
@@ -37,6 +38,7 @@ public readonly struct Frustum
     }
 
     /// <summary>False only when the box lies wholly outside one of the planes.</summary>
+    /// <param name="box">A world-space box.</param>
     public bool Intersects(Bounds box) =>
         Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) &&
         Inside(_top, box) && Inside(_near, box) && Inside(_far, box);

@@ -12,6 +12,7 @@ public class Light : Behaviour
     private float _range = 10f;
     private float _spotAngle = 30f;
 
+    /// <summary>Directional, point or spot; directional unless changed.</summary>
     public LightType Type { get; set; } = LightType.Directional;
 
     /// <summary>The light's colour; white unless changed.</summary>
@@ -51,7 +52,9 @@ public class Light : Behaviour
     /// <summary>The colour times the intensity: what the light adds at full strength.</summary>
     public Color Radiance => new(Color.R * _intensity, Color.G * _intensity, Color.B * _intensity);
 
+    /// <summary>Joins the runtime's lights, which the renderer lights the scene with.</summary>
     protected internal override void OnEnable() => RenderWorld.Of(Runtime).Lights.Add(this);
 
+    /// <summary>Leaves the runtime's lights.</summary>
     protected internal override void OnDisable() => RenderWorld.Of(Runtime).Lights.Remove(this);
 }

@@ -26,8 +26,11 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _offsets = new(StringComparer.Ordinal);
 
+    /// <summary>A white, opaque, lit material without texture or emission.</summary>
+    /// <param name="name">For logs and debugging; need not be unique.</param>
     public Material(string name = "material") => Name = name;
 
+    /// <summary>For logs and debugging; copied by <see cref="Clone"/>.</summary>
     public string Name { get; set; }
 
     /// <summary>Base colour, multiplied with the texture and the vertex colours.</summary>
@@ -54,13 +57,21 @@ public sealed class Material
     /// <summary>True while the emission keyword is enabled.</summary>
     public bool EmissionEnabled => _keywords.Contains(EmissionKeyword);
 
+    /// <summary>Switches a shader feature on; <see cref="EmissionKeyword"/> makes <see cref="EmissionColor"/> show.</summary>
+    /// <param name="keyword">The keyword (case-sensitive).</param>
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 
+    /// <summary>Switches a shader feature off; a keyword that was not on is ignored.</summary>
+    /// <param name="keyword">The keyword (case-sensitive).</param>
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
 
+    /// <summary>True while <paramref name="keyword"/> is on (names are case-sensitive).</summary>
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     /// <summary>Sets a named colour; "_Color" and "_EmissionColor" set <see cref="Color"/> and <see cref="EmissionColor"/>.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
+    /// <param name="value">The colour.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="name"/> is null.</exception>
     public void SetColor(string name, Color value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -79,6 +90,7 @@ public sealed class Material
     }
 
     /// <summary>A named colour; black when it was never set.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
     public Color GetColor(string name) => name switch
     {
         ColorProperty => Color,
@@ -87,9 +99,15 @@ public sealed class Material
     };
 
     /// <summary>A named colour, or <paramref name="fallback"/> when it was never set.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
+    /// <param name="fallback">What a colour never set reads as.</param>
     public Color GetColor(string name, Color fallback) =>
         name is ColorProperty or EmissionColorProperty ? GetColor(name) : _colors.GetValueOrDefault(name, fallback);
 
+    /// <summary>Sets a named number for the renderer or scene code.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="name"/> is null.</exception>
+    /// <param name="name">The property name (case-sensitive).</param>
+    /// <param name="value">The number.</param>
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -97,14 +115,19 @@ public sealed class Material
     }
 
     /// <summary>A named number; 0 when it was never set.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
     /// <summary>True for the built-in properties and for names set before.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
     public bool HasProperty(string name) =>
         name is ColorProperty or EmissionColorProperty or MainTextureProperty ||
         _colors.ContainsKey(name) || _floats.ContainsKey(name) || _offsets.ContainsKey(name);
 
     /// <summary>Sets a named texture's offset; "_MainTex" sets <see cref="MainTextureOffset"/>.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
+    /// <param name="offset">Added to the texture coordinates after scaling.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="name"/> is null.</exception>
     public void SetTextureOffset(string name, Vector2 offset)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -115,6 +138,7 @@ public sealed class Material
     }
 
     /// <summary>A named texture's offset; zero when it was never set.</summary>
+    /// <param name="name">The property name (case-sensitive); "_Color", "_EmissionColor" and "_MainTex" are the built-in ones.</param>
     public Vector2 GetTextureOffset(string name) =>
         name == MainTextureProperty ? MainTextureOffset : _offsets.GetValueOrDefault(name);
 

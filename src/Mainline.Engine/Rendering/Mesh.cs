@@ -17,13 +17,17 @@ public sealed class Mesh
     private Color[] _colors = [];
     private int[] _triangles = [];
 
+    /// <summary>An empty mesh.</summary>
+    /// <param name="name">For logs and debugging; need not be unique.</param>
     public Mesh(string name = "mesh") => Name = name;
 
+    /// <summary>For logs and debugging.</summary>
     public string Name { get; set; }
 
     /// <summary>Raised by every change; starts at 1.</summary>
     public int Version { get; private set; } = 1;
 
+    /// <summary>Vertex positions in the mesh's own frame, metres; setting them recomputes the bounds. Null is stored as empty.</summary>
     public Vector3[] Vertices
     {
         get => _vertices;
@@ -34,6 +38,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Unit vertex normals, one per vertex; empty lets the renderer compute them (<see cref="ComputeNormals"/>). Null is stored as empty.</summary>
     public Vector3[] Normals
     {
         get => _normals;
@@ -44,6 +49,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Texture coordinates, one per vertex; empty means (0, 0) everywhere. Null is stored as empty.</summary>
     public Vector2[] Uv
     {
         get => _uv;
@@ -76,15 +82,19 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Number of vertex positions.</summary>
     public int VertexCount => _vertices.Length;
 
+    /// <summary>Number of whole triangles in <see cref="Triangles"/>.</summary>
     public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>Axis-aligned bounds of the vertices in the mesh's own frame.</summary>
     public Vector3 BoundsMin { get; private set; }
 
+    /// <summary>Largest corner of <see cref="Bounds"/>; zero for a mesh without vertices.</summary>
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>Midpoint of <see cref="Bounds"/>.</summary>
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
 
     /// <summary>The bounds as one box.</summary>

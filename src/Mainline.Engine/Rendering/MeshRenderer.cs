@@ -5,8 +5,10 @@ namespace Mainline.Engine.Rendering;
 /// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> at its object's world pose while enabled and active.</summary>
 public class MeshRenderer : Behaviour
 {
+    /// <summary>The geometry drawn; null draws nothing.</summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>How the mesh looks; null leaves the look to the renderer's default. Shared between renderers unless cloned.</summary>
     public Material? Material { get; set; }
 
     /// <summary>Whether the mesh casts a shadow where the renderer draws shadows.</summary>
@@ -32,7 +34,9 @@ public class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Joins the runtime's renderers, which the renderer draws.</summary>
     protected internal override void OnEnable() => RenderWorld.Of(Runtime).Renderers.Add(this);
 
+    /// <summary>Leaves the runtime's renderers; the mesh is no longer drawn.</summary>
     protected internal override void OnDisable() => RenderWorld.Of(Runtime).Renderers.Remove(this);
 }

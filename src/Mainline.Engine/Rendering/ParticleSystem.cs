@@ -53,6 +53,7 @@ public class ParticleSystem : Behaviour
     /// <summary>Size in metres at the end of life.</summary>
     public float EndSize { get; set; } = 0.3f;
 
+    /// <summary>Colour at emission, blended towards <see cref="EndColor"/> over each particle's life; white unless changed.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour at the end of life; a transparent end fades particles out.</summary>
@@ -170,16 +171,20 @@ public class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Starts playing when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         if (PlayOnAwake)
             Play();
     }
 
+    /// <summary>Joins the runtime's particle systems, so its particles are drawn.</summary>
     protected internal override void OnEnable() => RenderWorld.Of(Runtime).ParticleSystems.Add(this);
 
+    /// <summary>Leaves the runtime's particle systems; its particles are no longer drawn (they are kept, not cleared).</summary>
     protected internal override void OnDisable() => RenderWorld.Of(Runtime).ParticleSystems.Remove(this);
 
+    /// <summary>Advances emission and the particles by the frame's scaled time; nothing moves while time is stopped.</summary>
     protected internal override void Update() => Simulate(Runtime.Time.DeltaTime);
 
     /// <summary>Advances emission and every particle by <paramref name="seconds"/>.</summary>

@@ -10,6 +10,7 @@ public sealed class RenderList<T> where T : class
     private readonly List<T> _items = [];
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Number of live members.</summary>
     public int Count => _items.Count;
 
     /// <summary>The member at <paramref name="index"/>, 0 to <see cref="Count"/> − 1.</summary>
@@ -18,6 +19,7 @@ public sealed class RenderList<T> where T : class
     /// <summary>Raised on every addition or removal; renderers that cache per member compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>True when <paramref name="item"/> (by reference) is a live member.</summary>
     public bool Contains(T item) => _slots.ContainsKey(item);
 
     internal void Add(T item)

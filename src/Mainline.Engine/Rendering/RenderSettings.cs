@@ -25,6 +25,7 @@ public sealed class RenderSettings
     /// <summary>The render settings of <paramref name="runtime"/>.</summary>
     public static RenderSettings Of(Runtime runtime) => RenderWorld.Of(runtime).Settings;
 
+    /// <summary>Whether ambient light is one colour or taken from the sky; flat unless changed.</summary>
     public AmbientMode AmbientMode { get; set; } = AmbientMode.Flat;
 
     /// <summary>The flat ambient colour; a dim grey-blue unless changed.</summary>
@@ -51,10 +52,13 @@ public sealed class RenderSettings
     /// <summary>The light that is the sun; none means the brightest enabled directional light.</summary>
     public Light? Sun { get; set; }
 
+    /// <summary>Whether fog is drawn; off unless changed.</summary>
     public bool Fog { get; set; }
 
+    /// <summary>Colour distant surfaces fade to; a pale haze unless changed.</summary>
     public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
 
+    /// <summary>How fog thickens with distance; exponential squared unless changed.</summary>
     public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
 
     /// <summary>Density per metre for the exponential modes, 0 or more; 0.002 unless changed.</summary>
@@ -93,6 +97,9 @@ public sealed class RenderSettings
     }
 
     /// <summary>A sky material with the given colours straight up, at the horizon and below it.</summary>
+    /// <param name="top">Colour straight up.</param>
+    /// <param name="horizon">Colour at the horizon.</param>
+    /// <param name="ground">Colour below the horizon.</param>
     public static Material CreateSkyMaterial(Color top, Color horizon, Color ground)
     {
         var sky = new Material("sky") { Unlit = true };

@@ -9,14 +9,19 @@ public sealed class RenderWorld : IRuntimeSystem
 {
     private long _enableCounter;
 
+    /// <summary>Mesh renderers enabled on active objects.</summary>
     public RenderList<MeshRenderer> Renderers { get; } = new();
 
+    /// <summary>Lights enabled on active objects.</summary>
     public RenderList<Light> Lights { get; } = new();
 
+    /// <summary>Cameras enabled on active objects; <see cref="MainCamera"/> picks the one shown.</summary>
     public RenderList<Camera> Cameras { get; } = new();
 
+    /// <summary>Particle systems enabled on active objects.</summary>
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>The runtime's ambient light, sky, sun and fog; kept across scene loads.</summary>
     public RenderSettings Settings { get; } = new();
 
     /// <summary>

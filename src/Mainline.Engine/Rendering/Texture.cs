@@ -10,6 +10,7 @@ public sealed class Texture
 {
     private const int BytesPerPixel = 4;
 
+    /// <summary>A transparent black texture of the given size.</summary>
     /// <param name="width">Pixels across, 1 or more.</param>
     /// <param name="height">Pixels down, 1 or more.</param>
     /// <param name="name">A name for logs and the renderer's diagnostics.</param>
@@ -24,10 +25,13 @@ public sealed class Texture
         Pixels = new byte[width * height * BytesPerPixel];
     }
 
+    /// <summary>For logs and the renderer's diagnostics.</summary>
     public string Name { get; set; }
 
+    /// <summary>Pixels across, fixed at construction.</summary>
     public int Width { get; }
 
+    /// <summary>Pixel rows, fixed at construction.</summary>
     public int Height { get; }
 
     /// <summary>The pixel bytes, R, G, B, A per pixel; edit in place, then call <see cref="Apply"/>.</summary>
@@ -58,6 +62,10 @@ public sealed class Texture
         }
     } = TextureWrap.Repeat;
 
+    /// <summary>Writes one pixel, each component clamped to 0..1 and rounded to a byte; shows after <see cref="Apply"/>.</summary>
+    /// <param name="x">Column, 0 at the left.</param>
+    /// <param name="y">Row, 0 at the bottom.</param>
+    /// <param name="color">The colour, alpha included.</param>
     /// <exception cref="ArgumentOutOfRangeException">The pixel lies outside the texture.</exception>
     public void SetPixel(int x, int y, Color color)
     {
@@ -68,6 +76,9 @@ public sealed class Texture
         Pixels[i + 3] = ToByte(color.A);
     }
 
+    /// <summary>Reads one pixel as stored, in steps of 1/255.</summary>
+    /// <param name="x">Column, 0 at the left.</param>
+    /// <param name="y">Row, 0 at the bottom.</param>
     /// <exception cref="ArgumentOutOfRangeException">The pixel lies outside the texture.</exception>
     public Color GetPixel(int x, int y)
     {

@@ -87,6 +87,7 @@ public abstract partial class Behaviour : Component
     /// Starts a routine now: it runs to its first yield at once and resumes as its waits allow.
     /// Yield null for the next frame, or a <see cref="Wait"/> or another <see cref="Routine"/>.
     /// </summary>
+    /// <param name="routine">The iterator to run; usually a call of the behaviour's own iterator method.</param>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, null);
 
     /// <summary>
@@ -101,6 +102,7 @@ public abstract partial class Behaviour : Component
     public void StopRoutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
 
     /// <summary>Stops one routine of this behaviour; a finished routine, null or another behaviour's routine is ignored.</summary>
+    /// <param name="routine">A routine returned by <see cref="StartRoutine(IEnumerator)"/> on this behaviour.</param>
     public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(this, routine);
 
     /// <summary>Stops every routine of this behaviour.</summary>

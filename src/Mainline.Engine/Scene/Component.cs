@@ -29,12 +29,17 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _object = owner;
 
+    /// <summary>The first component of this object assignable to <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
+    /// <summary>The first <typeparamref name="T"/> on this object or its descendants, depth first; inactive objects only when <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         Object.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>The <typeparamref name="T"/> on this object, else on the nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
 
+    /// <summary>The object's name and the component's type, e.g. <c>Train (RigidBody)</c>, for logs.</summary>
+    /// <exception cref="InvalidOperationException">The component is not attached.</exception>
     public override string ToString() => $"{Object.Name} ({GetType().Name})";
 }

@@ -11,11 +11,13 @@ public sealed class GameScene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The name of the definition it was loaded from.</summary>
     public string Name { get; }
 
     /// <summary>Position in the registered scene list; -1 for the scene that keeps surviving objects.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>The scene's root objects in creation order; destroyed roots leave at the end of the frame.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
@@ -26,5 +28,6 @@ public sealed class GameScene
 
     internal void RemoveDestroyedRoots() => _roots.RemoveAll(static o => o.IsDestroyed);
 
+    /// <summary>The name and build index, e.g. <c>journey (#1)</c>, as the load log lines show it.</summary>
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

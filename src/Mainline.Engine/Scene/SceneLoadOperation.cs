@@ -12,11 +12,13 @@ public sealed class SceneLoadOperation
         Asynchronous = asynchronous;
     }
 
+    /// <summary>The scene being loaded.</summary>
     public SceneDefinition Definition { get; }
 
     /// <summary>0..1; 1 once the scene is active.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>True once the load has finished: the scene is active, or it failed or was superseded (see <see cref="Error"/>).</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>Progress reported while a built scene waits for <see cref="AllowSceneActivation"/>.</summary>

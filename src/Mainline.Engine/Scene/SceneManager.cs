@@ -33,6 +33,9 @@ public sealed class SceneManager
     internal SceneLoadOperation? Building { get; private set; }
 
     /// <summary>Adds a scene; names and build indices must be unique.</summary>
+    /// <param name="definition">The scene to make loadable.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="definition"/> is null.</exception>
+    /// <exception cref="ArgumentException">Its name or build index is already registered.</exception>
     public void Register(SceneDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(definition);
@@ -44,22 +47,30 @@ public sealed class SceneManager
         _byIndex.Add(definition.BuildIndex, definition);
     }
 
-    /// <summary>Loads a scene by name at the end of this frame.</summary>
+    /// <summary>Loads a scene by name at the end of this frame; a load still pending is superseded, with a warning.</summary>
+    /// <param name="name">A registered scene's name.</param>
     /// <exception cref="ArgumentException">No scene has that name.</exception>
     public SceneLoadOperation LoadScene(string name) => Request(Lookup(name), asynchronous: false);
 
-    /// <summary>Loads a scene by build index at the end of this frame.</summary>
+    /// <summary>Loads a scene by build index at the end of this frame; a load still pending is superseded, with a warning.</summary>
+    /// <param name="buildIndex">A registered scene's build index.</param>
+    /// <exception cref="ArgumentException">No scene has that build index.</exception>
     public SceneLoadOperation LoadScene(int buildIndex) => Request(Lookup(buildIndex), asynchronous: false);
 
-    /// <summary>Starts building a scene by name over the coming frames.</summary>
+    /// <summary>Starts building a scene by name over the coming frames, one builder step at the end of each.</summary>
+    /// <param name="name">A registered scene's name.</param>
+    /// <exception cref="ArgumentException">No scene has that name.</exception>
     public SceneLoadOperation LoadSceneAsync(string name) => Request(Lookup(name), asynchronous: true);
 
-    /// <summary>Starts building a scene by build index over the coming frames.</summary>
+    /// <summary>Starts building a scene by build index over the coming frames, one builder step at the end of each.</summary>
+    /// <param name="buildIndex">A registered scene's build index.</param>
+    /// <exception cref="ArgumentException">No scene has that build index.</exception>
     public SceneLoadOperation LoadSceneAsync(int buildIndex) => Request(Lookup(buildIndex), asynchronous: true);
 
     /// <summary>
     /// Builds and activates a scene at once, outside the frame loop: for hosts at start-up and for tests.
     /// </summary>
+    /// <param name="name">A registered scene's name.</param>
     /// <exception cref="ArgumentException">No scene has that name.</exception>
     public SceneLoadOperation LoadSceneNow(string name) => LoadNow(Lookup(name));
 

@@ -16,6 +16,10 @@ public sealed class SceneObject
     /// <paramref name="parent"/>. Objects created inside <see cref="Runtime.BeginConstruction"/> get
     /// their creation callbacks when the construction ends.
     /// </summary>
+    /// <param name="runtime">The runtime the object lives in for good.</param>
+    /// <param name="name">What lookups by name find it by.</param>
+    /// <param name="parent">The object to hang it under; null makes it a root.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="runtime"/> is null.</exception>
     /// <exception cref="ArgumentException">The parent belongs to another runtime or is destroyed.</exception>
     public SceneObject(Runtime runtime, string name, SceneObject? parent = null)
     {
@@ -26,8 +30,10 @@ public sealed class SceneObject
         runtime.Register(this, parent);
     }
 
+    /// <summary>The runtime the object was created in; fixed for its life.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>What <see cref="Runtime.Find"/> looks for; need not be unique (the first active match wins).</summary>
     public string Name { get; set; }
 
     /// <summary>Tag used by <see cref="Runtime.FindWithTag"/>; "Untagged" by default.</summary>
@@ -36,12 +42,16 @@ public sealed class SceneObject
     /// <summary>Free-form layer number, used by cameras and renderers to include or skip objects.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The object's pose and scale, relative to its parent.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object this one hangs under; null for a root. Changed by <see cref="SetParent"/>.</summary>
     public SceneObject? Parent { get; private set; }
 
+    /// <summary>Direct children in order.</summary>
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>Attached components in the order added; destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The scene the object belongs to (its root's scene).</summary>
@@ -53,6 +63,7 @@ public sealed class SceneObject
     /// <summary>True when this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>True once destroyed: <see cref="Runtime.Destroy(SceneObject)"/> takes effect at the end of the frame, <see cref="Runtime.DestroyImmediate"/> at once, and a scene's objects go when it is replaced.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True while the object is not destroyed.</summary>
@@ -68,6 +79,7 @@ public sealed class SceneObject
     internal bool UnderConstruction { get; set; }
 
     /// <summary>Sets the active flag; callbacks follow at once for the objects whose hierarchy state changes.</summary>
+    /// <param name="active">True to activate (its behaviours enable if its ancestors are active), false to deactivate the subtree.</param>
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -78,6 +90,8 @@ public sealed class SceneObject
 
     /// <summary>Moves the object under <paramref name="parent"/> (null: a root), keeping its world pose when asked.</summary>
     /// <exception cref="ArgumentException">The parent belongs to another runtime or is destroyed.</exception>
+    /// <param name="parent">The new parent, or null.</param>
+    /// <param name="keepWorldPose">True (the default) keeps the world position and rotation; false keeps the local ones.</param>
     /// <exception cref="InvalidOperationException">The parent is this object or one of its descendants.</exception>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
@@ -159,6 +173,7 @@ public sealed class SceneObject
     }
 
     /// <summary>True and the component when one of type <typeparamref name="T"/> is attached.</summary>
+    /// <param name="component">The first such component; null when there is none.</param>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -174,6 +189,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Depth-first search of this object and its descendants; inactive ones only when asked.</summary>
+    /// <param name="includeInactive">Whether objects inactive in the hierarchy are searched; false by default.</param>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -190,7 +206,8 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>All matching components of this object and its descendants, depth first.</summary>
+    /// <summary>All matching components of this object and its descendants, depth first, in a new list.</summary>
+    /// <param name="includeInactive">Whether objects inactive in the hierarchy are searched; false by default.</param>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
@@ -213,6 +230,7 @@ public sealed class SceneObject
     /// <summary>True when the object's tag equals <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

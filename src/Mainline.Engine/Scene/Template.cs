@@ -9,6 +9,7 @@ public sealed class Template
 {
     private readonly Action<SceneObject> _build;
 
+    /// <summary>A template; nothing is built until <see cref="Runtime.Instantiate"/>.</summary>
     /// <param name="name">Name given to every instance's root.</param>
     /// <param name="build">Fills a fresh root with components and children.</param>
     public Template(string name, Action<SceneObject> build)
@@ -19,6 +20,7 @@ public sealed class Template
         _build = build;
     }
 
+    /// <summary>Name given to every instance's root.</summary>
     public string Name { get; }
 
     /// <summary>Tag given to the root before the recipe runs (the recipe may change it).</summary>
@@ -31,5 +33,6 @@ public sealed class Template
         _build(root);
     }
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

@@ -44,6 +44,7 @@ public sealed class Transform
     /// Finds a descendant by a slash-separated path of child names ("Cab/Lamp"), active or not. Null if
     /// no such child exists.
     /// </summary>
+    /// <param name="path">Child names from this transform down, separated by '/'; the first child of each name is followed.</param>
     public Transform? Find(string path)
     {
         var current = Object;
@@ -65,6 +66,7 @@ public sealed class Transform
         return current.Transform;
     }
 
+    /// <summary>Position in the parent's frame (the world's for a root), metres; origin by default.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -75,6 +77,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent; identity by default. Not normalised here: pass a unit quaternion.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -85,6 +88,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale per axis relative to the parent; (1, 1, 1) by default.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -166,11 +170,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The object's +z axis in world space, unit length.</summary>
     public Vector3 Forward => Rotation.Rotate(MathUtil.Forward);
+
+    /// <summary>The object's +y axis in world space, unit length.</summary>
     public Vector3 Up => Rotation.Rotate(MathUtil.Up);
+
+    /// <summary>The object's +x axis in world space, unit length.</summary>
     public Vector3 Right => Rotation.Rotate(MathUtil.Right);
 
     /// <summary>Sets world position and rotation in one step.</summary>
+    /// <param name="position">World position, metres.</param>
+    /// <param name="rotation">World rotation.</param>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;
@@ -178,6 +189,7 @@ public sealed class Transform
     }
 
     /// <summary>Local point to world point (scale, rotation, then translation).</summary>
+    /// <param name="local">A point in this transform's frame, before its scale.</param>
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
@@ -185,6 +197,7 @@ public sealed class Transform
     }
 
     /// <summary>World point to local point; the inverse of <see cref="TransformPoint"/>.</summary>
+    /// <param name="world">A point in world space, metres.</param>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
@@ -193,15 +206,19 @@ public sealed class Transform
     }
 
     /// <summary>Local direction to world direction (rotation only).</summary>
+    /// <param name="local">A direction in this transform's frame; its length is kept.</param>
     public Vector3 TransformDirection(Vector3 local) => Rotation.Rotate(local);
 
     /// <summary>World direction to local direction (rotation only).</summary>
+    /// <param name="world">A direction in world space; its length is kept.</param>
     public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation).Rotate(world);
 
     /// <summary>
     /// Turns the transform so that its forward axis points at <paramref name="target"/>; a target at the
     /// transform's own position leaves the rotation as it is.
     /// </summary>
+    /// <param name="target">World point to face.</param>
+    /// <param name="worldUp">Direction the transform's up axis leans toward; world up when left out.</param>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
         var direction = target - Position;
@@ -230,6 +247,7 @@ public sealed class Transform
     public void RotateLocal(Quaternion rotation) => LocalRotation = Quaternion.Normalize(_localRotation * rotation);
 
     /// <summary>Moves by a world-space offset.</summary>
+    /// <param name="worldOffset">Metres along the world axes, whatever the transform's rotation.</param>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     internal void Invalidate()

@@ -130,6 +130,7 @@ public sealed class Tween : Behaviour
         Completed.Invoke();
     }
 
+    /// <summary>Joins the runtime's tween system, which steps it every frame, and restarts it when <see cref="PlayOnEnable"/> is set.</summary>
     protected internal override void OnEnable()
     {
         TweenSystem.Of(Runtime).Add(this);
@@ -137,6 +138,7 @@ public sealed class Tween : Behaviour
             Restart();
     }
 
+    /// <summary>Leaves the tween system; the tween stops where it is and resumes there if enabled again without a restart.</summary>
     protected internal override void OnDisable() => TweenSystem.Of(Runtime).Remove(this);
 
     private float Evaluate(float elapsed)

@@ -22,6 +22,7 @@ public class Button : Selectable
     /// <summary>Raised when a press is released over the button.</summary>
     public UiEvent Click { get; } = new();
 
+    /// <summary>True between <see cref="Press"/> and <see cref="Release"/>.</summary>
     protected override bool IsPressedNow => IsHeld;
 
     /// <summary>Presses the button; false if it does not accept presses now.</summary>
@@ -50,6 +51,7 @@ public class Button : Selectable
 
     internal override void PointerUp(bool over) => Release(over);
 
+    /// <summary>Ends a press in progress, raising <see cref="Up"/> but not <see cref="Click"/>.</summary>
     protected internal override void OnDisable()
     {
         // A button hidden while held still reports its release, so held controls do not stick.

@@ -58,6 +58,9 @@ public sealed class Canvas : Behaviour
     /// The scale for a window of <paramref name="screen"/> pixels: 2^lerp(log2(w / reference w), log2(h / reference h), match).
     /// An empty window gives 1.
     /// </summary>
+    /// <param name="screen">Window size in pixels.</param>
+    /// <param name="reference">The reference resolution, both components positive.</param>
+    /// <param name="match">0 follows the width, 1 the height; clamped to 0..1.</param>
     public static float ComputeScale(Vector2 screen, Vector2 reference, float match)
     {
         if (screen.X <= 0f || screen.Y <= 0f)
@@ -68,6 +71,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>A window position (pixels, y down) in canvas coordinates (reference pixels from the centre, y up).</summary>
+    /// <param name="screen">Window pixels, origin top left, y down.</param>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
         var size = Runtime.Input.ScreenSize;
@@ -76,6 +80,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>A canvas position (reference pixels from the centre, y up) in window pixels (y down).</summary>
+    /// <param name="canvas">Reference pixels from the window's centre, y up.</param>
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
         var size = Runtime.Input.ScreenSize;
@@ -103,8 +108,10 @@ public sealed class Canvas : Behaviour
         return LayoutOf(obj.Parent).Child(obj);
     }
 
+    /// <summary>A root canvas joins the runtime's event system, whose canvases are drawn and receive the pointer; a nested canvas is part of its outer one.</summary>
     protected internal override void OnEnable() => EventSystem.Of(Runtime).AddCanvas(this);
 
+    /// <summary>Leaves the event system: the canvas is neither drawn nor pointed at.</summary>
     protected internal override void OnDisable() => EventSystem.Of(Runtime).RemoveCanvas(this);
 
     private static void Collect(SceneObject obj, UiLayout frame, Vector2 screen, float scale, List<UiElement> into)

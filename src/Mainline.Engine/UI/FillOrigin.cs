@@ -6,8 +6,15 @@ namespace Mainline.Engine.UI;
 /// </summary>
 public enum FillOrigin
 {
+    /// <summary>A horizontal fill grows from the left edge, as it does for every origin but <see cref="Right"/>; a radial sweep starts pointing left.</summary>
     Left,
+
+    /// <summary>A horizontal fill grows from the right edge; a radial sweep starts pointing right.</summary>
     Right,
+
+    /// <summary>A vertical fill grows from the bottom edge, as it does for every origin but <see cref="Top"/>; a radial sweep starts pointing down.</summary>
     Bottom,
+
+    /// <summary>A vertical fill grows from the top edge; a radial sweep starts pointing up.</summary>
     Top,
 }

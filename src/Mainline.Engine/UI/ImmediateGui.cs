@@ -46,7 +46,9 @@ public sealed class ImmediateGui : IRuntimeSystem
     /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/>.</summary>
     public void Label(ScreenRect rect, string text) => Record(GuiCommandKind.Label, rect, text, GuiControlState.Normal);
 
-    /// <summary>Draws a button; true in the frame a click on it completes.</summary>
+    /// <summary>Draws a button; true in the frame a click on it completes (pressed and released inside it).</summary>
+    /// <param name="rect">Where, in window pixels (y down).</param>
+    /// <param name="text">The button's caption.</param>
     public bool Button(ScreenRect rect, string text)
     {
         var input = _runtime.Input;
@@ -73,10 +75,12 @@ public sealed class ImmediateGui : IRuntimeSystem
 
     /// <summary>A button in the current vertical layout; true in the frame a click on it completes.</summary>
     /// <exception cref="InvalidOperationException">No vertical layout is open.</exception>
+    /// <param name="text">The button's caption.</param>
     public bool Button(string text) => Button(NextLayoutRect(), text);
 
     /// <summary>A label in the current vertical layout.</summary>
     /// <exception cref="InvalidOperationException">No vertical layout is open.</exception>
+    /// <param name="text">The text shown.</param>
     public void Label(string text) => Label(NextLayoutRect(), text);
 
     /// <summary>Closes the current vertical layout and sizes its box around the controls.</summary>

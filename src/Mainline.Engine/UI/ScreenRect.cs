@@ -29,6 +29,8 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
         !IsEmpty && point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
 
     /// <summary>The rectangle of the given centre and size.</summary>
+    /// <param name="center">The centre, window pixels.</param>
+    /// <param name="size">Width and height, pixels.</param>
     public static ScreenRect FromCenter(Vector2 center, Vector2 size) =>
         new(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
 }

@@ -84,9 +84,11 @@ public class Slider : Selectable
     /// <summary>Side of the square handle in reference pixels; 0 (the default) makes it as thick as the slider.</summary>
     public float HandleSize { get; set; }
 
+    /// <summary>True while a pointer drags the handle.</summary>
     protected override bool IsPressedNow => IsDragging;
 
     /// <summary>Sets the value without raising <see cref="ValueChanged"/>.</summary>
+    /// <param name="value">The new value; clamped to the range, and rounded when <see cref="WholeNumbers"/> is set.</param>
     public void SetValueWithoutNotify(float value) => _value = Clamp(value);
 
     /// <summary>A user's drag to <paramref name="value"/>: ignored when not interactable; selects the slider.</summary>
@@ -143,6 +145,7 @@ public class Slider : Selectable
 
     internal override void PointerUp(bool over) => IsDragging = false;
 
+    /// <summary>Ends a drag in progress; the value stays where the drag left it.</summary>
     protected internal override void OnDisable() => IsDragging = false;
 
     private float Clamp(float value)

@@ -41,6 +41,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Sets both anchors to the same point of the parent (fractions, y up), for corner and edge placement.</summary>
+    /// <param name="point">(0, 0) is the parent's lower left corner, (1, 1) its upper right.</param>
     public void Anchor(Vector2 point)
     {
         AnchorMin = point;
