@@ -38,6 +38,7 @@ public static class JourneySceneDefinition
         var cameras = CameraRigBuilder.Build(runtime, start is { } pose ? MathUtil.ToEuler(pose.Rotation).Y : 0f);
         JourneyControllers.Build(runtime, world!, hud, cameras);
         JourneyLighting.Build(runtime, world!, hud);
+        DebriefView.Build(runtime, hud);
         yield return 1f;
     }
 }
