@@ -147,6 +147,52 @@ public sealed class JourneySceneTests
     }
 
     [Fact]
+    public void After_a_continue_the_driver_turns_the_train_forward_and_drives_on()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 30f);
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+        scene.Host.PressButton("Continue");
+        // Far enough back that driving on does not meet the blocker again at once.
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -3f, 15f), "the train does not back away");
+
+        TurnForwardAndDriveOn(scene);
+    }
+
+    [Fact]
+    public void Rolling_back_down_a_climb_the_train_is_stopped_turned_and_driven_on()
+    {
+        using var scene = new RealJourneyScene(1);
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 12f);
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 500f, 120f), "the train never reached the climb");
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
+        scene.Host.ReleaseButton("Power Brake");
+        scene.Host.PressButton("Reverse");
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Enabled, 5f));
+        scene.Host.SetSlider("Throttle", 10f);
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -5f, 30f), "the train does not run back");
+
+        TurnForwardAndDriveOn(scene);
+    }
+
+    // Forward while the train still runs back; the throttle the moment it is given back; the train must
+    // stand before it is, and then every car runs forward.
+    private static void TurnForwardAndDriveOn(RealJourneyScene scene)
+    {
+        var throttle = scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle");
+        scene.Host.PressButton("Forward");
+        Assert.True(scene.Host.RunUntil(() => throttle.Enabled, 20f), "the throttle never came back");
+        Assert.True(scene.EngineBody.Velocity.Length() < 0.05f, $"the throttle came back at {scene.EngineBody.Velocity}");
+        scene.Host.SetSlider("Throttle", 10f);
+        var cars = scene.Train.GetComponentsInChildren<TrackCart>();
+        Assert.True(scene.Host.RunUntil(() => cars.All(c => c.cartRB!.Velocity.Z > 1f), 10f),
+            $"the train does not drive on: {string.Join(", ", cars.Select(c => c.cartRB!.Velocity.Z))} m/s");
+    }
+
+    [Fact]
     public void On_a_normal_journey_reverse_flips_the_push_backward()
     {
         using var scene = new RealJourneyScene(1);
