@@ -245,7 +245,8 @@ public sealed class JourneySceneTests
         scene.Host.PressButton("Retry");
 
         Assert.True(scene.Host.Find("Loading Screen") is { ActiveSelf: true });
-        Assert.Equal("Newport", scene.Host.Get<Mainline.Engine.UI.TextLabel>("Destination").Text);
+        // The screen names the journey: from, to, the stops between and the train.
+        Assert.Equal(("Londan", "Newport", "1", "Eurostar Super"), (Label("Source"), Label("Destination"), Label("Mid Stations"), Label("Train Name")));
         var bar = scene.Host.Get<Mainline.Engine.UI.ImageWidget>("Loading Bar");
         float seen = 0f;
         Assert.True(scene.Host.RunUntil(() =>
@@ -255,6 +256,8 @@ public sealed class JourneySceneTests
             return scene.Runtime.FindWithTag("player_train") is { } t && !t.IsDestroyed && !bar.IsAlive;
         }, 30f), "the journey did not load again");
         Assert.True(seen > 0.3f, $"the bar never filled: {seen}");
+
+        string Label(string name) => scene.Host.Get<Mainline.Engine.UI.TextLabel>(name).Text;
     }
 
     [Fact]
