@@ -110,13 +110,7 @@ public sealed class JourneySceneTests
     public void A_train_stopped_on_a_climb_starts_again()
     {
         using var scene = new RealJourneyScene(1);
-        scene.WaitForHud();
-        scene.Host.SetSlider("Throttle", 12f);
-        // North of the S1 platform the line climbs; stop there with the power brake.
-        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
-        scene.Host.HoldButton("Power Brake");
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
-        scene.Host.ReleaseButton("Power Brake");
+        StopOnTheClimb(scene);
         scene.Run(3f);
 
         scene.Host.SetSlider("Throttle", 10f);
@@ -129,12 +123,7 @@ public sealed class JourneySceneTests
     public void Left_alone_at_a_junction_the_train_crashes_and_continue_backs_it_away()
     {
         using var scene = new RealJourneyScene(1);
-        scene.WaitForHud();
-
-        scene.Host.SetSlider("Throttle", 30f);
-
-        // Left alone the turning slider keeps the blocked branch: the train crashes.
-        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+        CrashAtTheJunction(scene);
         Assert.True(LevelFail._levelFailed);
         var stoppedAt = scene.Engine.Transform.Position;
 
@@ -150,9 +139,7 @@ public sealed class JourneySceneTests
     public void After_a_continue_the_driver_turns_the_train_forward_and_drives_on()
     {
         using var scene = new RealJourneyScene(1);
-        scene.WaitForHud();
-        scene.Host.SetSlider("Throttle", 30f);
-        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+        CrashAtTheJunction(scene);
         scene.Host.PressButton("Continue");
         // Far enough back that driving on does not meet the blocker again at once.
         Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -3f, 15f), "the train does not back away");
@@ -164,18 +151,32 @@ public sealed class JourneySceneTests
     public void Rolling_back_down_a_climb_the_train_is_stopped_turned_and_driven_on()
     {
         using var scene = new RealJourneyScene(1);
-        scene.WaitForHud();
-        scene.Host.SetSlider("Throttle", 12f);
-        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 500f, 120f), "the train never reached the climb");
-        scene.Host.HoldButton("Power Brake");
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
-        scene.Host.ReleaseButton("Power Brake");
+        StopOnTheClimb(scene);
         scene.Host.PressButton("Reverse");
         Assert.True(scene.Host.RunUntil(() => scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Enabled, 5f));
         scene.Host.SetSlider("Throttle", 10f);
         Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -5f, 30f), "the train does not run back");
 
         TurnForwardAndDriveOn(scene);
+    }
+
+    // North of the S1 platform the line climbs; the train stops there with the power brake.
+    private static void StopOnTheClimb(RealJourneyScene scene)
+    {
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 12f);
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
+        scene.Host.ReleaseButton("Power Brake");
+    }
+
+    // Left alone the turning slider keeps the blocked branch: the train crashes.
+    private static void CrashAtTheJunction(RealJourneyScene scene)
+    {
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 30f);
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
     }
 
     // Forward while the train still runs back; the throttle the moment it is given back; the train must
