@@ -136,6 +136,8 @@ public sealed partial class Runtime
             _lateList.Add(b);
         if ((cb & BehaviourCallbacks.OnGUI) != 0)
             _guiList.Add(b);
+        if ((cb & BehaviourCallbacks.MouseDown) != 0)
+            Engine.Input.ColliderPicking.Of(this);
         if (!b.Started)
             _pendingStart.Add(b);
         Call(b, static x => x.OnEnable());

@@ -153,7 +153,6 @@ public sealed partial class Autopilot
 
     private void LetGo()
     {
-        Phase = AutopilotPhase.Finished;
         ReleaseBrake();
         if (_hornHeld)
         {

@@ -66,6 +66,7 @@ public sealed partial class Autopilot : Behaviour
     private double _standingSince;
     private double _brakeTestUntil = double.NaN;
     private bool _brakeTested;
+    private bool _awaitingRespawn;
 
     protected override void Start()
     {
@@ -76,18 +77,28 @@ public sealed partial class Autopilot : Behaviour
 
     protected override void Update()
     {
-        // Once the journey is over the controls stay with the player, a respawn included.
+        // Once the journey is complete the controls stay with the player.
         if (Phase == AutopilotPhase.Finished)
             return;
-        if (LevelFail._levelFailed || LevelComplete._levelCompleted)
+        if (LevelComplete._levelCompleted)
         {
             LetGo();
+            Phase = AutopilotPhase.Finished;
+            return;
+        }
+        // After a failure the controls wait for a granted continue, which backs the train away.
+        if (LevelFail._levelFailed)
+        {
+            LetGo();
+            _awaitingRespawn = Course is not null;
             return;
         }
         if (_plan is null || !TakeTheControls())
             return;
         if (Course is null && !Survey())
             return;
+        if (_awaitingRespawn)
+            DriveOnAfterRespawn();
         Locate();
         Brakes.Sample(_speed, Runtime.Time.DeltaTime, _brakeHeld);
         SoundHornAtCrossings();
@@ -121,6 +132,17 @@ public sealed partial class Autopilot : Behaviour
         _forward?.Release();
         Phase = AutopilotPhase.Driving;
         return true;
+    }
+
+    // The respawn turned the train round: turn it forward again and make for the stop ahead.
+    private void DriveOnAfterRespawn()
+    {
+        _awaitingRespawn = false;
+        _forward?.Press();
+        _forward?.Release();
+        _commanded = float.NaN;
+        Phase = AutopilotPhase.Driving;
+        Runtime.Log.Info($"Autopilot: driving on after a respawn, clock {Clock:0.0} s.");
     }
 
     // How far the engine's collider reaches ahead of its centre along the line.

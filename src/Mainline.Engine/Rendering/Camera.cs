@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
 
 namespace Mainline.Engine.Rendering;
@@ -98,6 +99,26 @@ public class Camera : Behaviour
             0f, f, 0f, 0f,
             0f, 0f, (fa + n) / (n - fa), -1f,
             0f, 0f, 2f * fa * n / (n - fa), 0f);
+    }
+
+    /// <summary>
+    /// The ray from this camera through <paramref name="screenPosition"/> of a picture
+    /// <paramref name="screenSize"/> pixels large; it starts on the near clipping plane.
+    /// </summary>
+    /// <param name="screenPosition">Window pixels, origin top left, y down.</param>
+    /// <param name="screenSize">Width and height of the picture in pixels.</param>
+    /// <exception cref="ArgumentOutOfRangeException">The picture has no area.</exception>
+    public Ray ScreenPointToRay(Vector2 screenPosition, Vector2 screenSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(screenSize.X);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(screenSize.Y);
+        float tan = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float x = (2f * screenPosition.X / screenSize.X - 1f) * tan * screenSize.X / screenSize.Y;
+        float y = (1f - 2f * screenPosition.Y / screenSize.Y) * tan;
+        var rotation = Transform.Rotation;
+        // One metre along the view axis, x and y metres across it.
+        var through = Vector3.Transform(new Vector3(x, y, 1f), rotation);
+        return new Ray(Transform.Position + through * _near, Vector3.Normalize(through));
     }
 
     /// <summary>The volume this camera sees for a picture of the given aspect.</summary>

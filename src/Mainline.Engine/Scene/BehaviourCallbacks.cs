@@ -15,6 +15,9 @@ internal enum BehaviourCallbacks
 
     /// <summary>Any trigger, collision or joint-break message of the physics world.</summary>
     PhysicsMessages = 16,
+
+    /// <summary>The press of a pointer over one of the object's colliders.</summary>
+    MouseDown = 32,
 }
 
 internal static class CallbackScanner
@@ -42,6 +45,8 @@ internal static class CallbackScanner
             || Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Physics.Collision))
             || Overrides(type, nameof(Behaviour.OnJointBreak), typeof(float)))
             flags |= BehaviourCallbacks.PhysicsMessages;
+        if (Overrides(type, nameof(Behaviour.OnMouseDown)))
+            flags |= BehaviourCallbacks.MouseDown;
         return flags;
     }
 

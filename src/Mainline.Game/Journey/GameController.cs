@@ -206,6 +206,7 @@ public sealed partial class GameController : Behaviour
             1 => "",
             _ => _loadingTrainName?.Text ?? "",
         });
+        SetText(_loadingSourceName, SavedKeys.SourceJourneyName.Read(store));
         SetText(_loadingDestinationName, SavedKeys.DestinationJourneyName.Read(store));
         SetText(_loadingMidStation, SavedKeys.MiddleStation.Read(store));
     }

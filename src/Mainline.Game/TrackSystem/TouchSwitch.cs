@@ -7,6 +7,6 @@ public class TouchSwitch : Behaviour
 {
     public TrackSwitcher? switcher;
 
-    /// <summary>Called by whatever picks the object under a touch or a click.</summary>
-    public void OnMouseDown() => switcher?.Switch();
+    /// <summary>A touch or a click on one of the object's colliders throws the switch to its next position.</summary>
+    protected override void OnMouseDown() => switcher?.Switch();
 }

@@ -54,12 +54,36 @@ public partial class TrackCart
             float force = acceleration.maxForce;
             if (prorateForces)
                 force = MathF.Min(force, ForceToReach(speed, acceleration.targetSpeed, body.Mass));
-            var push = tangent.forward * (a * force);
-            AddForceFromTrack(cartReversed ? -push : push);
+            Push(tangent, a * force);
+        }
+        else if (a == 0 && acceleration is { maxForce: > 0f } && DriveSign(acceleration.direction) is int drive and not 0)
+        {
+            // Rolling against a one-way push (a train running back on a gradient, or still backing when
+            // the driver turned it forward): the push works against the roll until the cart runs its way.
+            float along = drive * forwardSpeed;
+            float force = acceleration.maxForce;
+            if (prorateForces)
+                force = MathF.Min(force, ForceToReach(along, MathF.Max(acceleration.targetSpeed, 0f), body.Mass));
+            Push(tangent, drive * force);
         }
         UpdateBrakeJoint(brakes, b, prorated, forwardSpeed);
         return forwardSpeed;
     }
+
+    // A push of the given signed size along the piece's start-to-end direction.
+    private void Push(SimpleTransform tangent, float alongPiece)
+    {
+        var push = tangent.forward * alongPiece;
+        AddForceFromTrack(cartReversed ? -push : push);
+    }
+
+    // The way a one-way push drives along the piece: 1 toward its end, −1 toward its start, 0 both ways.
+    private static int DriveSign(ActDirection direction) => direction switch
+    {
+        ActDirection.Forward => 1,
+        ActDirection.Backward => -1,
+        _ => 0,
+    };
 
     /// <summary>Adds a force to the cart and its reaction to the piece's body, if the rails move.</summary>
     public void AddForceFromTrack(Vector3 force)

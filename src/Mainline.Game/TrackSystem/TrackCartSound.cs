@@ -47,12 +47,15 @@ public class TrackCartSound : Behaviour
         return Math.Clamp(intensity, MinIntensity, MaxIntensity);
     }
 
-    /// <summary>A disabled source of the pool, or a new one set up like the primary source.</summary>
+    /// <summary>
+    /// A source of the pool that no clip holds, or a new one set up like the primary source. A clip held
+    /// silent by its pitch keeps its source disabled, and that source is not free.
+    /// </summary>
     public AudioSource AllocSource()
     {
         foreach (var s in sources)
         {
-            if (!s.Enabled)
+            if (!HeldByAClip(s))
                 return s;
         }
         var source = Object.AddComponent(new AudioSource { PlayOnAwake = false });
@@ -61,6 +64,16 @@ public class TrackCartSound : Behaviour
         source.Loop = true;
         sources.Add(source);
         return source;
+    }
+
+    private bool HeldByAClip(AudioSource source)
+    {
+        foreach (var c in clips)
+        {
+            if (c.currentSource == source)
+                return true;
+        }
+        return false;
     }
 
     protected override void Start()

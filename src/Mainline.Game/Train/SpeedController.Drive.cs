@@ -17,6 +17,9 @@ public partial class SpeedController
     private const float CoastDrag = 0.5f;
     private const float PowerBrakeDrag = 0.8f;
 
+    // Below this engine speed (m/s) the train counts as standing.
+    private const float StandstillSpeed = 0.05f;
+
     // Brake force past which the throttle is given back: coasting, and after a change of direction.
     private const float CoastUnlockBrakeForce = 8f;
     private const float ReverseUnlockBrakeForce = 7f;
@@ -68,11 +71,7 @@ public partial class SpeedController
                     PowerBreakDecreaseVelocity();
                 break;
             case ModeReverse:
-                if (v < target && target > 0f)
-                {
-                    SetTarget(target - dt * _ReverseDecreaseRate);
-                }
-                else if (v >= target && target <= 0f)
+                if (v >= target && target <= 0f)
                 {
                     BuildBrakes(first, dt);
                     if (first.brakes!.maxForce > ReverseUnlockBrakeForce)
@@ -129,9 +128,11 @@ public partial class SpeedController
             SetBrakeForce(force + dt * BrakeBuildRate);
     }
 
+    // Only a standing train gets the throttle back: raised while it still rolls the old way, the brakes
+    // would come off and leave the push alone against the roll.
     private void UnlockThrottle()
     {
-        if (_mySpeedSlider is not null)
+        if (_mySpeedSlider is not null && EngineMagnitude < StandstillSpeed)
             _mySpeedSlider.Enabled = true;
     }
 

@@ -302,8 +302,12 @@ public partial class SpeedController : Behaviour
     {
         if (FirstPiece is not { } first || first.acceleration!.direction != Opposite(direction))
             return;
+        // The target was a speed the old way; the brakes, not a ramp, now bring the train to a stand.
         foreach (var piece in _selectedJourneyTracks)
+        {
             piece.acceleration!.direction = direction;
+            piece.acceleration.targetSpeed = 0f;
+        }
         SetThrottle(0f);
         ON = ModeReverse;
         if (_mySpeedSlider is not null)

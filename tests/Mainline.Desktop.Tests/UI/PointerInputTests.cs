@@ -3,6 +3,8 @@ using Mainline.Desktop.Hosting;
 using Mainline.DevTools.Scenes;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Physics;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.World.Scenes;
@@ -11,9 +13,10 @@ using Raylib_cs;
 namespace Mainline.Desktop.Tests.UI;
 
 /// <summary>
-/// Presses a button and drags the throttle slider of the track test scene with the X server's own
-/// pointer, so the events travel the whole way through the parts the executable runs with: X server,
-/// window, desktop input polling, the event system, the widgets, the handlers.
+/// Presses a button, drags the throttle slider and clicks scene objects of the track test scene with
+/// the X server's own pointer, so the events travel the whole way through the parts the executable
+/// runs with: X server, window, desktop input polling, the event system or the picking of colliders,
+/// the widgets and behaviours, the handlers.
 /// </summary>
 [Collection(nameof(WindowCollection))]
 public sealed class PointerInputTests
@@ -41,6 +44,58 @@ public sealed class PointerInputTests
     }
 
     private static Vector2 Along(ScreenRect r, float fraction) => new(r.X + r.Width * fraction, r.Center.Y);
+
+    private sealed class PressCounter : Behaviour
+    {
+        public int Presses;
+
+        protected override void OnMouseDown() => Presses++;
+    }
+
+    // A box 20 m out along the main camera's ray through a window point.
+    private static PressCounter LeverAt(Runtime runtime, string name, Vector2 windowPoint)
+    {
+        var ray = Camera.Main(runtime)!.ScreenPointToRay(windowPoint, runtime.Input.ScreenSize);
+        var lever = new SceneObject(runtime, name);
+        lever.Transform.Position = ray.GetPoint(20f);
+        lever.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        return lever.AddComponent<PressCounter>();
+    }
+
+    [Fact]
+    public void A_click_on_a_scene_object_reaches_it_unless_a_widget_lies_over_it()
+    {
+        using var display = VirtualDisplay.Open();
+        var runtime = new Runtime(new Log()) { RethrowCallbackErrors = true };
+        DeveloperScenes.Register(runtime);
+        using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
+        runtime.Scenes.LoadSceneNow("track-test");
+        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
+        var horn = UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+        int hornClicks = 0;
+        horn.Click.AddListener(() => hornClicks++);
+        PressCounter? open = null, covered = null;
+
+        var script = new SceneObject(runtime, "Pointer Script").AddComponent<PointerScript>();
+        script.Display = display;
+        var centre = new Vector2(640f, 360f);
+        script.Steps.AddRange(
+        [
+            (8, () =>
+            {
+                open = LeverAt(runtime, "Open Lever", centre);
+                covered = LeverAt(runtime, "Covered Lever", horn.ScreenRect.Center);
+                return MoveTo(centre);
+            }),
+            (14, () => ["mousedown", "1"]),
+            (18, () => ["mouseup", "1"]),
+            (24, () => MoveTo(horn.ScreenRect.Center, "mousedown", "1")),
+            (28, () => ["mouseup", "1"]),
+        ]);
+        host.Run(frames: 34, screenshotPath: null);
+
+        Assert.Equal((1, 0, 1), (open!.Presses, covered!.Presses, hornClicks));
+    }
 
     [Fact]
     public void A_pressed_button_and_a_dragged_slider_reach_their_handlers()

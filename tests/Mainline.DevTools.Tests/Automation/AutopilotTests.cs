@@ -1,6 +1,8 @@
+using System.Numerics;
 using Mainline.DevTools.Automation;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
+using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.Game.Train;
@@ -121,6 +123,28 @@ public sealed class AutopilotTests : IDisposable
 
         Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
         Assert.Equal(1, summary.SignalBonuses);
+    }
+
+    [Fact]
+    public void After_a_crash_and_a_granted_continue_the_journey_is_driven_on_to_completion()
+    {
+        var run = AutopilotRun.Begin(_host, 1);
+        var r = _host.Runtime;
+        // A blocker on the level stretch north of S1, where no junction warns of it.
+        var blocker = new SceneObject(r, "Blocker");
+        var hazard = LineATrackside.Volume<LevelFail>(r, "Blocker Hazard", LineATrackside.Station("S1").PlatformTo + 300, 4f, blocker);
+        hazard.Object.Tag = JourneyTags.StartFailBlock;
+
+        Assert.True(_host.RunUntil(() => r.Find("CrashPanel") is not null, 200f), "the train never met the blocker");
+        Assert.Equal(JourneyOutcome.Crashed, AutopilotRun.OutcomeNow(r));
+        _host.PressButton("Continue");
+        // The way is cleared for good while the train backs away.
+        hazard.Transform.Position += new Vector3(0f, 500f, 0f);
+
+        var summary = Drive(run);
+
+        Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
+        Assert.True(summary.Clock < summary.Allotted, summary.ToString());
     }
 
     // Runs to the outcome, holding the read-out to every limit in force on every frame.

@@ -290,7 +290,7 @@ public sealed class GameControllerTests
         c.LoadingScreenFillData();
 
         Assert.Equal("Grantham", SavedKeys.SourceJourneyName.Read(scene.Store));
-        Assert.Equal((train, "Oxford", "3"), (c._loadingTrainName.Text, c._loadingDestinationName.Text, c._loadingMidStation.Text));
+        Assert.Equal((train, "Grantham", "Oxford", "3"), (c._loadingTrainName.Text, c._loadingSourceName.Text, c._loadingDestinationName.Text, c._loadingMidStation.Text));
 
         c.LoadingScreenFillDataGoToHome();
 

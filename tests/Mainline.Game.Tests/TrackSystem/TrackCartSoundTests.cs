@@ -115,6 +115,31 @@ public sealed class TrackCartSoundTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_held_silent_by_its_pitch_keeps_its_source_to_itself()
+    {
+        var flat = new ValueCurve(new(0f, 1f), new(1f, 1f));
+        var lowClip = new AudioClip("low", new float[4410]);
+        // Pitch −1 + 2 × speed ÷ 30 m/s: at or below 0 up to 15 m/s.
+        var held = new CartSoundClipInfo { clip = lowClip, speedScale = 2f, volumeVsSpeed = flat };
+        var rolling = new CartSoundClipInfo { clip = _clip, volumeVsSpeed = flat };
+        var (_, sound, rails) = Rolling(3f, held, rolling);
+
+        Assert.NotNull(held.currentSource);
+        Assert.NotSame(held.currentSource, rolling.currentSource);
+        Assert.Equal((false, false, lowClip), (held.currentSource!.Enabled, held.currentSource.IsPlaying, held.currentSource.Clip));
+        Assert.Equal((true, true, _clip), (rolling.currentSource!.Enabled, rolling.currentSource.IsPlaying, rolling.currentSource.Clip));
+        Assert.Equal(0.1f, rolling.currentSource.Pitch, 3);
+
+        // Past 15 m/s the held clip sounds on its own source, and the pool has grown by none.
+        rails.Push(24f, 1e6f).Brake(24f, 1e6f);
+        _host.RunFor(1f);
+        Assert.Equal(2, sound.sources.Count);
+        Assert.NotSame(held.currentSource, rolling.currentSource);
+        Assert.Equal((true, lowClip, 0.6f), (held.currentSource!.IsPlaying, held.currentSource.Clip, MathF.Round(held.currentSource.Pitch, 3)));
+        Assert.Equal((true, _clip, 0.8f), (rolling.currentSource!.IsPlaying, rolling.currentSource.Clip, MathF.Round(rolling.currentSource.Pitch, 3)));
+    }
+
+    [Fact]
     public void A_clip_without_a_curve_gets_the_generated_one_when_used()
     {
         var info = new CartSoundClipInfo { clip = _clip, referenceSpeedPercent = 0.25f, volumeVsSpeed = null };

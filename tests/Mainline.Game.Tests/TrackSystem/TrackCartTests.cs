@@ -121,7 +121,6 @@ public sealed class TrackCartTests : IDisposable
         var cart = rails.Cart(rails.First, 15f, facingBack: facingBack);
         var end = rails.First.TrackAbsoluteEnd.position;
         float closest = float.MaxValue, firstBlocked = 0f;
-        bool movedAway = false, releasedOnTheWayBack = false;
         for (int step = 0; step < 300; step++)
         {
             _host.Step();
@@ -129,19 +128,18 @@ public sealed class TrackCartTests : IDisposable
             closest = MathF.Min(closest, distance);
             if (cart.endJoint is not null && firstBlocked == 0f)
                 firstBlocked = distance;
-            if (Vector3.Dot(cart.cartRB!.Velocity, rails.First.Transform.Forward) < -0.01f)
-            {
-                movedAway = true;
-                releasedOnTheWayBack |= cart.endJoint is null;
-            }
         }
 
         // Blocked on coming within twice the clearing distance; seen a step (0.1 m at 5 m/s) later.
         Assert.InRange(firstBlocked, 1.75f, 2f);
         Assert.InRange(closest, 0.98f, 1.02f);
-        // The stop gives the cart back a little of its speed; moving away releases it.
-        Assert.True(movedAway);
-        Assert.True(releasedOnTheWayBack);
+        // Pushed back off the stop, moving away releases it.
+        Assert.True(_host.RunUntil(() => cart.endJoint is not null, 1f));
+        rails.First.acceleration!.maxForce = 0f;
+        cart.cartRB!.Velocity = -rails.First.Transform.Forward;
+        _host.Step();
+        _host.Step();
+        Assert.Null(cart.endJoint);
         Assert.Same(rails.First, cart.CurrentTrack);
     }
 
@@ -156,6 +154,26 @@ public sealed class TrackCartTests : IDisposable
         SetSpeed(cart, 9.99f);
         _host.Step();
         Assert.Equal(speedAfterOneStep, cart.cartRB!.Velocity.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(ActDirection.Forward, -1.5f, false)]
+    [InlineData(ActDirection.Forward, -0.006f, false)]
+    [InlineData(ActDirection.Backward, 3f, false)]
+    [InlineData(ActDirection.Forward, -1.5f, true)]
+    public void A_one_way_push_turns_a_cart_rolling_against_it_and_drives_it_its_way(ActDirection direction, float rolling, bool facingBack)
+    {
+        var rails = new RailNetworkBuilder(_host.Runtime).Straight(400).Push(4f, 5f, direction);
+        var cart = rails.Cart(rails.First, 200f, mass: 5f, facingBack: facingBack);
+        var along = rails.First.Transform.Forward;
+        cart.cartRB!.Velocity = along * rolling;
+        float sign = direction == ActDirection.Forward ? 1f : -1f;
+
+        // 5 N on 5 kg: 1 m/s² against the roll, then on up to the target the push's way.
+        _host.RunFor(1f);
+        Assert.Equal(sign * (sign * rolling + 1f), Vector3.Dot(cart.cartRB.Velocity, along), 0.05f);
+        _host.RunFor(MathF.Abs(rolling) + 6f);
+        Assert.Equal(sign * 4f, Vector3.Dot(cart.cartRB.Velocity, along), 0.02f);
     }
 
     [Fact]

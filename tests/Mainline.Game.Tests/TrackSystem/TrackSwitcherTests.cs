@@ -1,6 +1,10 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -134,14 +138,49 @@ public sealed class TrackSwitcherTests : IDisposable
         Assert.True(RailChecks.OffRail(cart) < 0.02f);
     }
 
-    [Fact]
-    public void Touching_throws_the_switch()
+    public enum Press { Click, Finger, ClickBeside, ClickOverWidget }
+
+    [Theory]
+    [InlineData(Press.Click, true)]
+    [InlineData(Press.Finger, true)]
+    [InlineData(Press.ClickBeside, false)]
+    [InlineData(Press.ClickOverWidget, false)]
+    public void A_press_on_the_lever_in_the_window_throws_the_switch(Press press, bool thrown)
     {
         _switcher.switchSpeed = 0f;
-        var touch = Blade.Object.AddComponent<TouchSwitch>();
-        touch.switcher = _switcher;
-        touch.OnMouseDown();
-        Assert.Equal(1, _switcher.desiredPosition);
-        Assert.True(_switcher.switching);
+        _switcher.desiredPosition = 0;
+        // A lever beside the blade, seen from straight above by the main camera.
+        var lever = new SceneObject(_host.Runtime, "Lever");
+        lever.Transform.Position = new Vector3(3f, 0.5f, 5f);
+        lever.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        lever.AddComponent<TouchSwitch>().switcher = _switcher;
+        var eye = new SceneObject(_host.Runtime, "Camera");
+        eye.Transform.Position = new Vector3(3f, 20f, 5f);
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        eye.AddComponent<Camera>();
+        if (press == Press.ClickOverWidget)
+            UiBuilder.Image(UiBuilder.Canvas(_host.Runtime, "HUD").Object, "Panel", Vector2.Zero, new Vector2(200f, 200f), Color.White);
+        _host.Step();
+        var centre = _host.Runtime.Input.ScreenSize / 2f;
+
+        switch (press)
+        {
+            case Press.Finger:
+                _host.Runtime.Input.SetTouch(3, centre, true);
+                _host.Step();
+                _host.Runtime.Input.SetTouch(3, centre, false);
+                _host.Step();
+                break;
+            case Press.ClickBeside:
+                _host.Tap(centre + new Vector2(200f, 0f));
+                break;
+            default:
+                _host.Tap(centre);
+                break;
+        }
+
+        // Thrown from position 0 to the next one, and snapped there.
+        Assert.Equal(thrown ? 1 : 0, _switcher.desiredPosition);
+        Assert.Same(thrown ? _branches[1] : null, Blade.NextTrack);
     }
 }

@@ -110,13 +110,7 @@ public sealed class JourneySceneTests
     public void A_train_stopped_on_a_climb_starts_again()
     {
         using var scene = new RealJourneyScene(1);
-        scene.WaitForHud();
-        scene.Host.SetSlider("Throttle", 12f);
-        // North of the S1 platform the line climbs; stop there with the power brake.
-        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
-        scene.Host.HoldButton("Power Brake");
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
-        scene.Host.ReleaseButton("Power Brake");
+        StopOnTheClimb(scene);
         scene.Run(3f);
 
         scene.Host.SetSlider("Throttle", 10f);
@@ -129,12 +123,7 @@ public sealed class JourneySceneTests
     public void Left_alone_at_a_junction_the_train_crashes_and_continue_backs_it_away()
     {
         using var scene = new RealJourneyScene(1);
-        scene.WaitForHud();
-
-        scene.Host.SetSlider("Throttle", 30f);
-
-        // Left alone the turning slider keeps the blocked branch: the train crashes.
-        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+        CrashAtTheJunction(scene);
         Assert.True(LevelFail._levelFailed);
         var stoppedAt = scene.Engine.Transform.Position;
 
@@ -144,6 +133,64 @@ public sealed class JourneySceneTests
         Assert.False(LevelFail._levelFailed);
         Assert.True(scene.EngineBody.Velocity.Z < -1f, $"the train does not back away: {scene.EngineBody.Velocity}");
         Assert.True(scene.Engine.Transform.Position.Z < stoppedAt.Z);
+    }
+
+    [Fact]
+    public void After_a_continue_the_driver_turns_the_train_forward_and_drives_on()
+    {
+        using var scene = new RealJourneyScene(1);
+        CrashAtTheJunction(scene);
+        scene.Host.PressButton("Continue");
+        // Far enough back that driving on does not meet the blocker again at once.
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -3f, 15f), "the train does not back away");
+
+        TurnForwardAndDriveOn(scene);
+    }
+
+    [Fact]
+    public void Rolling_back_down_a_climb_the_train_is_stopped_turned_and_driven_on()
+    {
+        using var scene = new RealJourneyScene(1);
+        StopOnTheClimb(scene);
+        scene.Host.PressButton("Reverse");
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Enabled, 5f));
+        scene.Host.SetSlider("Throttle", 10f);
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -5f, 30f), "the train does not run back");
+
+        TurnForwardAndDriveOn(scene);
+    }
+
+    // North of the S1 platform the line climbs; the train stops there with the power brake.
+    private static void StopOnTheClimb(RealJourneyScene scene)
+    {
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 12f);
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
+        scene.Host.HoldButton("Power Brake");
+        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
+        scene.Host.ReleaseButton("Power Brake");
+    }
+
+    // Left alone the turning slider keeps the blocked branch: the train crashes.
+    private static void CrashAtTheJunction(RealJourneyScene scene)
+    {
+        scene.WaitForHud();
+        scene.Host.SetSlider("Throttle", 30f);
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Find("CrashPanel") is not null, 200f), "no crash");
+    }
+
+    // Forward while the train still runs back; the throttle the moment it is given back; the train must
+    // stand before it is, and then every car runs forward.
+    private static void TurnForwardAndDriveOn(RealJourneyScene scene)
+    {
+        var throttle = scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle");
+        scene.Host.PressButton("Forward");
+        Assert.True(scene.Host.RunUntil(() => throttle.Enabled, 20f), "the throttle never came back");
+        Assert.True(scene.EngineBody.Velocity.Length() < 0.05f, $"the throttle came back at {scene.EngineBody.Velocity}");
+        scene.Host.SetSlider("Throttle", 10f);
+        var cars = scene.Train.GetComponentsInChildren<TrackCart>();
+        Assert.True(scene.Host.RunUntil(() => cars.All(c => c.cartRB!.Velocity.Z > 1f), 10f),
+            $"the train does not drive on: {string.Join(", ", cars.Select(c => c.cartRB!.Velocity.Z))} m/s");
     }
 
     [Fact]
@@ -199,7 +246,8 @@ public sealed class JourneySceneTests
         scene.Host.PressButton("Retry");
 
         Assert.True(scene.Host.Find("Loading Screen") is { ActiveSelf: true });
-        Assert.Equal("Newport", scene.Host.Get<Mainline.Engine.UI.TextLabel>("Destination").Text);
+        // The screen names the journey: from, to, the stops between and the train.
+        Assert.Equal(("Londan", "Newport", "1", "Eurostar Super"), (Label("Source"), Label("Destination"), Label("Mid Stations"), Label("Train Name")));
         var bar = scene.Host.Get<Mainline.Engine.UI.ImageWidget>("Loading Bar");
         float seen = 0f;
         Assert.True(scene.Host.RunUntil(() =>
@@ -209,6 +257,8 @@ public sealed class JourneySceneTests
             return scene.Runtime.FindWithTag("player_train") is { } t && !t.IsDestroyed && !bar.IsAlive;
         }, 30f), "the journey did not load again");
         Assert.True(seen > 0.3f, $"the bar never filled: {seen}");
+
+        string Label(string name) => scene.Host.Get<Mainline.Engine.UI.TextLabel>(name).Text;
     }
 
     [Fact]
