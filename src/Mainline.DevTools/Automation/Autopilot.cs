@@ -5,6 +5,7 @@ using Mainline.Engine.UI;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.Game.Train;
+using Mainline.World.Course;
 using Mainline.World.Scenes;
 
 namespace Mainline.DevTools.Automation;

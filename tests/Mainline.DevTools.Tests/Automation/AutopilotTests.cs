@@ -7,6 +7,7 @@ using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.Game.Train;
 using Mainline.TestSupport.Fixtures;
+using Mainline.World.Course;
 using Mainline.World.Scenes;
 using Mainline.World.Trackside;
 using Xunit.Abstractions;

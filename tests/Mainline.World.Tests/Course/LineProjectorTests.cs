@@ -1,8 +1,8 @@
 using System.Numerics;
-using Mainline.DevTools.Automation;
 using Mainline.TestSupport.Fixtures;
+using Mainline.World.Course;
 
-namespace Mainline.DevTools.Tests.Automation;
+namespace Mainline.World.Tests.Course;
 
 public sealed class LineProjectorTests
 {

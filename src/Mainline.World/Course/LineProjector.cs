@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mainline.World.Routes;
 
-namespace Mainline.DevTools.Automation;
+namespace Mainline.World.Course;
 
 /// <summary>
 /// Chainages (metres along a line) of world positions: a table of the line's plan points every few

@@ -1,4 +1,4 @@
-namespace Mainline.DevTools.Automation;
+namespace Mainline.World.Course;
 
 /// <summary>
 /// A speed-limit board on the way: the progress (metres along the journey) at which the engine's front

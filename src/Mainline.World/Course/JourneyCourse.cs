@@ -7,7 +7,7 @@ using Mainline.Game.Journey;
 using Mainline.World.Routes;
 using Mainline.World.Scenes;
 
-namespace Mainline.DevTools.Automation;
+namespace Mainline.World.Course;
 
 /// <summary>
 /// What a driver knows of a journey before setting off: the line and the way along it, the stations to

@@ -1,6 +1,6 @@
 using Mainline.Engine.Scene;
 
-namespace Mainline.DevTools.Automation;
+namespace Mainline.World.Course;
 
 /// <summary>
 /// A station the journey stops at: where the engine should come to rest (progress, metres along the
