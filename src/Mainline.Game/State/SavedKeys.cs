@@ -108,6 +108,9 @@ public static class SavedKeys
     /// <summary>Time of day for journeys: "DAY", "CLOUDY", "NIGHT" or "AUTO"; the menu writes "DAY" on its first start.</summary>
     public static readonly TextKey ChoosedTime = new("CHOOSED_TIME");
 
+    /// <summary>1 when the player has switched the driver's audible cues off; they are on while it is absent or 0.</summary>
+    public static readonly IntKey DriverCuesOff = new("DRIVER_CUES_OFF");
+
     /// <summary>The player's name from the achievements service; "" shows as "Welcome Guest".</summary>
     public static readonly TextKey ProfileName = new("PROFILE_NAME");
 
@@ -185,7 +188,7 @@ public static class SavedKeys
         SelectedTrain, SelectedCoach, .. TrainFlagKeys, .. CoachFlagKeys, SelectedEngineName,
         SelectedCoachName, RewardVideo, TrainSelectVideo, CoachSelectVideo,
         RouteVersion, NoEngine, NoCoach,
-        SoundVolume, MusicVolume, ChoosedTime, ProfileName,
+        SoundVolume, MusicVolume, ChoosedTime, DriverCuesOff, ProfileName,
         SelectedCamera, CameraBound, DefaultTrainSelect,
         TotalCompletedDistance, TotalCrashCount, TotalEarnedXp, RedLightStop, TrackChanges,
         SelectedEngine,

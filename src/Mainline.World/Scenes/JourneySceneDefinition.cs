@@ -39,7 +39,7 @@ public static class JourneySceneDefinition
         JourneyControllers.Build(runtime, world!, hud, cameras);
         JourneyLighting.Build(runtime, world!, hud);
         DebriefView.Build(runtime, hud);
-        TrackMonitor.Build(runtime, hud);
+        DriverCues.Build(runtime, hud, TrackMonitor.Build(runtime, hud), JourneySounds.Library);
         yield return 1f;
     }
 }

@@ -91,7 +91,7 @@ public sealed class TrackMonitor : Behaviour
         _line = route.Line(plan.Line).Centerline;
         _course = JourneyCourse.Survey(Runtime, plan, route, _engine.Transform.Position);
         var items = new List<TrackMonitorItem>();
-        items.AddRange(_course.Boards.Select(b => new TrackMonitorItem(b.At, $"{b.Limit} km/h", TrackMonitorItemKind.Limit)));
+        items.AddRange(_course.Boards.Select(b => new TrackMonitorItem(b.At, $"{b.Limit} km/h", TrackMonitorItemKind.Limit, b.Limit)));
         items.AddRange(_course.Stops.Select(s => new TrackMonitorItem(s.From, $"{route.Stations.Single(x => x.Id == s.Station).Name}: {(s.Destination ? "end" : "stop")}", TrackMonitorItemKind.Station)));
         items.AddRange(_course.Signals.Select(s => new TrackMonitorItem(s, "signal", TrackMonitorItemKind.Signal)));
         items.AddRange(_course.Crossings.Select(c => new TrackMonitorItem(c.From, "crossing: horn", TrackMonitorItemKind.Crossing)));

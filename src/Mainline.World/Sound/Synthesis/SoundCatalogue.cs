@@ -44,6 +44,10 @@ internal static class SoundCatalogue
         entries.Add(new(SoundNames.PassingWheels, true, _ => PassingTrainSound.Wheels()));
         entries.Add(new(SoundNames.CartRumble, true, _ => RollingSound.Rumble()));
         entries.Add(new(SoundNames.CartJoints, true, _ => RollingSound.Joints()));
+        entries.Add(new(SoundNames.CueLimitDrop, false, _ => CueSound.LimitDrop()));
+        entries.Add(new(SoundNames.CueStop, false, _ => CueSound.Stop()));
+        entries.Add(new(SoundNames.CueSignal, false, _ => CueSound.Signal()));
+        entries.Add(new(SoundNames.CueCrossing, false, _ => CueSound.Crossing()));
         return [.. entries];
     }
 }

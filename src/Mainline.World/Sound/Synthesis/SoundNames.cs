@@ -33,6 +33,18 @@ public static class SoundNames
     /// <summary>Clicks of a car's axles over rail joints.</summary>
     public const string CartJoints = "cart-joints";
 
+    /// <summary>Driver's cue: a lower limit ahead.</summary>
+    public const string CueLimitDrop = "cue-limit-drop";
+
+    /// <summary>Driver's cue: a station to stop at ahead.</summary>
+    public const string CueStop = "cue-stop";
+
+    /// <summary>Driver's cue: a signal ahead.</summary>
+    public const string CueSignal = "cue-signal";
+
+    /// <summary>Driver's cue: a road crossing ahead, where the horn is due.</summary>
+    public const string CueCrossing = "cue-crossing";
+
     public static string DieselBand(int band) => $"diesel-band-{CheckBand(band)}";
 
     public static string ElectricBand(int band) => $"electric-band-{CheckBand(band)}";
