@@ -64,6 +64,7 @@ public sealed class DesktopInput
 
         if (!PollScreenTouches(input, mouse))
             input.EmulateTouchesFromPointer();
+        GamepadInput.Poll(input.Gamepad);
     }
 
     // True when a touch screen reported fingers of its own; raylib on the desktop mirrors the mouse as

@@ -26,6 +26,12 @@ public sealed class InputState
     /// <summary>Pixels between the mouse and the second finger it stands in for, so that the two never coincide.</summary>
     public static readonly Vector2 SecondFingerOffset = new(40f, 0f);
 
+    /// <summary>The first gamepad.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>True when the gamepad, rather than the keyboard or mouse, was the last thing used.</summary>
+    public bool GamepadLastUsed { get; private set; }
+
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -118,7 +124,7 @@ public sealed class InputState
     }
 
     /// <summary>Sets one held flag and marks the press or release of this frame when it changes.</summary>
-    private static void Change(bool[] held, bool[] pressed, bool[] released, int i, bool down)
+    internal static void Change(bool[] held, bool[] pressed, bool[] released, int i, bool down)
     {
         if (held[i] == down)
             return;
@@ -170,6 +176,11 @@ public sealed class InputState
 
     internal void EndFrame()
     {
+        if (Gamepad.UsedThisFrame)
+            GamepadLastUsed = true;
+        else if (Array.IndexOf(_pressed, true) >= 0 || Array.IndexOf(_buttonPressed, true) >= 0 || PointerDelta != Vector2.Zero)
+            GamepadLastUsed = false;
+        Gamepad.EndFrame();
         Array.Clear(_pressed);
         Array.Clear(_released);
         Array.Clear(_buttonPressed);

@@ -6,8 +6,8 @@ using Mainline.Game.Audio;
 namespace Mainline.Game.Train;
 
 /// <summary>
-/// The driver's controls on the keyboard (<see cref="DriverKeys"/>), through the same handlers the HUD's
-/// widgets call: the throttle keys move the throttle while held, the brake and horn keys hold their
+/// The driver's controls on the keyboard and a gamepad (<see cref="DriverKeys"/>; the triggers or the left
+/// stick move the throttle by how far they are pushed), through the same handlers the HUD's widgets call: the throttle keys move the throttle while held, the brake and horn keys hold their
 /// control down while held, the direction keys press forward or reverse, the camera key taps the HUD's
 /// camera button. The keys act only while the throttle is on screen (the driving HUD is up), as the
 /// mouse can only reach the controls then; a brake or horn held when the HUD goes is let go.
@@ -50,30 +50,35 @@ public class DriverKeyboard : Behaviour
             return;
         }
         var input = Runtime.Input;
+        var pad = input.Gamepad;
         MoveThrottle(throttle, input);
-        if (input.GetKeyDown(DriverKeys.PowerBrake))
+        // A press counts even when the key was let go again before this frame; the control is let go
+        // in a later frame once neither the key nor the button is held.
+        if (input.GetKeyDown(DriverKeys.PowerBrake) || pad.GetButtonDown(DriverKeys.PadPowerBrake))
         {
+            if (!_brakeHeld)
+                controller.PowerBreakbuttonDown();
             _brakeHeld = true;
-            controller.PowerBreakbuttonDown();
         }
-        else if (input.GetKeyUp(DriverKeys.PowerBrake))
+        else if (!input.GetKey(DriverKeys.PowerBrake) && !pad.GetButton(DriverKeys.PadPowerBrake))
         {
             ReleaseBrake();
         }
-        if (input.GetKeyDown(DriverKeys.Horn))
+        if (input.GetKeyDown(DriverKeys.Horn) || pad.GetButtonDown(DriverKeys.PadHorn))
         {
+            if (!_hornHeld)
+                _soundManager?.HornPressedON();
             _hornHeld = true;
-            _soundManager?.HornPressedON();
         }
-        else if (input.GetKeyUp(DriverKeys.Horn))
+        else if (!input.GetKey(DriverKeys.Horn) && !pad.GetButton(DriverKeys.PadHorn))
         {
             ReleaseHorn();
         }
-        if (input.GetKeyDown(DriverKeys.Forward))
+        if (input.GetKeyDown(DriverKeys.Forward) || pad.GetButtonDown(DriverKeys.PadForward))
             controller.ForwardButton();
-        if (input.GetKeyDown(DriverKeys.Reverse))
+        if (input.GetKeyDown(DriverKeys.Reverse) || pad.GetButtonDown(DriverKeys.PadReverse))
             controller.ReverseButton();
-        if (input.GetKeyDown(DriverKeys.Camera))
+        if (input.GetKeyDown(DriverKeys.Camera) || pad.GetButtonDown(DriverKeys.PadCamera))
             TapCameraButton();
     }
 
@@ -81,12 +86,15 @@ public class DriverKeyboard : Behaviour
 
     private void MoveThrottle(Slider throttle, InputState input)
     {
-        int direction = 0;
+        float direction = 0f;
         if (input.GetKey(DriverKeys.ThrottleUp) || input.GetKey(DriverKeys.ThrottleUpAlternative))
             direction++;
         if (input.GetKey(DriverKeys.ThrottleDown) || input.GetKey(DriverKeys.ThrottleDownAlternative))
             direction--;
-        if (direction != 0)
+        var pad = input.Gamepad;
+        direction += pad.GetAxis(GamepadAxis.RightTrigger) - pad.GetAxis(GamepadAxis.LeftTrigger) - pad.GetAxis(GamepadAxis.LeftY);
+        direction = Math.Clamp(direction, -1f, 1f);
+        if (direction != 0f)
             throttle.Drag(throttle.Value + direction * ThrottleKeyRate * Runtime.Time.DeltaTime);
     }
 

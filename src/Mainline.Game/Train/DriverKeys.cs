@@ -17,6 +17,10 @@ public static class DriverKeys
     public const Key Reverse = Key.R;
     public const Key Camera = Key.C;
 
+    /// <summary>Gamepad buttons of the same controls, by position: A horn, B power brake, X forward, Y reverse, the right shoulder the camera.</summary>
+    public const GamepadButton PadHorn = GamepadButton.FaceDown, PadPowerBrake = GamepadButton.FaceRight,
+        PadForward = GamepadButton.FaceLeft, PadReverse = GamepadButton.FaceUp, PadCamera = GamepadButton.RightBumper;
+
     /// <summary>Label beside the throttle.</summary>
     public const string ThrottleLabel = "W/S or Up/Down";
 

@@ -40,6 +40,7 @@ public static class JourneySceneDefinition
         JourneyLighting.Build(runtime, world!, hud);
         DebriefView.Build(runtime, hud);
         DriverCues.Build(runtime, hud, TrackMonitor.Build(runtime, hud), JourneySounds.Library);
+        ControlGlyphs.Build(runtime, hud);
         yield return 1f;
     }
 }

@@ -4,7 +4,7 @@ using Mainline.Game.Journey;
 
 namespace Mainline.World.Scenes;
 
-/// <summary>Escape pauses a running journey and resumes a paused one, as the pause and resume buttons do.</summary>
+/// <summary>Escape (or a gamepad's Start) pauses a running journey and resumes a paused one, as the pause and resume buttons do.</summary>
 public sealed class PauseKey : Behaviour
 {
     public const Key Key = Mainline.Engine.Input.Key.Escape;
@@ -13,7 +13,7 @@ public sealed class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (Controller is null || !Runtime.Input.GetKeyDown(Key))
+        if (Controller is null || !(Runtime.Input.GetKeyDown(Key) || Runtime.Input.Gamepad.GetButtonDown(GamepadButton.Start)))
             return;
         if (Controller._pausePanel is { ActiveSelf: true })
             Controller.ResumeGameAfterPause();

@@ -22,8 +22,8 @@ public sealed class TurningSliderReturn : Behaviour
         if (Switch is null || slider is null)
             return;
         var input = Runtime.Input;
-        bool left = input.GetKey(Key.A) || input.GetKey(Key.Left);
-        bool right = input.GetKey(Key.D) || input.GetKey(Key.Right);
+        bool left = input.GetKey(Key.A) || input.GetKey(Key.Left) || input.Gamepad.GetButton(GamepadButton.DPadLeft);
+        bool right = input.GetKey(Key.D) || input.GetKey(Key.Right) || input.Gamepad.GetButton(GamepadButton.DPadRight);
         if (left != right)
         {
             slider.Value = left ? slider.MinValue : slider.MaxValue;

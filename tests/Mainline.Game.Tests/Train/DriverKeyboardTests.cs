@@ -124,4 +124,57 @@ public sealed class DriverKeyboardTests : IDisposable
         Assert.Equal(0, _cameraClicks);
         Assert.False(_rig.Controller._BreakON || _sound._hornPressed);
     }
+
+    [Fact]
+    public void A_gamepad_drives_the_same_controls_the_triggers_by_how_far_they_are_pulled()
+    {
+        var pad = _rig.Runtime.Input.Gamepad;
+        pad.SetAxis(GamepadAxis.RightTrigger, 0.5f);
+        _rig.Run(1f);
+        Assert.Equal(5f, _rig.Throttle.Value, 0.1f);
+        pad.SetAxis(GamepadAxis.RightTrigger, 0f);
+        pad.SetAxis(GamepadAxis.LeftTrigger, 1f);
+        _rig.Run(0.2f);
+        pad.SetAxis(GamepadAxis.LeftTrigger, 0f);
+        Assert.Equal(3f, _rig.Throttle.Value, 0.1f);
+
+        pad.SetButton(DriverKeys.PadPowerBrake, true);
+        _rig.Host.Step();
+        Assert.True(_rig.Controller._BreakON);
+        pad.SetButton(DriverKeys.PadPowerBrake, false);
+        _rig.Host.Step();
+        Assert.False(_rig.Controller._BreakON);
+
+        pad.SetButton(DriverKeys.PadHorn, true);
+        _rig.Host.Step();
+        Assert.True(_sound._hornPressed);
+        pad.SetButton(DriverKeys.PadHorn, false);
+        _rig.Host.Step();
+        Assert.False(_sound._hornPressed);
+
+        pad.SetButton(DriverKeys.PadReverse, true);
+        _rig.Host.Step();
+        pad.SetButton(DriverKeys.PadReverse, false);
+        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+
+        pad.SetButton(DriverKeys.PadCamera, true);
+        _rig.Host.Step();
+        pad.SetButton(DriverKeys.PadCamera, false);
+        _rig.Host.Step();
+        Assert.Equal(1, _cameraClicks);
+        Assert.True(_rig.Runtime.Input.GamepadLastUsed);
+        _rig.Host.TapKey(Key.H);
+        Assert.False(_rig.Runtime.Input.GamepadLastUsed);
+    }
+
+    [Fact]
+    public void A_key_tapped_and_let_go_between_two_frames_still_sounds_the_horn_once()
+    {
+        _rig.Runtime.Input.SetKey(Key.H, true);
+        _rig.Runtime.Input.SetKey(Key.H, false);
+        _rig.Host.Step();
+        Assert.True(_sound._hornPressed);
+        _rig.Host.Step();
+        Assert.False(_sound._hornPressed);
+    }
 }
