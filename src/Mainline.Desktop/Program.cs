@@ -50,6 +50,7 @@ public static class Program
         var log = new Log(Console.WriteLine);
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
         var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
+        using var content = ContentConnection.Connect(options, log);
         DeveloperScenes.Register(runtime);
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
@@ -79,6 +80,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        using var content = ContentConnection.Connect(options, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;

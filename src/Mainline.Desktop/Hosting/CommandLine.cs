@@ -24,6 +24,7 @@ public static class CommandLine
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
         new("--headless", null, "run the scene without a window (needs --frames, or --autopilot)", static (o, _) => o with { Headless = true }),
+        new("--content-server", "URL", "content server base address (default: MAINLINE_CONTENT_URL, else a server started inside the game on loopback)", static (o, v) => o with { ContentServerUrl = ParseAddress(v) }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -41,6 +42,11 @@ public static class CommandLine
             return string.Join(Environment.NewLine, lines);
         }
     }
+
+    private static string ParseAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value.TrimEnd('/')
+            : throw new UsageException($"--content-server needs an http or https address, not '{value}'");
 
     /// <exception cref="UsageException">An argument is unknown, lacks its value, has a bad value, or the flags contradict each other.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The content server's base address given on the command line, or null.</summary>
+    public string? ContentServerUrl { get; init; }
+
     /// <summary>Only print the usage text.</summary>
     public bool ShowHelp { get; init; }
 }
