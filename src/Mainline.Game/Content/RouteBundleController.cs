@@ -65,6 +65,7 @@ public class RouteBundleController : Behaviour
         if (!downloadOnRoute)
             return;
         JrnyNo = SavedKeys.SelectedJourney.Read(Runtime.Preferences);
+        LastProblem = "";
         if (DataPath is { } data && BundleCache.RouteFilePresent(data, downloadRouteName))
             StartRoutine(FakeDownloading());
         else

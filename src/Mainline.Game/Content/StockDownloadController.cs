@@ -125,6 +125,7 @@ public abstract class StockDownloadController : Behaviour
             return;
         }
         ActiveDisplay.ErrorLine = "";
+        LastProblem = "";
         origin = from;
         selectedSlotIndex = preList.IndexOf(bundleName + BundleCache.Extension);
         if (SlotButtonsOf(selectedSlotIndex) is { } buttons)
