@@ -28,9 +28,12 @@ public sealed class DownloadDisplay
     /// <summary>Which picture the download button shows.</summary>
     public DownloadButtonLook ButtonLook { get; set; } = DownloadButtonLook.Available;
 
-    /// <summary>Whole percent of <paramref name="fraction"/>, truncated, followed by " %" (the running form).</summary>
+    /// <summary>
+    /// Whole percent of <paramref name="fraction"/>, truncated, followed by " %" (the running form). A hair is
+    /// added before truncating so that sums of float steps (0.04 × 7 = 0.27999998) show the percent they stand for.
+    /// </summary>
     public static string RunningPercentage(float fraction) =>
-        ((int)(fraction * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        ((int)(fraction * 100f + 1e-3f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     /// <summary>Shows a running download at <paramref name="fraction"/>.</summary>
     public void ShowRunning(float fraction)
