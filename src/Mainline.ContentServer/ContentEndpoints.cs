@@ -13,12 +13,12 @@ internal static class ContentEndpoints
     public const string BundleKey = "mainline.bundle";
     public const string BytesKey = "mainline.bytes";
 
-    public static void Map(Microsoft.AspNetCore.Builder.WebApplication app, BundleCatalog catalog, ServerJournal journal)
+    public static void Map(Microsoft.AspNetCore.Builder.WebApplication app, BundleCatalog catalog, ServerJournal journal, long bytesPerSecond)
     {
         app.MapPost("/velmora/api/download-bundle", (Func<HttpContext, Task<IResult>>)(context => Lookup(context, catalog)));
-        app.MapGet("/velmora/bundles/{id}/{file}", (HttpContext context, string id, string file) => Fetch(context, catalog, id, file));
+        app.MapGet("/velmora/bundles/{id}/{file}", (HttpContext context, string id, string file) => Fetch(context, catalog, id, file, bytesPerSecond));
         app.MapPost("/velmora/api/download-success-callback", (Func<HttpContext, Task<IResult>>)(context => Notification(context, catalog, journal)));
-        app.MapGet("/kestrin/{name}", (HttpContext context, string name) => Direct(context, catalog, name));
+        app.MapGet("/kestrin/{name}", (HttpContext context, string name) => Direct(context, catalog, name, bytesPerSecond));
     }
 
     private static async Task<IResult> Lookup(HttpContext context, BundleCatalog catalog)
@@ -39,14 +39,14 @@ internal static class ContentEndpoints
         return Results.Json(new { bundleUrl = url, bundleId = bundle.Id, bundleName = bundle.Name });
     }
 
-    private static IResult Fetch(HttpContext context, BundleCatalog catalog, string id, string file)
+    private static IResult Fetch(HttpContext context, BundleCatalog catalog, string id, string file, long bytesPerSecond)
     {
         context.Items[StepKey] = "fetch";
         var bundle = catalog.FindById(id);
         if (bundle is null || file != bundle.Name + BundleCache.Extension)
             return Results.NotFound();
         context.Items[BundleKey] = bundle.Name;
-        return Serve(context, bundle);
+        return Serve(context, bundle, bytesPerSecond);
     }
 
     private static async Task<IResult> Notification(HttpContext context, BundleCatalog catalog, ServerJournal journal)
@@ -63,18 +63,35 @@ internal static class ContentEndpoints
         return Results.Json(new { received = id });
     }
 
-    private static IResult Direct(HttpContext context, BundleCatalog catalog, string name)
+    private static IResult Direct(HttpContext context, BundleCatalog catalog, string name, long bytesPerSecond)
     {
         context.Items[StepKey] = "direct";
         context.Items[BundleKey] = name;
         if (catalog.Find(name) is not { Kind: BundleKinds.Route } bundle)
             return Results.NotFound();
-        return Serve(context, bundle);
+        return Serve(context, bundle, bytesPerSecond);
     }
 
-    private static IResult Serve(HttpContext context, ServedBundle bundle)
+    private static IResult Serve(HttpContext context, ServedBundle bundle, long bytesPerSecond)
     {
         context.Items[BytesKey] = bundle.Length;
-        return Results.File(bundle.Path, "application/octet-stream", bundle.Name + BundleCache.Extension, enableRangeProcessing: false);
+        if (bytesPerSecond <= 0)
+            return Results.File(bundle.Path, "application/octet-stream", bundle.Name + BundleCache.Extension, enableRangeProcessing: false);
+        context.Response.ContentLength = bundle.Length;
+        return Results.Stream(stream => SendPaced(bundle, stream, bytesPerSecond, context.RequestAborted), "application/octet-stream");
+    }
+
+    // Sends the file in tenths of the rate, a tenth of a second apart: a slow network for trying progress displays.
+    private static async Task SendPaced(ServedBundle bundle, Stream destination, long bytesPerSecond, CancellationToken aborted)
+    {
+        await using var file = File.OpenRead(bundle.Path);
+        var chunk = new byte[Math.Max(1, bytesPerSecond / 10)];
+        int read;
+        while ((read = await file.ReadAsync(chunk, aborted).ConfigureAwait(false)) > 0)
+        {
+            await destination.WriteAsync(chunk.AsMemory(0, read), aborted).ConfigureAwait(false);
+            await destination.FlushAsync(aborted).ConfigureAwait(false);
+            await Task.Delay(100, aborted).ConfigureAwait(false);
+        }
     }
 }

@@ -60,7 +60,7 @@ public sealed class ContentServerApp : IAsyncDisposable, IDisposable
             await next(context).ConfigureAwait(false);
             server.Record(context, options.Log);
         });
-        ContentEndpoints.Map(app, catalog, server.Journal);
+        ContentEndpoints.Map(app, catalog, server.Journal, options.BytesPerSecond);
         options.Log($"serving {catalog.Bundles.Count} bundles from {directory}");
         return server;
     }

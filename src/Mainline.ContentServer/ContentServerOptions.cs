@@ -15,6 +15,9 @@ public sealed record ContentServerOptions
     /// <summary>Receives one line per answered request and per served-directory problem.</summary>
     public Action<string> Log { get; init; } = _ => { };
 
+    /// <summary>Bundle files are sent at most this many bytes a second; 0 sends them as fast as the network takes them.</summary>
+    public long BytesPerSecond { get; init; }
+
     /// <summary>Further host arguments (for example "--urls"), passed through to the web host.</summary>
     public IReadOnlyList<string> HostArguments { get; init; } = [];
 }

@@ -81,6 +81,11 @@ public static class Program
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
         using var content = ContentConnection.Connect(options, host.Runtime.Log);
+        if (options.Download is { } bundle)
+        {
+            Console.WriteLine(DownloadRun.Run(host, bundle, options.Frames!.Value));
+            return ExitOk;
+        }
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;

@@ -25,6 +25,7 @@ public static class CommandLine
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
         new("--headless", null, "run the scene without a window (needs --frames, or --autopilot)", static (o, _) => o with { Headless = true }),
         new("--content-server", "URL", "content server base address (default: MAINLINE_CONTENT_URL, else a server started inside the game on loopback)", static (o, v) => o with { ContentServerUrl = ParseAddress(v) }),
+        new("--download", "NAME", "automation: download bundle NAME headless through its controller (needs --headless and --frames)", static (o, v) => o with { Download = v }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -71,6 +72,8 @@ public static class CommandLine
             throw new UsageException("--journey starts the journey scene; it cannot be used with --scene");
         if (options.Autopilot && options.Journey is null)
             throw new UsageException("--autopilot needs --journey N");
+        if (options.Download is not null && (!options.Headless || options.Frames is null))
+            throw new UsageException("--download needs --headless and --frames N");
         if (options.Headless && options.Frames is null && !options.Autopilot)
             throw new UsageException("--headless needs --frames N");
         return options;

@@ -44,6 +44,9 @@ public sealed record LaunchOptions
     /// <summary>The content server's base address given on the command line, or null.</summary>
     public string? ContentServerUrl { get; init; }
 
+    /// <summary>Automation: the bundle to download headless, or null.</summary>
+    public string? Download { get; init; }
+
     /// <summary>Only print the usage text.</summary>
     public bool ShowHelp { get; init; }
 }
