@@ -18,7 +18,7 @@ public sealed class HostileContentServer : IDisposable
     private readonly WebApplication _app;
 
     /// <param name="lookup">Writes the lookup answer; null answers honestly for the requested name.</param>
-    /// <param name="file">Writes the bundle body at "/file".</param>
+    /// <param name="file">Writes the bundle body at "/file" and at the direct route address.</param>
     public HostileContentServer(Func<HttpContext, Task>? lookup, Func<HttpContext, Task> file)
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -27,6 +27,7 @@ public sealed class HostileContentServer : IDisposable
         _app = builder.Build();
         _app.MapPost("/velmora/api/download-bundle", lookup ?? HonestLookup);
         _app.MapGet("/file", file);
+        _app.MapGet("/kestrin/{name}", file);
         _app.MapPost("/velmora/api/download-success-callback", (HttpContext c) => { c.Response.StatusCode = 200; return Task.CompletedTask; });
         _app.StartAsync().GetAwaiter().GetResult();
     }
