@@ -57,8 +57,9 @@ public sealed class ContentServerApp : IAsyncDisposable, IDisposable
         var server = new ContentServerApp(app, catalog, built);
         app.Use(async (context, next) =>
         {
+            long arrival = server.Journal.Arrived();
             await next(context).ConfigureAwait(false);
-            server.Record(context, options.Log);
+            server.Record(arrival, context, options.Log);
         });
         ContentEndpoints.Map(app, catalog, server.Journal, options.BytesPerSecond);
         options.Log($"serving {catalog.Bundles.Count} bundles from {directory}");
@@ -82,13 +83,13 @@ public sealed class ContentServerApp : IAsyncDisposable, IDisposable
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    private void Record(HttpContext context, Action<string> log)
+    private void Record(long arrival, HttpContext context, Action<string> log)
     {
         string step = context.Items[ContentEndpoints.StepKey] as string ?? "other";
         string? bundle = context.Items[ContentEndpoints.BundleKey] as string;
         long bytes = context.Response.StatusCode == StatusCodes.Status200OK && context.Items[ContentEndpoints.BytesKey] is long b ? b : 0;
         var record = new ServerRecord(step, context.Request.Method, context.Request.Path.Value ?? "", context.Response.StatusCode, bundle, bytes);
-        Journal.Add(record);
+        Journal.Add(arrival, record);
         log($"{record.Method} {record.Path} {record.Status} {step}{(bundle is null ? "" : " " + bundle)}{(bytes > 0 ? $" {bytes} bytes" : "")}");
     }
 }

@@ -1,9 +1,13 @@
 namespace Mainline.ContentServer;
 
-/// <summary>The requests the server answered, in the order it finished them; read by tests and benchmarks.</summary>
+/// <summary>
+/// The requests the server answered, in the order they arrived (a record is added once its answer is sent,
+/// so a request still being answered is not listed yet); read by tests and benchmarks.
+/// </summary>
 public sealed class ServerJournal
 {
-    private readonly List<ServerRecord> _records = [];
+    private readonly SortedList<long, ServerRecord> _records = [];
+    private long _arrivals;
     private readonly List<string> _notifiedIds = [];
     private readonly object _gate = new();
 
@@ -13,7 +17,7 @@ public sealed class ServerJournal
         get
         {
             lock (_gate)
-                return [.. _records];
+                return [.. _records.Values];
         }
     }
 
@@ -27,10 +31,13 @@ public sealed class ServerJournal
         }
     }
 
-    internal void Add(ServerRecord record)
+    /// <summary>A number for a request that has just arrived, giving its place in the journal.</summary>
+    internal long Arrived() => Interlocked.Increment(ref _arrivals);
+
+    internal void Add(long arrival, ServerRecord record)
     {
         lock (_gate)
-            _records.Add(record);
+            _records.Add(arrival, record);
     }
 
     internal void Notified(string id)

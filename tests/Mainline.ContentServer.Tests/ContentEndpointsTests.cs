@@ -47,6 +47,9 @@ public sealed class ContentEndpointsTests : IDisposable
         using var notified = await Post("/velmora/api/download-success-callback", ("bundleId", id));
         Assert.Equal(HttpStatusCode.OK, notified.StatusCode);
         Assert.Equal([id], _server.Journal.NotifiedIds);
+        for (int i = 0; i < 200 && _server.Journal.Records.Count < 3; i++)
+            await Task.Delay(10);
+        Assert.Equal(["lookup", "fetch", "notification"], _server.Journal.Records.Select(r => r.Step));
     }
 
     [Theory]
@@ -73,6 +76,9 @@ public sealed class ContentEndpointsTests : IDisposable
         using var direct = await Get(_server.BaseUrl + "/kestrin/mtoa_route");
         Assert.Equal(File.ReadAllBytes(Path.Combine(_server.ContentDirectory, "mtoa_route.assetBundles")), await direct.Content.ReadAsByteArrayAsync());
         Assert.Empty(_server.Journal.NotifiedIds);
+        // A request is journalled once its answer has gone out, a moment after the client has it.
+        for (int i = 0; i < 200 && _server.Journal.Records.Count < 5; i++)
+            await Task.Delay(10);
         Assert.Equal(["fetch", "notification", "direct", "direct", "direct"], _server.Journal.Records.Select(r => r.Step));
         Assert.Contains(_server.LogLines, l => l.StartsWith("GET /kestrin/mtoa_route 200 direct", StringComparison.Ordinal));
         Assert.Contains(_server.LogLines, l => l.Contains("not serving", StringComparison.Ordinal) && l.Contains("broken_route", StringComparison.Ordinal));

@@ -23,7 +23,7 @@ public sealed class ContentDownloadTests : IDisposable
         using var rig = new ContentRig(_server.BaseUrl);
         rig.Start(bundle);
         rig.AwaitEnd(bundle);
-        Assert.True(DownloadHost.StepUntil(rig.Host, () => _server.Journal.Records.Any(r => r.Step == "notification")));
+        Assert.True(DownloadHost.StepUntil(rig.Host, () => _server.Journal.Records.Count == 3));
 
         var steps = _server.Journal.Records.Where(r => r.BundleName == name).Select(r => (r.Step, r.Status)).ToList();
         Assert.Equal([("lookup", 200), ("fetch", 200), ("notification", 200)], steps);

@@ -21,7 +21,7 @@ public sealed class DirectRouteFetchTests : IDisposable
         using var host = new HeadlessHost(_data.Path);
         var menu = new SceneObject(host.Runtime, "Main Menu").AddComponent<Menu>();
         var routine = menu.StartRoutine(DirectRouteFetch.RouteDownload(server.BaseUrl, "mtoa_route", _data.Path, TimeSpan.FromSeconds(10), host.Runtime.Log));
-        Assert.True(DownloadHost.StepUntil(host, () => !routine.IsRunning));
+        Assert.True(DownloadHost.StepUntil(host, () => !routine.IsRunning && server.Journal.Records.Count > 0));
         Assert.True(BundleCache.RouteFilePresent(_data.Path, "mtoa_route"));
         Assert.False(BundleCache.JourneyRouteAvailable(host.Runtime.Preferences, _data.Path, 9, "mtoa_route"));
         Assert.Equal(["direct"], server.Journal.Records.Select(r => r.Step));

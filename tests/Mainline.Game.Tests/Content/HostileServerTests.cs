@@ -136,7 +136,8 @@ public class HostileServerTests
         using var rig = new ContentRig(server.BaseUrl);
         var bundle = KnownBundles.Find("mtoa_route")!;
         rig.Start(bundle);
-        Assert.True(DownloadHost.StepUntil(rig.Host, () => rig.Route.display.Fill > 0f));
+        // The first half may arrive in pieces; once it is all in, the display holds there until the rest is sent.
+        Assert.True(DownloadHost.StepUntil(rig.Host, () => rig.Route.display.Fill >= 0.49f));
         rig.Host.Step(3);
         Assert.Equal("DOWNLOADING...", rig.Route.display.Caption);
         // Whole percent, truncated: half of an odd length shows 49.
