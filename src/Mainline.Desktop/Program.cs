@@ -124,6 +124,16 @@ public static class Program
         script.CameraPresses = options.CameraPresses;
     }
 
+    // What the garage writes when the player picks stock for quick play; downloaded slots add their bundle names.
+    private static void WriteGarageChoice(PreferencesStore store, int engine, int coach)
+    {
+        SavedKeys.QuickPlay.Write(store, 1);
+        SavedKeys.SelectedTrain.Write(store, engine);
+        SavedKeys.SelectedCoach.Write(store, coach);
+        SavedKeys.SelectedEngineName.Write(store, Catalogue.EngineSlots[engine - 1].BundleName ?? "");
+        SavedKeys.SelectedCoachName.Write(store, Catalogue.CoachSlots[coach - 1].BundleName ?? "");
+    }
+
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
     {
         if (options.Journey is int journey)
@@ -132,6 +142,8 @@ public static class Program
             FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
             FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
             JourneyHandOver.Write(runtime.Preferences, journey);
+            if (options.GarageEngine is int engine && options.GarageCoach is int coach)
+                WriteGarageChoice(runtime.Preferences, engine, coach);
             scene = Catalogue.JourneySceneName;
             return true;
         }
