@@ -15,6 +15,9 @@ public sealed class BundleCatalog(string directory, Action<string> log)
     private static readonly string[] Kinds = [BundleKinds.Locomotive, BundleKinds.Coach, BundleKinds.Route];
 
     private readonly ConcurrentDictionary<string, ServedBundle> _byName = new(StringComparer.Ordinal);
+
+    // Files refused before, with the length and time they had then: not checked again until they change.
+    private readonly Dictionary<string, (long Length, DateTime Written)> _refused = new(StringComparer.Ordinal);
     private readonly object _scanGate = new();
 
     /// <summary>The directory served.</summary>
@@ -57,8 +60,17 @@ public sealed class BundleCatalog(string directory, Action<string> log)
                 var name = Path.GetFileName(path)[..^BundleCache.Extension.Length];
                 if (!KnownBundles.IsSafeName(name) || _byName.ContainsKey(name))
                     continue;
+                var info = new FileInfo(path);
+                var stamp = (info.Length, info.LastWriteTimeUtc);
+                if (_refused.TryGetValue(path, out var refusedStamp) && refusedStamp == stamp)
+                    continue;
                 if (Check(path, name) is { } bundle)
+                {
                     _byName[name] = bundle;
+                    _refused.Remove(path);
+                }
+                else
+                    _refused[path] = stamp;
             }
         }
     }

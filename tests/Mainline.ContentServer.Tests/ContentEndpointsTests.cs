@@ -64,6 +64,8 @@ public sealed class ContentEndpointsTests : IDisposable
         using var lookup = await Post("/velmora/api/download-bundle", ("category", category), ("bundleName", name));
         Assert.True(lookup.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.BadRequest);
         Assert.DoesNotContain("bundleUrl", await lookup.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        // A miss reads the directory again, but a file refused once is not checked again until it changes.
+        Assert.Single(_server.LogLines, l => l.Contains("not serving", StringComparison.Ordinal) && l.Contains("broken_route", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -301,9 +301,18 @@ public abstract class StockDownloadController : Behaviour
             var models = showroom.Models;
             while (models.Count < slotIndex)
                 models.Add(null);
-            models.Insert(slotIndex, model);
-            if (slotIndex + 1 < models.Count && models[slotIndex + 1] is null)
-                models.RemoveAt(slotIndex + 1);
+            if (_placed.Contains(slotIndex) && slotIndex < models.Count && models[slotIndex] is { } earlier)
+            {
+                // A model placed before (a second scan or download of the slot) is replaced, not stacked beside the new one.
+                Runtime.Destroy(earlier);
+                models[slotIndex] = model;
+            }
+            else
+            {
+                models.Insert(slotIndex, model);
+                if (slotIndex + 1 < models.Count && models[slotIndex + 1] is null)
+                    models.RemoveAt(slotIndex + 1);
+            }
         }
         model.Transform.LocalRotation = Quaternion.Identity;
         model.Transform.LocalPosition = Vector3.Zero;

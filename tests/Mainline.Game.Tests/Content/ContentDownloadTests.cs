@@ -104,6 +104,13 @@ public sealed class ContentDownloadTests : IDisposable
         Assert.Equal((false, false, true), (slot8.EyeShown, slot8.DownloadShown, slot8.SelectShown));
         Assert.True(next.Locomotives.slotButtons[0].DownloadShown);
         Assert.NotEmpty(cached);
+
+        // Showing the slot again places its cached model again: it replaces the first, never stacks beside it.
+        next.Locomotives.CheckSingleEngineDownloadedAsset(8);
+        next.Host.Step();
+        Assert.Equal(8, next.EngineShowroom.Models.Count);
+        Assert.Single(next.EngineShowroom.Turntable!.Children);
+        Assert.Same(next.EngineShowroom.Models[7], next.EngineShowroom.Turntable.Children[0]);
     }
 
     [Fact]
