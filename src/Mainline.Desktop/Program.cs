@@ -49,8 +49,10 @@ public static class Program
     {
         var log = new Log(Console.WriteLine);
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
-        var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
+        var device = new DesktopDeviceServices(log);
+        var runtime = new Runtime(log, store) { Device = device };
         using var content = ContentConnection.Connect(options, log);
+        device.ContentServedLocally = content is not null;
         DeveloperScenes.Register(runtime);
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
