@@ -32,14 +32,26 @@ public sealed class DownloadDisplay
     /// Whole percent of <paramref name="fraction"/>, truncated, followed by " %" (the running form). A hair is
     /// added before truncating so that sums of float steps (0.04 × 7 = 0.27999998) show the percent they stand for.
     /// </summary>
-    public static string RunningPercentage(float fraction) =>
-        ((int)(fraction * 100f + 1e-3f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+    public static string RunningPercentage(float fraction) => RunningText(WholePercent(fraction));
 
-    /// <summary>Shows a running download at <paramref name="fraction"/>.</summary>
+    /// <summary>Shows a running download at <paramref name="fraction"/>; the percentage text is made anew only when its number changes.</summary>
     public void ShowRunning(float fraction)
     {
         Caption = "DOWNLOADING...";
-        Percentage = RunningPercentage(fraction);
+        int percent = WholePercent(fraction);
+        if (percent != _runningPercent || !ReferenceEquals(Percentage, _runningText))
+        {
+            _runningPercent = percent;
+            _runningText = RunningText(percent);
+        }
+        Percentage = _runningText;
         Fill = fraction;
     }
+
+    private int _runningPercent = -1;
+    private string _runningText = "";
+
+    private static int WholePercent(float fraction) => (int)(fraction * 100f + 1e-3f);
+
+    private static string RunningText(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 }
