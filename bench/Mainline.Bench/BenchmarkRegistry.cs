@@ -1,4 +1,5 @@
 using Mainline.Bench.Audio;
+using Mainline.Bench.Content;
 using Mainline.Bench.Engine;
 using Mainline.Bench.Journey;
 using Mainline.Bench.Persistence;
@@ -29,5 +30,7 @@ public static class BenchmarkRegistry
         new RailNetworkBenchmark(railMeshes: true),
         new RailNetworkBenchmark(railMeshes: false),
         new JourneySceneBuildBenchmark(),
+        new BundleDownloadBenchmark(),
+        new CachedBundleLoadBenchmark(),
     ];
 }

@@ -49,7 +49,10 @@ public static class Program
     {
         var log = new Log(Console.WriteLine);
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
-        var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
+        var device = new DesktopDeviceServices(log);
+        var runtime = new Runtime(log, store) { Device = device };
+        using var content = ContentConnection.Connect(options, log);
+        device.ContentServedLocally = content is not null;
         DeveloperScenes.Register(runtime);
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
@@ -79,6 +82,12 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        using var content = ContentConnection.Connect(options, host.Runtime.Log);
+        if (options.Download is { } bundle)
+        {
+            Console.WriteLine(DownloadRun.Run(host, bundle, options.Frames!.Value));
+            return ExitOk;
+        }
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
@@ -117,6 +126,16 @@ public static class Program
         script.CameraPresses = options.CameraPresses;
     }
 
+    // What the garage writes when the player picks stock for quick play; downloaded slots add their bundle names.
+    private static void WriteGarageChoice(PreferencesStore store, int engine, int coach)
+    {
+        SavedKeys.QuickPlay.Write(store, 1);
+        SavedKeys.SelectedTrain.Write(store, engine);
+        SavedKeys.SelectedCoach.Write(store, coach);
+        SavedKeys.SelectedEngineName.Write(store, Catalogue.EngineSlots[engine - 1].BundleName ?? "");
+        SavedKeys.SelectedCoachName.Write(store, Catalogue.CoachSlots[coach - 1].BundleName ?? "");
+    }
+
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
     {
         if (options.Journey is int journey)
@@ -125,6 +144,8 @@ public static class Program
             FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
             FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
             JourneyHandOver.Write(runtime.Preferences, journey);
+            if (options.GarageEngine is int engine && options.GarageCoach is int coach)
+                WriteGarageChoice(runtime.Preferences, engine, coach);
             scene = Catalogue.JourneySceneName;
             return true;
         }

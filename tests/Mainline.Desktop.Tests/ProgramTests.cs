@@ -47,6 +47,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void With_no_server_address_the_game_downloads_from_the_server_it_starts_itself()
+    {
+        var run = DesktopRun.Headless("--headless", "--download", "humsafar_coach", "--frames", "5000", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Matches(@"content server: embedded at http://127\.0\.0\.1:\d+", run.Output);
+        Assert.EndsWith("download humsafar_coach: stored", run.Output.TrimEnd());
+        var stored = Path.Combine(_dir, "AllCoach", "humsafar_coach.assetBundles");
+        Assert.Null(Mainline.Engine.Bundles.AssetBundleReader.Open(stored, "humsafar_coach", "coach").Problem);
+    }
+
+    [Fact]
     public void Headless_autopilot_completes_journey_1_and_prints_its_summary_last()
     {
         var run = DesktopRun.Headless("--headless", "--autopilot", "--journey", "1", "--data-dir", _dir);

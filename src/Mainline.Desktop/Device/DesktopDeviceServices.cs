@@ -11,7 +11,8 @@ namespace Mainline.Desktop.Device;
 /// directly with the address as its only argument, never through a shell, and only for http and https
 /// addresses (<see cref="AddressPolicy"/>). Quitting sets <see cref="QuitRequested"/> for the host loop.
 /// A desktop neither vibrates nor dims on its own schedule here, so those requests are logged only;
-/// reachability is whether any network interface other than loopback is up.
+/// reachability is whether any network interface other than loopback is up, or always reachable while the
+/// game's content comes from the server it runs on loopback itself.
 /// </summary>
 public sealed class DesktopDeviceServices : IDeviceServices
 {
@@ -32,8 +33,14 @@ public sealed class DesktopDeviceServices : IDeviceServices
         _opener = opener;
     }
 
+    /// <summary>
+    /// True while the content server runs inside the game on loopback: downloads then need no network, so a
+    /// machine without one must not be told to check its connection.
+    /// </summary>
+    public bool ContentServedLocally { get; set; }
+
     public NetworkReachability Reachability =>
-        NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        ContentServedLocally || NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
     public bool QuitRequested { get; private set; }
 

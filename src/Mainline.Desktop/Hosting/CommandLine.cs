@@ -24,6 +24,9 @@ public static class CommandLine
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
         new("--headless", null, "run the scene without a window (needs --frames, or --autopilot)", static (o, _) => o with { Headless = true }),
+        new("--content-server", "URL", "content server base address (default: MAINLINE_CONTENT_URL, else a server started inside the game on loopback)", static (o, v) => o with { ContentServerUrl = ParseAddress(v) }),
+        new("--garage", "E,C", "automation: start --journey N in quick play with garage engine E and coach set C (1 to 8; 7 and 8 come from the download cache)", static (o, v) => ParseGarage(o, v)),
+        new("--download", "NAME", "automation: download bundle NAME headless through its controller (needs --headless and --frames)", static (o, v) => o with { Download = v }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -41,6 +44,21 @@ public static class CommandLine
             return string.Join(Environment.NewLine, lines);
         }
     }
+
+    private static LaunchOptions ParseGarage(LaunchOptions options, string value)
+    {
+        var parts = value.Split(',');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int engine)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int coach)
+            && engine is >= 1 and <= 8 && coach is >= 1 and <= 8)
+            return options with { GarageEngine = engine, GarageCoach = coach };
+        throw new UsageException($"--garage wants two slots 1 to 8 as E,C, not '{value}'");
+    }
+
+    private static string ParseAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value.TrimEnd('/')
+            : throw new UsageException($"--content-server needs an http or https address, not '{value}'");
 
     /// <exception cref="UsageException">An argument is unknown, lacks its value, has a bad value, or the flags contradict each other.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -65,6 +83,10 @@ public static class CommandLine
             throw new UsageException("--journey starts the journey scene; it cannot be used with --scene");
         if (options.Autopilot && options.Journey is null)
             throw new UsageException("--autopilot needs --journey N");
+        if (options.GarageEngine is not null && options.Journey is null)
+            throw new UsageException("--garage needs --journey N");
+        if (options.Download is not null && (!options.Headless || options.Frames is null))
+            throw new UsageException("--download needs --headless and --frames N");
         if (options.Headless && options.Frames is null && !options.Autopilot)
             throw new UsageException("--headless needs --frames N");
         return options;

@@ -41,6 +41,18 @@ public sealed record LaunchOptions
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The content server's base address given on the command line, or null.</summary>
+    public string? ContentServerUrl { get; init; }
+
+    /// <summary>Automation: the garage engine slot for quick play of <see cref="Journey"/>, or null for journey play.</summary>
+    public int? GarageEngine { get; init; }
+
+    /// <summary>Automation: the garage coach-set slot for quick play, set with <see cref="GarageEngine"/>.</summary>
+    public int? GarageCoach { get; init; }
+
+    /// <summary>Automation: the bundle to download headless, or null.</summary>
+    public string? Download { get; init; }
+
     /// <summary>Only print the usage text.</summary>
     public bool ShowHelp { get; init; }
 }

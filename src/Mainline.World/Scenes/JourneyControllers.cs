@@ -9,6 +9,7 @@ using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
+using Mainline.World.Content;
 using Mainline.World.Routes;
 using Mainline.World.Sound;
 using Mainline.World.Stock;
@@ -48,6 +49,7 @@ public static class JourneyControllers
     {
         var o = new SceneObject(runtime, "Train Generation");
         var assembly = o.AddComponent<TrainGenerationAdvance>();
+        assembly.BundleLoader = new DesignBundleLoader(runtime.Log);
         assembly._allEngineList.AddRange(BuiltInStockTemplates.Locomotives);
         assembly._allCoachList.AddRange(BuiltInStockTemplates.CoachSets);
         for (int journey = 1; journey <= RouteLines.Length; journey++)

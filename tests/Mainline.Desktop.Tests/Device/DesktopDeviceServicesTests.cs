@@ -57,4 +57,11 @@ public sealed class DesktopDeviceServicesTests : IDisposable
         device.Vibrate();
         Assert.Single(_lines, l => l.Contains("vibration"));
     }
+
+    [Fact]
+    public void With_content_served_on_loopback_the_device_counts_as_online_whatever_its_interfaces_say()
+    {
+        var device = new DesktopDeviceServices(new Log(_lines.Add), Recorder()) { ContentServedLocally = true };
+        Assert.Equal(Mainline.Engine.Device.NetworkReachability.ViaLocalAreaNetwork, device.Reachability);
+    }
 }

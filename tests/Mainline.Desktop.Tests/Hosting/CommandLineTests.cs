@@ -38,6 +38,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_content_server_address_and_a_headless_download_reach_their_options()
+    {
+        var o = CommandLine.Parse(["--content-server", "http://10.0.0.5:5080/", "--headless", "--frames", "9", "--download", "wdp_engine"]);
+        Assert.Equal("http://10.0.0.5:5080", o.ContentServerUrl);
+        Assert.Equal("wdp_engine", o.Download);
+        Assert.Null(CommandLine.Parse([]).ContentServerUrl);
+        var garage = CommandLine.Parse(["--journey", "2", "--garage", "7,8"]);
+        Assert.Equal((7, 8), (garage.GarageEngine, garage.GarageCoach));
+    }
+
+    [Fact]
     public void Automation_flags_reach_their_options()
     {
         var o = CommandLine.Parse(["--journey", "4", "--throttle", "25", "--view", "3", "--fixed-frame"]);
@@ -63,6 +74,12 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("unknown argument 'track-test'", "track-test")]
     [InlineData("--autopilot needs --journey N", "--headless", "--autopilot")]
+    [InlineData("--content-server needs an http or https address, not 'ftp://x'", "--content-server", "ftp://x")]
+    [InlineData("--content-server needs an http or https address, not 'somewhere'", "--content-server", "somewhere")]
+    [InlineData("--download needs --headless and --frames N", "--download", "wdp_engine")]
+    [InlineData("--garage needs --journey N", "--garage", "7,8")]
+    [InlineData("--garage wants two slots 1 to 8 as E,C, not '9,1'", "--journey", "1", "--garage", "9,1")]
+    [InlineData("--garage wants two slots 1 to 8 as E,C, not '7'", "--journey", "1", "--garage", "7")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
