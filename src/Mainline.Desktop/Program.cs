@@ -64,6 +64,7 @@ public static class Program
             return ExitFailure;
         }
         using (host)
+        using (new QuitSignals(host.RequestStop, log))
         {
             runtime.Scenes.LoadSceneNow(scene);
             AddControlScript(runtime, options);
@@ -79,13 +80,14 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
         host.LoadScene(scene);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested; i++)
+        for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested && !host.StopRequested; i++)
         {
             double start = clock.Elapsed.TotalSeconds;
             host.Step();
@@ -100,6 +102,7 @@ public static class Program
     {
         AutopilotSummary summary;
         using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
+        using (new QuitSignals(host.RequestStop, host.Runtime.Log))
         {
             DeveloperScenes.Register(host.Runtime);
             summary = AutopilotRun.Run(host, options.Journey!.Value);

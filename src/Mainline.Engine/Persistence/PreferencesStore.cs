@@ -21,12 +21,16 @@ public sealed class PreferencesStore
     /// <summary>Pause after a failed write before a routine flush tries again, in milliseconds.</summary>
     public const int RetryPauseMilliseconds = 1000;
 
+    /// <summary>Least time between two writes by <see cref="SaveIfDue"/>, in milliseconds: a change reaches the disk within about this long.</summary>
+    public const int SaveIntervalMilliseconds = 500;
+
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
     private bool _dirty;
     private bool _readOnly;
     private long _retryAfterTick;
+    private long _nextSaveTick;
 
     private PreferencesStore(string? path, Log log)
     {
@@ -42,6 +46,9 @@ public sealed class PreferencesStore
 
     /// <summary>The pause after a failed write, in milliseconds; tests lengthen it so that slow machines cannot end it early.</summary>
     internal long RetryPause { get; set; } = RetryPauseMilliseconds;
+
+    /// <summary>The clock the pauses are measured on, in milliseconds; tests replace it to step time by hand.</summary>
+    internal Func<long> Clock { get; set; } = static () => Environment.TickCount64;
 
     /// <summary>Number of times the file has been written; for diagnostics and tests.</summary>
     public int WriteCount { get; private set; }
@@ -109,9 +116,21 @@ public sealed class PreferencesStore
     /// </summary>
     public void Flush()
     {
-        if (!_dirty || _path is null || _readOnly || Environment.TickCount64 < _retryAfterTick)
+        if (!_dirty || _path is null || _readOnly || Clock() < _retryAfterTick)
             return;
         Write();
+    }
+
+    /// <summary>
+    /// Like <see cref="Flush"/>, but writes at most once every <see cref="SaveIntervalMilliseconds"/>:
+    /// hosts call it after every frame, so whatever changed during play reaches the disk within about
+    /// that long, however often values change, and nothing is written while nothing changes.
+    /// </summary>
+    public void SaveIfDue()
+    {
+        if (!_dirty || Clock() < _nextSaveTick)
+            return;
+        Flush();
     }
 
     /// <summary>
@@ -127,6 +146,7 @@ public sealed class PreferencesStore
 
     private void Write()
     {
+        _nextSaveTick = Clock() + SaveIntervalMilliseconds;
         var temp = _path + ".writing";
         try
         {
@@ -143,7 +163,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _retryAfterTick = Environment.TickCount64 + RetryPause;
+            _retryAfterTick = Clock() + RetryPause;
             _log.Error($"Saving preferences to {_path} failed, will retry: {e.Message}");
         }
     }
