@@ -70,10 +70,11 @@ public static class Program
             AddControlScript(runtime, options);
             if (options.Autopilot)
                 AutopilotRun.Attach(runtime);
-            bool saved = host.Run(options.Frames, options.ScreenshotPath, options.FixedFrame ? GameTime.DefaultFixedStep : null);
-            store.Flush();
-            Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
-            return saved && runtime.CallbackErrorCount == 0 ? ExitOk : ExitFailure;
+            bool shot = host.Run(options.Frames, options.ScreenshotPath, options.FixedFrame ? GameTime.DefaultFixedStep : null);
+            store.FlushNow();
+            bool saved = Saved(store);
+            Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount) + (saved ? "" : SavesFailed));
+            return shot && saved && runtime.CallbackErrorCount == 0 ? ExitOk : ExitFailure;
         }
     }
 
@@ -93,22 +94,36 @@ public static class Program
             host.Step();
             stats.Add(clock.Elapsed.TotalSeconds - start, 0);
         }
-        Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount));
-        return ExitOk;
+        host.Dispose();
+        bool saved = Saved(host.Runtime.Preferences);
+        Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount) + (saved ? "" : SavesFailed));
+        return saved ? ExitOk : ExitFailure;
     }
 
     // The journey driven to its outcome as fast as the machine allows; the summary line is printed last.
     private static int RunAutopilotHeadless(LaunchOptions options)
     {
-        AutopilotSummary summary;
-        using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
-        using (new QuitSignals(host.RequestStop, host.Runtime.Log))
-        {
-            DeveloperScenes.Register(host.Runtime);
-            summary = AutopilotRun.Run(host, options.Journey!.Value);
-        }
-        Console.WriteLine(summary);
-        return summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
+        using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine);
+        using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
+        DeveloperScenes.Register(host.Runtime);
+        var summary = AutopilotRun.Run(host, options.Journey!.Value);
+        host.Dispose();
+        bool saved = Saved(host.Runtime.Preferences);
+        Console.WriteLine(summary + (saved ? "" : SavesFailed));
+        return saved && summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
+    }
+
+    // Ends every run's last line when what the run changed did not reach the disk.
+    private const string SavesFailed = " saves=failed";
+
+    // Asked after the run's last save (a host's disposal, or FlushNow, which does not wait out a failed
+    // write's pause): false when the run's changes are not on the disk.
+    private static bool Saved(PreferencesStore store)
+    {
+        if (!store.HasUnsavedChanges)
+            return true;
+        Console.Error.WriteLine($"Mainline: the game could not save to {store.FilePath}; what changed in this run is lost (see the errors above).");
+        return false;
     }
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)
