@@ -49,6 +49,7 @@ public static class Program
     {
         var log = new Log(Console.WriteLine);
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
+        SavedStateRepair.Apply(store, log);
         var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
         DeveloperScenes.Register(runtime);
         if (!TryChooseScene(runtime, options, out var scene))
@@ -82,6 +83,7 @@ public static class Program
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
+        SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
@@ -105,6 +107,7 @@ public static class Program
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
+        SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
         var summary = AutopilotRun.Run(host, options.Journey!.Value);
         host.Dispose();
