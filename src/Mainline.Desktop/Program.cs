@@ -40,15 +40,29 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (options.Headless && options.Autopilot)
-            return RunAutopilotHeadless(options);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        ProfileLock? profileLock;
+        try
+        {
+            profileLock = ProfileLock.Acquire(dataDirectory, new Log(Console.WriteLine));
+        }
+        catch (ProfileInUseException e)
+        {
+            Console.Error.WriteLine($"Mainline: {e.Message}. Close that copy first, or start this one on another profile with --data-dir DIR; nothing was written.");
+            return ExitFailure;
+        }
+        using (profileLock)
+        {
+            if (options.Headless && options.Autopilot)
+                return RunAutopilotHeadless(options, dataDirectory);
+            return options.Headless ? RunHeadless(options, dataDirectory) : RunWindowed(options, dataDirectory);
+        }
     }
 
-    private static int RunWindowed(LaunchOptions options)
+    private static int RunWindowed(LaunchOptions options, string dataDirectory)
     {
         var log = new Log(Console.WriteLine);
-        var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
+        var store = PreferencesStore.Open(dataDirectory, log);
         SavedStateRepair.Apply(store, log);
         var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
         DeveloperScenes.Register(runtime);
@@ -79,9 +93,9 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, string dataDirectory)
     {
-        using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        using var host = new HeadlessHost(dataDirectory, HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
@@ -103,9 +117,9 @@ public static class Program
     }
 
     // The journey driven to its outcome as fast as the machine allows; the summary line is printed last.
-    private static int RunAutopilotHeadless(LaunchOptions options)
+    private static int RunAutopilotHeadless(LaunchOptions options, string dataDirectory)
     {
-        using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine);
+        using var host = new HeadlessHost(dataDirectory, AutopilotRun.FrameSeconds, Console.WriteLine);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
