@@ -30,6 +30,8 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(createParts);
         _runtime = runtime;
+        if (DisplayCheck.Problem() is { } problem)
+            throw new InvalidOperationException($"No window can be opened: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, WindowTitle);
