@@ -30,11 +30,14 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(createParts);
         _runtime = runtime;
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var probe) is { } problem)
             throw new InvalidOperationException($"No window can be opened: {problem}.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, WindowTitle);
+        using (probe)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(width, height, WindowTitle);
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened: is there a display with OpenGL 3.3?");
         // Escape belongs to the game (the back key), not to closing the window.

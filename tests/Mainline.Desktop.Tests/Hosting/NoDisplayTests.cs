@@ -10,7 +10,8 @@ public sealed class NoDisplayTests : IDisposable
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData("", "DISPLAY is not set")]
-    [InlineData(":87", "\":87\" in DISPLAY does not answer")]
+    [InlineData(":87", "no X server answers at the display \":87\"")]
+    [InlineData("nonsense", "no X server answers at the display \"nonsense\"")]
     public void A_windowed_run_without_a_display_says_what_to_do(string? display, string problem)
     {
         var run = DesktopRun.WithEnvironment(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
