@@ -40,7 +40,16 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Mainline: {e.Message}");
+            return ExitUsage;
+        }
         ProfileLock? profileLock;
         try
         {
@@ -53,16 +62,32 @@ public static class Program
         }
         using (profileLock)
         {
+            bool saves = !IsPractice(options, dataDirectory);
             if (options.Headless && options.Autopilot)
-                return RunAutopilotHeadless(options, dataDirectory);
-            return options.Headless ? RunHeadless(options, dataDirectory) : RunWindowed(options, dataDirectory);
+                return RunAutopilotHeadless(options, dataDirectory, saves);
+            return options.Headless ? RunHeadless(options, dataDirectory, saves) : RunWindowed(options, dataDirectory, saves);
         }
     }
 
-    private static int RunWindowed(LaunchOptions options, string dataDirectory)
+    // A journey the profile has not unlocked yet is played as practice: with the profile's values, saving
+    // nothing, so a command line cannot pay a locked journey's reward into the profile.
+    private static bool IsPractice(LaunchOptions options, string dataDirectory)
+    {
+        if (options.Journey is not int journey)
+            return false;
+        var profile = PreferencesStore.OpenWithoutSaving(dataDirectory, new Log());
+        FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, profile);
+        int unlocked = SavedKeys.CompletedJourney.Read(profile);
+        if (journey <= unlocked)
+            return false;
+        Console.Error.WriteLine($"Mainline: journey {journey} is not unlocked in this profile (journeys 1 to {unlocked} are); it is played as practice and nothing of this run is saved.");
+        return true;
+    }
+
+    private static int RunWindowed(LaunchOptions options, string dataDirectory, bool saves)
     {
         var log = new Log(Console.WriteLine);
-        var store = PreferencesStore.Open(dataDirectory, log);
+        var store = saves ? PreferencesStore.Open(dataDirectory, log) : PreferencesStore.OpenWithoutSaving(dataDirectory, log);
         SavedStateRepair.Apply(store, log);
         var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
         DeveloperScenes.Register(runtime);
@@ -93,9 +118,9 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataDirectory)
+    private static int RunHeadless(LaunchOptions options, string dataDirectory, bool saves)
     {
-        using var host = new HeadlessHost(dataDirectory, HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        using var host = new HeadlessHost(dataDirectory, HeadlessHost.DefaultFrameSeconds, Console.WriteLine, saves);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
@@ -117,9 +142,9 @@ public static class Program
     }
 
     // The journey driven to its outcome as fast as the machine allows; the summary line is printed last.
-    private static int RunAutopilotHeadless(LaunchOptions options, string dataDirectory)
+    private static int RunAutopilotHeadless(LaunchOptions options, string dataDirectory, bool saves)
     {
-        using var host = new HeadlessHost(dataDirectory, AutopilotRun.FrameSeconds, Console.WriteLine);
+        using var host = new HeadlessHost(dataDirectory, AutopilotRun.FrameSeconds, Console.WriteLine, saves);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);

@@ -26,11 +26,13 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataDirectory">Where the preferences file lives; null keeps preferences in memory.</param>
     /// <param name="frameSeconds">Real seconds per frame.</param>
     /// <param name="logSink">Receives log lines; null keeps them only in the log's recent lines.</param>
-    public HeadlessHost(string? dataDirectory = null, float frameSeconds = DefaultFrameSeconds, Action<string>? logSink = null)
+    /// <param name="saves">False plays with the preferences of <paramref name="dataDirectory"/> but never writes them (<see cref="PreferencesStore.OpenWithoutSaving"/>).</param>
+    public HeadlessHost(string? dataDirectory = null, float frameSeconds = DefaultFrameSeconds, Action<string>? logSink = null, bool saves = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameSeconds);
         var log = new Log(logSink);
-        var store = dataDirectory is null ? PreferencesStore.InMemory(log) : PreferencesStore.Open(dataDirectory, log);
+        var store = dataDirectory is null ? PreferencesStore.InMemory(log)
+            : saves ? PreferencesStore.Open(dataDirectory, log) : PreferencesStore.OpenWithoutSaving(dataDirectory, log);
         Runtime = new Runtime(log, store) { RethrowCallbackErrors = true };
         FrameSeconds = frameSeconds;
         DataDirectory = dataDirectory;

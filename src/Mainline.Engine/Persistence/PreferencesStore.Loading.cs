@@ -119,6 +119,11 @@ public sealed partial class PreferencesStore
     // The damaged file stays in place until the next save replaces it, so a crash before then loses nothing.
     private void KeepCopy(string problem)
     {
+        if (_savesNothing)
+        {
+            _log.Error($"Preferences file {_path} {problem}; this run saves nothing, so the file is left as it is.");
+            return;
+        }
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var dir = Path.GetDirectoryName(_path)!;
         var aside = Path.Combine(dir, $"preferences.corrupt-{stamp}.json");

@@ -32,6 +32,7 @@ public sealed partial class PreferencesStore
     private readonly Log _log;
     private bool _dirty;
     private bool _readOnly;
+    private bool _savesNothing;
     private long _retryAfterTick;
     private long _nextSaveTick;
 
@@ -44,8 +45,11 @@ public sealed partial class PreferencesStore
     /// <summary>Full path of the backing file, or null for a store kept in memory only.</summary>
     public string? FilePath => _path;
 
-    /// <summary>True when a value changed since the last successful write.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True when a value changed since the last successful write (never for a store opened by <see cref="OpenWithoutSaving"/>).</summary>
+    public bool HasUnsavedChanges => _dirty && !_savesNothing;
+
+    /// <summary>True for a store opened by <see cref="OpenWithoutSaving"/>: its changes are meant to end with the run.</summary>
+    public bool SavesNothing => _savesNothing;
 
     /// <summary>The pause after a failed write, in milliseconds; tests lengthen it so that slow machines cannot end it early.</summary>
     internal long RetryPause { get; set; } = RetryPauseMilliseconds;
@@ -74,11 +78,25 @@ public sealed partial class PreferencesStore
     /// renames nor writes anything during this run; <see cref="HasUnsavedChanges"/> then tells the host
     /// that the run's changes were not saved.
     /// </remarks>
-    public static PreferencesStore Open(string dataDirectory, Log log)
+    public static PreferencesStore Open(string dataDirectory, Log log) => OpenIn(dataDirectory, log, savesNothing: false);
+
+    /// <summary>
+    /// Reads the store in <paramref name="dataDirectory"/> as <see cref="Open"/> does, but never writes
+    /// to the directory: the run plays with the profile's values and its changes end with it. A damaged
+    /// file is logged and read as far as it can be; no copy is made.
+    /// </summary>
+    public static PreferencesStore OpenWithoutSaving(string dataDirectory, Log log) => OpenIn(dataDirectory, log, savesNothing: true);
+
+    private static PreferencesStore OpenIn(string dataDirectory, Log log, bool savesNothing)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new PreferencesStore(Path.Combine(dataDirectory, FileName), log);
+        var store = new PreferencesStore(Path.Combine(dataDirectory, FileName), log) { _savesNothing = savesNothing };
+        if (savesNothing)
+        {
+            store.Load();
+            return store;
+        }
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -136,7 +154,7 @@ public sealed partial class PreferencesStore
     /// </summary>
     public void Flush()
     {
-        if (!_dirty || _path is null || _readOnly || Clock() < _retryAfterTick)
+        if (!_dirty || _path is null || _readOnly || _savesNothing || Clock() < _retryAfterTick)
             return;
         Write();
     }
@@ -159,7 +177,7 @@ public sealed partial class PreferencesStore
     /// </summary>
     public void FlushNow()
     {
-        if (!_dirty || _path is null || _readOnly)
+        if (!_dirty || _path is null || _readOnly || _savesNothing)
             return;
         Write();
     }
