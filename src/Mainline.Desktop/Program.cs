@@ -181,9 +181,11 @@ public static class Program
     {
         if (options.Journey is int journey)
         {
-            // What the menu does before it loads a journey: its first-run defaults, then the hand-over keys.
+            // What the menu does before it loads a journey: its first-run defaults, its coin manager's
+            // starting balance, then the hand-over keys.
             FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
             FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
+            CoinManager.Settle(runtime.Preferences);
             JourneyHandOver.Write(runtime.Preferences, journey);
             scene = Catalogue.JourneySceneName;
             return true;
