@@ -26,9 +26,6 @@ public sealed class QuitSignals : IDisposable
         _registrations = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
     }
 
-    /// <summary>True once a quit signal has arrived.</summary>
-    public bool Received => Volatile.Read(ref _received) > 0;
-
     private void Handle(PosixSignalContext context)
     {
         if (Interlocked.Increment(ref _received) > 1)
