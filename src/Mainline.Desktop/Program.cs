@@ -40,15 +40,55 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (options.Headless && options.Autopilot)
-            return RunAutopilotHeadless(options);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Mainline: {e.Message}");
+            return ExitUsage;
+        }
+        ProfileLock? profileLock;
+        try
+        {
+            profileLock = ProfileLock.Acquire(dataDirectory, new Log(Console.WriteLine));
+        }
+        catch (ProfileInUseException e)
+        {
+            Console.Error.WriteLine($"Mainline: {e.Message}. Close that copy first, or start this one on another profile with --data-dir DIR; nothing was written.");
+            return ExitFailure;
+        }
+        using (profileLock)
+        {
+            bool saves = !IsPractice(options, dataDirectory);
+            if (options.Headless && options.Autopilot)
+                return RunAutopilotHeadless(options, dataDirectory, saves);
+            return options.Headless ? RunHeadless(options, dataDirectory, saves) : RunWindowed(options, dataDirectory, saves);
+        }
     }
 
-    private static int RunWindowed(LaunchOptions options)
+    // A journey the profile has not unlocked yet is played as practice: with the profile's values, saving
+    // nothing, so a command line cannot pay a locked journey's reward into the profile.
+    private static bool IsPractice(LaunchOptions options, string dataDirectory)
+    {
+        if (options.Journey is not int journey)
+            return false;
+        var profile = PreferencesStore.OpenWithoutSaving(dataDirectory, new Log());
+        FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, profile);
+        int unlocked = SavedKeys.CompletedJourney.Read(profile);
+        if (journey <= unlocked)
+            return false;
+        Console.Error.WriteLine($"Mainline: journey {journey} is not unlocked in this profile (journeys 1 to {unlocked} are); it is played as practice and nothing of this run is saved.");
+        return true;
+    }
+
+    private static int RunWindowed(LaunchOptions options, string dataDirectory, bool saves)
     {
         var log = new Log(Console.WriteLine);
-        var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
+        var store = saves ? PreferencesStore.Open(dataDirectory, log) : PreferencesStore.OpenWithoutSaving(dataDirectory, log);
+        SavedStateRepair.Apply(store, log);
         var device = new DesktopDeviceServices(log);
         var runtime = new Runtime(log, store) { Device = device };
         using var content = ContentConnection.Connect(options, log);
@@ -67,21 +107,25 @@ public static class Program
             return ExitFailure;
         }
         using (host)
+        using (new QuitSignals(host.RequestStop, log))
         {
             runtime.Scenes.LoadSceneNow(scene);
             AddControlScript(runtime, options);
             if (options.Autopilot)
                 AutopilotRun.Attach(runtime);
-            bool saved = host.Run(options.Frames, options.ScreenshotPath, options.FixedFrame ? GameTime.DefaultFixedStep : null);
-            store.Flush();
-            Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount));
-            return saved && runtime.CallbackErrorCount == 0 ? ExitOk : ExitFailure;
+            bool shot = host.Run(options.Frames, options.ScreenshotPath, options.FixedFrame ? GameTime.DefaultFixedStep : null);
+            store.FlushNow();
+            bool saved = Saved(store);
+            Console.WriteLine(host.Stats.Report(runtime.Time.PhysicsStepCount) + (saved ? "" : SavesFailed));
+            return shot && saved && runtime.CallbackErrorCount == 0 ? ExitOk : ExitFailure;
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, string dataDirectory, bool saves)
     {
-        using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
+        using var host = new HeadlessHost(dataDirectory, HeadlessHost.DefaultFrameSeconds, Console.WriteLine, saves);
+        using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
+        SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         using var content = ContentConnection.Connect(options, host.Runtime.Log);
         if (options.Download is { } bundle)
         {
@@ -94,27 +138,43 @@ public static class Program
         host.LoadScene(scene);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested; i++)
+        for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested && !host.StopRequested; i++)
         {
             double start = clock.Elapsed.TotalSeconds;
             host.Step();
             stats.Add(clock.Elapsed.TotalSeconds - start, 0);
         }
-        Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount));
-        return ExitOk;
+        host.Dispose();
+        bool saved = Saved(host.Runtime.Preferences);
+        Console.WriteLine(stats.Report(host.Runtime.Time.PhysicsStepCount) + (saved ? "" : SavesFailed));
+        return saved ? ExitOk : ExitFailure;
     }
 
     // The journey driven to its outcome as fast as the machine allows; the summary line is printed last.
-    private static int RunAutopilotHeadless(LaunchOptions options)
+    private static int RunAutopilotHeadless(LaunchOptions options, string dataDirectory, bool saves)
     {
-        AutopilotSummary summary;
-        using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
-        {
-            DeveloperScenes.Register(host.Runtime);
-            summary = AutopilotRun.Run(host, options.Journey!.Value);
-        }
-        Console.WriteLine(summary);
-        return summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
+        using var host = new HeadlessHost(dataDirectory, AutopilotRun.FrameSeconds, Console.WriteLine, saves);
+        using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
+        SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
+        DeveloperScenes.Register(host.Runtime);
+        var summary = AutopilotRun.Run(host, options.Journey!.Value);
+        host.Dispose();
+        bool saved = Saved(host.Runtime.Preferences);
+        Console.WriteLine(summary + (saved ? "" : SavesFailed));
+        return saved && summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
+    }
+
+    // Ends every run's last line when what the run changed did not reach the disk.
+    private const string SavesFailed = " saves=failed";
+
+    // Asked after the run's last save (a host's disposal, or FlushNow, which does not wait out a failed
+    // write's pause): false when the run's changes are not on the disk.
+    private static bool Saved(PreferencesStore store)
+    {
+        if (!store.HasUnsavedChanges)
+            return true;
+        Console.Error.WriteLine($"Mainline: the game could not save to {store.FilePath}; what changed in this run is lost (see the errors above).");
+        return false;
     }
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)
@@ -140,9 +200,11 @@ public static class Program
     {
         if (options.Journey is int journey)
         {
-            // What the menu does before it loads a journey: its first-run defaults, then the hand-over keys.
+            // What the menu does before it loads a journey: its first-run defaults, its coin manager's
+            // starting balance, then the hand-over keys.
             FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
             FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
+            CoinManager.Settle(runtime.Preferences);
             JourneyHandOver.Write(runtime.Preferences, journey);
             if (options.GarageEngine is int engine && options.GarageCoach is int coach)
                 WriteGarageChoice(runtime.Preferences, engine, coach);

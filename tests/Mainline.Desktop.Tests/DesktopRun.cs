@@ -26,7 +26,11 @@ internal static class DesktopRun
 
     public static Result Headless(params string[] args) => Start("dotnet", [Executable, .. args]);
 
-    private static Result Start(string file, IEnumerable<string> args)
+    /// <summary>Runs the executable directly, with the environment changed as <paramref name="environment"/> says (a null value removes the variable).</summary>
+    public static Result WithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start("dotnet", [Executable, .. args], environment);
+
+    private static Result Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -36,6 +40,13 @@ internal static class DesktopRun
         };
         foreach (var a in args)
             info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                info.Environment.Remove(name);
+            else
+                info.Environment[name] = value;
+        }
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -68,6 +68,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Matches(@"^journey=1 outcome=completed clock=\d+\.\d allotted=420 wall=\d+\.\d xp=\d+ coins_before=1000 coins_after=\d+ speed_bonuses=[1-9]\d* signal_bonuses=0 horn_bonuses=[1-9]\d*$", last);
     }
 
+    [Fact]
+    public void A_journey_started_on_a_fresh_profile_begins_with_the_starting_balance()
+    {
+        var run = DesktopRun.Headless("--headless", "--journey", "1", "--frames", "5", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("\"Coin\": {\n      \"int\": 1000", File.ReadAllText(Path.Combine(_dir, "preferences.json")).Replace("\r", "", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--scene", "no-such-scene", "--headless", "--frames", "1")]

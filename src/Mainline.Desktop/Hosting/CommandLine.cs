@@ -14,11 +14,11 @@ public static class CommandLine
     private static readonly Flag[] Flags =
     [
         new("--size", "WxH", "window size in pixels (default 1280x720)", static (o, v) => ParseSize(o, v)),
-        new("--data-dir", "DIR", "persistent data directory", static (o, v) => o with { DataDirectory = v }),
+        new("--data-dir", "DIR", "persistent data directory (one running copy per directory)", static (o, v) => o with { DataDirectory = ParseDirectory(v) }),
         new("--frames", "N", "run N frames, then quit", static (o, v) => o with { Frames = ParsePositive("--frames", v) }),
         new("--screenshot", "FILE", "save the last frame as PNG", static (o, v) => o with { ScreenshotPath = v }),
         new("--scene", "NAME", "start the named scene", static (o, v) => o with { SceneName = v }),
-        new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would", static (o, v) => o with { Journey = ParseJourney(v) }),
+        new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would; one the profile has not unlocked is played as practice, saving nothing", static (o, v) => o with { Journey = ParseJourney(v) }),
         new("--throttle", "V", "automation: drag the throttle to V m/s once the driving HUD is up", static (o, v) => o with { Throttle = ParsePositive("--throttle", v) }),
         new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
@@ -92,13 +92,21 @@ public static class CommandLine
         return options;
     }
 
+    /// <summary>The largest window side --size accepts, in pixels: an 8K screen's width.</summary>
+    public const int MaxWindowSide = 7680;
+
     private static LaunchOptions ParseSize(LaunchOptions o, string value)
     {
         var parts = value.Split('x', 'X');
         if (parts.Length != 2 || !TryPositive(parts[0], out int w) || !TryPositive(parts[1], out int h))
             throw new UsageException($"--size wants WxH with positive whole numbers, not '{value}'");
+        if (w > MaxWindowSide || h > MaxWindowSide)
+            throw new UsageException($"--size {value} is larger than any screen; each side may be at most {MaxWindowSide} pixels");
         return o with { Width = w, Height = h };
     }
+
+    private static string ParseDirectory(string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException("--data-dir wants a directory, not an empty text") : value;
 
     private static int ParseJourney(string value) =>
         TryPositive(value, out int n) && n <= 8 ? n : throw new UsageException($"--journey wants a built-in journey 1 to 8, not '{value}'");

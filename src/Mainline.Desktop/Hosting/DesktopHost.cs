@@ -9,7 +9,9 @@ namespace Mainline.Desktop.Hosting;
 /// <summary>
 /// The one window and its frame loop: each frame polls input, runs the runtime's frame with the scene
 /// renderer, draws the user interface over it and services audio, until the window closes, the game
-/// asks to quit, or the requested number of frames has run. F11 switches between a window and full screen.
+/// asks to quit, the requested number of frames has run, or <see cref="RequestStop"/> is called. After
+/// every frame the store saves what changed, at most twice a second. F11 switches between a window and
+/// full screen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopParts _parts;
     private readonly SceneRenderer _renderer;
     private bool _disposed;
+    private volatile bool _stopRequested;
 
     /// <summary>Opens the window, then makes the desktop parts, which may need it.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
@@ -27,9 +30,14 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(createParts);
         _runtime = runtime;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, WindowTitle);
+        if (DisplayCheck.Problem(out var probe) is { } problem)
+            throw new InvalidOperationException($"No window can be opened: {problem}.");
+        using (probe)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(width, height, WindowTitle);
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened: is there a display with OpenGL 3.3?");
         // Escape belongs to the game (the back key), not to closing the window.
@@ -39,6 +47,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Asks <see cref="Run"/> to end after the frame it is in; safe to call from any thread, such as a signal handler.</summary>
+    public void RequestStop() => _stopRequested = true;
 
     /// <summary>The scene renderer drawing the frames.</summary>
     public SceneRenderer Renderer => _renderer;
@@ -56,13 +67,14 @@ public sealed class DesktopHost : IDisposable
         float frameSeconds = fixedFrameSeconds ?? 1f / 60f;
         bool saved = screenshotPath is null;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_stopRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             _parts.PollInput(_runtime);
             Raylib.BeginDrawing();
             _runtime.RunFrame(frameSeconds, _renderer);
+            _runtime.Preferences.SaveIfDue();
             _parts.DrawUi(_runtime);
             _parts.ServiceAudio(_runtime);
             frame++;

@@ -14,7 +14,7 @@ public static class DesktopServices
     public static DesktopParts Create(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var input = new DesktopInput();
+        var input = new DesktopInput(log);
         var ui = new UiRenderer(log);
         var audio = new DesktopAudio(log);
         return new DesktopParts(input.Poll, ui.Draw, audio.Update, new Both(ui, audio));

@@ -7,8 +7,10 @@ namespace Mainline.Desktop.Input;
 
 /// <summary>
 /// Copies the window's keyboard, mouse and touch state into the runtime's input state once per frame,
-/// before the frame runs: keys and buttons (a press and release between two polls still counts as
-/// both), pointer position and movement, wheel, the window size, and fingers. A touch screen's
+/// before the frame runs: keys and buttons, pointer position and movement, wheel, the window size, and
+/// fingers. A press and release between two polls still counts as both, in order: key presses come from
+/// the window library's queue of pressed keys, and mouse button presses and releases from
+/// <see cref="MouseButtonEdges"/>, since the library itself keeps only the state at each poll. A touch screen's
 /// fingers are reported as they are; otherwise the mouse stands in for them (a left drag is one finger,
 /// the right button two). Losing the window's focus releases everything held.
 /// </summary>
@@ -27,8 +29,17 @@ public sealed class DesktopInput
 
     private readonly int[] _fingers = new int[MaxTouches];
     private readonly Vector2[] _fingerPositions = new Vector2[MaxTouches];
+    private readonly bool[] _keyQueued = new bool[KeyMap.Length];
     private int _fingerCount;
     private bool _focused = true;
+
+    /// <summary>Starts recording mouse button presses between polls; create it once the window is open.</summary>
+    /// <param name="log">Told when quick clicks cannot be recorded on this system.</param>
+    public DesktopInput(Engine.Diagnostics.Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        MouseButtonEdges.Install(log);
+    }
 
     /// <summary>Reads the window's input into <paramref name="runtime"/>'s input state; call after the last frame's end of drawing.</summary>
     public void Poll(Runtime runtime)
@@ -43,24 +54,17 @@ public sealed class DesktopInput
                 input.ReleaseAll();
             _focused = false;
             _fingerCount = 0;
+            MouseButtonEdges.Clear();
             return;
         }
         _focused = true;
 
-        foreach (var (key, rl) in KeyMap)
-        {
-            foreach (bool state in States(Raylib.IsKeyPressed(rl), Raylib.IsKeyDown(rl)))
-                input.SetKey(key, state);
-        }
+        PollKeys(input);
         var mouse = Raylib.GetMousePosition();
         input.PointerDelta = Raylib.GetMouseDelta();
         input.PointerPosition = mouse;
         input.Scroll = Raylib.GetMouseWheelMove();
-        foreach (var (button, rl) in ButtonMap)
-        {
-            foreach (bool state in States(Raylib.IsMouseButtonPressed(rl), Raylib.IsMouseButtonDown(rl)))
-                input.SetButton(button, state);
-        }
+        PollButtons(input);
 
         if (!PollScreenTouches(input, mouse))
             input.EmulateTouchesFromPointer();
@@ -99,10 +103,50 @@ public sealed class DesktopInput
         return true;
     }
 
-    // A press and release between two polls is reported as both, in order.
-    private static readonly bool[] Tapped = [true, false], Held = [true], Free = [false];
+    // Keys pressed since the last poll come from the library's queue; one that is up again was tapped.
+    private void PollKeys(InputState input)
+    {
+        Array.Clear(_keyQueued);
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < KeyMap.Length; i++)
+            {
+                if ((int)KeyMap[i].Raylib == pressed)
+                    _keyQueued[i] = true;
+            }
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (key, rl) = KeyMap[i];
+            bool down = Raylib.IsKeyDown(rl);
+            if (_keyQueued[i] || Raylib.IsKeyPressed(rl))
+                input.SetKey(key, true);
+            input.SetKey(key, down);
+        }
+    }
 
-    private static bool[] States(bool pressed, bool down) => pressed && !down ? Tapped : down ? Held : Free;
+    // Each recorded press and release is replayed in order; the state at the poll has the last word.
+    private static void PollButtons(InputState input)
+    {
+        var recorded = MouseButtonEdges.Recorded;
+        foreach (var (button, rl) in ButtonMap)
+        {
+            if (MouseButtonEdges.Installed)
+            {
+                foreach (var (which, down) in recorded)
+                {
+                    if (which == (int)rl)
+                        input.SetButton(button, down);
+                }
+            }
+            else if (Raylib.IsMouseButtonPressed(rl))
+            {
+                input.SetButton(button, true);
+            }
+            input.SetButton(button, Raylib.IsMouseButtonDown(rl));
+        }
+        MouseButtonEdges.Clear();
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -12,7 +12,8 @@ namespace Mainline.DevTools.Automation;
 /// <summary>
 /// One journey driven by the autopilot without a window: the journey is handed over as the menu would,
 /// the journey scene loads, and frames are stepped back to back, one physics step each, until the
-/// journey's outcome is known (or a generous cap of game time has passed, which counts as timed out).
+/// journey's outcome is known (or a generous cap of game time has passed, which counts as timed out, or
+/// the host is asked to stop, which counts as interrupted).
 /// </summary>
 public sealed class AutopilotRun
 {
@@ -103,6 +104,8 @@ public sealed class AutopilotRun
             float allotted = _timer?._assignLevelTime ?? 0f;
             if (outcome is null && runtime.Time.Time > (allotted > 0f ? allotted + CapBeyondAllotted : CapWithoutAllotted))
                 outcome = JourneyOutcome.TimedOut;
+            if (outcome is null && _host.StopRequested)
+                outcome = JourneyOutcome.Interrupted;
         }
         var store = runtime.Preferences;
         int coinsAfter = CoinManager.Settle(store);

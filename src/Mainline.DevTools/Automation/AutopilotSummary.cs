@@ -27,6 +27,7 @@ public sealed record AutopilotSummary(
         JourneyOutcome.Crashed => "crashed",
         JourneyOutcome.MissedStop => "missed-stop",
         JourneyOutcome.TimedOut => "timed-out",
+        JourneyOutcome.Interrupted => "interrupted",
         _ => throw new ArgumentOutOfRangeException(nameof(outcome), outcome, null),
     };
 

@@ -14,4 +14,7 @@ public enum JourneyOutcome
 
     /// <summary>The journey's clock passed its allotted time first.</summary>
     TimedOut,
+
+    /// <summary>The run was asked to stop (a quit signal) before the journey ended.</summary>
+    Interrupted,
 }

@@ -2,7 +2,9 @@ namespace Mainline.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: plain text lines with a level prefix, written to one sink. <see cref="SwitchOff"/>
-/// silences it for the rest of the run. Lines are also kept in a short ring for tests and crash notes.
+/// silences the ordinary lines for the rest of the run; warnings and errors always get through, so a
+/// failure such as a save that did not reach the disk is never hidden. Lines are also kept in a short
+/// ring for tests and crash notes.
 /// </summary>
 public sealed class Log
 {
@@ -13,13 +15,13 @@ public sealed class Log
     private readonly object _gate = new();
 
     /// <summary>A log that is on.</summary>
-    /// <param name="sink">Receives every line while the log is on; null keeps lines only in <see cref="Recent"/>.</param>
+    /// <param name="sink">Receives every line that is written; null keeps lines only in <see cref="Recent"/>.</param>
     public Log(Action<string>? sink = null) => _sink = sink;
 
-    /// <summary>False once <see cref="SwitchOff"/> has been called.</summary>
+    /// <summary>False once <see cref="SwitchOff"/> has been called: ordinary lines then go nowhere.</summary>
     public bool Enabled { get; private set; } = true;
 
-    /// <summary>The last lines written while the log was on, oldest first.</summary>
+    /// <summary>The last lines written, oldest first.</summary>
     public IReadOnlyList<string> Recent
     {
         get
@@ -29,11 +31,15 @@ public sealed class Log
         }
     }
 
-    /// <summary>Switches the log off for the rest of the run; later lines go nowhere.</summary>
+    /// <summary>Switches ordinary lines off for the rest of the run; warnings and errors still get through.</summary>
     public void SwitchOff() => Enabled = false;
 
-    /// <summary>Writes <paramref name="message"/> as an <c>[info]</c> line: normal progress worth keeping.</summary>
-    public void Info(string message) => Write("info", message);
+    /// <summary>Writes <paramref name="message"/> as an <c>[info]</c> line: normal progress worth keeping. Switched off, ordinary lines are dropped.</summary>
+    public void Info(string message)
+    {
+        if (Enabled)
+            Write("info", message);
+    }
 
     /// <summary>Writes <paramref name="message"/> as a <c>[warn]</c> line: something went wrong and was worked around.</summary>
     public void Warning(string message) => Write("warn", message);
@@ -43,8 +49,6 @@ public sealed class Log
 
     private void Write(string level, string message)
     {
-        if (!Enabled)
-            return;
         var line = $"[{level}] {message}";
         lock (_gate)
         {

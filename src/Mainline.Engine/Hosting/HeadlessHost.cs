@@ -12,7 +12,8 @@ namespace Mainline.Engine.Hosting;
 /// saved-preferences store in a data directory (or keeps it in memory), and offers the actions a
 /// player would take: press a button, hold a button or a key, drag a slider, or point, press and drag
 /// with the mouse at window positions, which go through the event system like a desktop's pointer.
-/// Disposing it is the application quitting: the store is flushed.
+/// After every frame the store saves what changed, at most twice a second, so progress made during
+/// play is on the disk within a second. Disposing it is the application quitting: the store is flushed.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -20,17 +21,20 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultFrameSeconds = 1f / 60f;
 
     private bool _disposed;
+    private volatile bool _stopRequested;
 
     /// <summary>A host with a fresh runtime and no scene loaded yet.</summary>
     /// <param name="dataDirectory">Where the preferences file lives; null keeps preferences in memory.</param>
     /// <param name="frameSeconds">Real seconds per frame, above 0; 1/60 by default.</param>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="frameSeconds"/> is not positive.</exception>
     /// <param name="logSink">Receives log lines; null keeps them only in the log's recent lines.</param>
-    public HeadlessHost(string? dataDirectory = null, float frameSeconds = DefaultFrameSeconds, Action<string>? logSink = null)
+    /// <param name="saves">False plays with the preferences of <paramref name="dataDirectory"/> but never writes them (<see cref="PreferencesStore.OpenWithoutSaving"/>).</param>
+    public HeadlessHost(string? dataDirectory = null, float frameSeconds = DefaultFrameSeconds, Action<string>? logSink = null, bool saves = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameSeconds);
         var log = new Log(logSink);
-        var store = dataDirectory is null ? PreferencesStore.InMemory(log) : PreferencesStore.Open(dataDirectory, log);
+        var store = dataDirectory is null ? PreferencesStore.InMemory(log)
+            : saves ? PreferencesStore.Open(dataDirectory, log) : PreferencesStore.OpenWithoutSaving(dataDirectory, log);
         Runtime = new Runtime(log, store) { RethrowCallbackErrors = true };
         FrameSeconds = frameSeconds;
         DataDirectory = dataDirectory;
@@ -51,12 +55,24 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Draws frames when set; headless runs leave it null.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>True once <see cref="RequestStop"/> was called: loops driving the host end at the next frame.</summary>
+    public bool StopRequested => _stopRequested;
+
+    /// <summary>Asks the loop driving the host to end; safe to call from any thread, such as a signal handler.</summary>
+    public void RequestStop() => _stopRequested = true;
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         for (int i = 0; i < frames; i++)
-            Runtime.RunFrame(FrameSeconds, Renderer);
+            RunOneFrame();
+    }
+
+    private void RunOneFrame()
+    {
+        Runtime.RunFrame(FrameSeconds, Renderer);
+        Runtime.Preferences.SaveIfDue();
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
@@ -74,7 +90,7 @@ public sealed class HeadlessHost : IDisposable
         {
             if (condition())
                 return true;
-            Runtime.RunFrame(FrameSeconds, Renderer);
+            RunOneFrame();
         }
         return condition();
     }

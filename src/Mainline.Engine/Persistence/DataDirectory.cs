@@ -2,7 +2,8 @@ namespace Mainline.Engine.Persistence;
 
 /// <summary>
 /// Chooses the persistent data directory: a command-line choice first, then the MAINLINE_DATA_DIR
-/// environment variable, then $XDG_DATA_HOME/mainline, then ~/.local/share/mainline.
+/// environment variable, then $XDG_DATA_HOME/mainline, then ~/.local/share/mainline. A relative HOME is
+/// no home: the data would land wherever the game happened to be started.
 /// </summary>
 public static class DataDirectory
 {
@@ -13,6 +14,7 @@ public static class DataDirectory
     /// <param name="commandLine">The --data-dir value, or null.</param>
     /// <param name="environment">Reads an environment variable; defaults to the process environment.</param>
     /// <returns>An absolute path; blank values count as unset, and a relative XDG_DATA_HOME is ignored as the XDG rules ask.</returns>
+    /// <exception cref="InvalidOperationException">Nothing chooses the directory and the home directory is not an absolute path.</exception>
     public static string Resolve(string? commandLine, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
@@ -27,6 +29,9 @@ public static class DataDirectory
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!Path.IsPathRooted(home))
+            throw new InvalidOperationException(
+                $"the home directory \"{home}\" is not an absolute path, so there is no place for the saved game; set HOME to an absolute path, or choose the directory with {EnvironmentVariable} or --data-dir");
         return Path.Combine(home, ".local", "share", "mainline");
     }
 }

@@ -6,12 +6,14 @@ namespace Mainline.Engine.Persistence;
 
 /// <summary>
 /// The saved-preferences store: a map from a text key to a 32-bit integer, a 32-bit float or a text,
-/// kept in one JSON file. Reads never fail: an absent key, or a key holding another type, reads as 0,
-/// 0.0 or "". <see cref="Flush"/> writes the file only when a value changed since the last write, and
-/// replaces it atomically (a sibling file, then a rename), so an interrupted write leaves the last good
-/// file in place. A file that cannot be read is set aside under a new name and the store starts empty.
+/// kept in one JSON file. Reads never fail: an absent key reads as 0, 0.0 or ""; a number read as the
+/// other kind of number, or a text holding a number, is converted when nothing is lost (with a log line),
+/// and otherwise reads as 0 or 0.0; a number read as text reads "". <see cref="Flush"/> writes the file
+/// only when a value changed since the last write, and replaces it atomically (a sibling file, then a
+/// rename), so an interrupted write leaves the last good file in place. How a damaged or unreadable
+/// file is met is told at <see cref="Open"/>.
 /// </summary>
-public sealed class PreferencesStore
+public sealed partial class PreferencesStore
 {
     /// <summary>File name of the store inside the data directory.</summary>
     public const string FileName = "preferences.json";
@@ -21,12 +23,18 @@ public sealed class PreferencesStore
     /// <summary>Pause after a failed write before a routine flush tries again, in milliseconds.</summary>
     public const int RetryPauseMilliseconds = 1000;
 
+    /// <summary>Least time between two writes by <see cref="SaveIfDue"/>, in milliseconds: a change reaches the disk within about this long.</summary>
+    public const int SaveIntervalMilliseconds = 500;
+
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _conversionsLogged = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
     private bool _dirty;
     private bool _readOnly;
+    private bool _savesNothing;
     private long _retryAfterTick;
+    private long _nextSaveTick;
 
     private PreferencesStore(string? path, Log log)
     {
@@ -37,16 +45,22 @@ public sealed class PreferencesStore
     /// <summary>Full path of the backing file, or null for a store kept in memory only.</summary>
     public string? FilePath => _path;
 
-    /// <summary>True when a value changed since the last successful write.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True when a value changed since the last successful write (never for a store opened by <see cref="OpenWithoutSaving"/>).</summary>
+    public bool HasUnsavedChanges => _dirty && !_savesNothing;
+
+    /// <summary>True for a store opened by <see cref="OpenWithoutSaving"/>: its changes are meant to end with the run.</summary>
+    public bool SavesNothing => _savesNothing;
 
     /// <summary>The pause after a failed write, in milliseconds; tests lengthen it so that slow machines cannot end it early.</summary>
     internal long RetryPause { get; set; } = RetryPauseMilliseconds;
 
+    /// <summary>The clock the pauses are measured on, in milliseconds; tests replace it to step time by hand.</summary>
+    internal Func<long> Clock { get; set; } = static () => Environment.TickCount64;
+
     /// <summary>Number of times the file has been written; for diagnostics and tests.</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>Where a corrupt file was moved when the store was opened, if that happened.</summary>
+    /// <summary>Where a copy of a damaged file was kept when the store was opened, if that happened.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>A store that never touches the disk.</summary>
@@ -54,23 +68,42 @@ public sealed class PreferencesStore
     public static PreferencesStore InMemory(Log log) => new(null, log);
 
     /// <summary>
-    /// Opens the store in <paramref name="dataDirectory"/> (created if missing). A corrupt or unreadable
-    /// file is renamed to "preferences.corrupt-&lt;UTC time&gt;.json" with a log line; the store then
-    /// starts empty and the next flush writes a fresh file.
+    /// Opens the store in <paramref name="dataDirectory"/> (created if missing). A byte-order mark is
+    /// accepted. When the file is damaged, a copy of it is kept as "preferences.corrupt-&lt;UTC time&gt;.json"
+    /// with a log line and the next flush writes a mended file: a key whose value cannot be read is
+    /// dropped alone, and a file that is no preferences file at all leaves the store empty.
     /// </summary>
     /// <remarks>
-    /// When the directory cannot be created the store logs the problem, starts empty and does not save
-    /// during this run.
+    /// When the directory cannot be created, the file cannot be read (permissions, an I/O error), or a
+    /// directory stands where the file should be, the store logs an error, starts empty and neither
+    /// renames nor writes anything during this run; <see cref="HasUnsavedChanges"/> then tells the host
+    /// that the run's changes were not saved.
     /// </remarks>
     /// <param name="dataDirectory">The data directory; the file is <see cref="FileName"/> in it.</param>
     /// <param name="log">Receives a line for every file set aside and every failed write.</param>
     /// <exception cref="ArgumentException"><paramref name="dataDirectory"/> is null or empty.</exception>
     /// <exception cref="ArgumentNullException"><paramref name="log"/> is null.</exception>
-    public static PreferencesStore Open(string dataDirectory, Log log)
+    public static PreferencesStore Open(string dataDirectory, Log log) => OpenIn(dataDirectory, log, savesNothing: false);
+
+    /// <summary>
+    /// Reads the store in <paramref name="dataDirectory"/> as <see cref="Open"/> does, but never writes
+    /// to the directory: the run plays with the profile's values and its changes end with it. A damaged
+    /// file is logged and read as far as it can be; no copy is made.
+    /// </summary>
+    /// <param name="dataDirectory">The data directory; the file is <see cref="FileName"/> in it.</param>
+    /// <param name="log">Receives a line for every problem with the file.</param>
+    public static PreferencesStore OpenWithoutSaving(string dataDirectory, Log log) => OpenIn(dataDirectory, log, savesNothing: true);
+
+    private static PreferencesStore OpenIn(string dataDirectory, Log log, bool savesNothing)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new PreferencesStore(Path.Combine(dataDirectory, FileName), log);
+        var store = new PreferencesStore(Path.Combine(dataDirectory, FileName), log) { _savesNothing = savesNothing };
+        if (savesNothing)
+        {
+            store.Load();
+            return store;
+        }
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -89,13 +122,33 @@ public sealed class PreferencesStore
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    /// <summary>The integer under <paramref name="key"/>; 0 when absent or of another type.</summary>
+    /// <summary>
+    /// The integer under <paramref name="key"/>; 0 when absent. A float without a fraction or a text
+    /// holding a whole number is converted (with a warning); any other value reads 0.
+    /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : 0;
+    public int GetInt(string key)
+    {
+        if (!_values.TryGetValue(key, out var v))
+            return 0;
+        if (v.Kind == ValueKind.Int)
+            return v.Int;
+        return Conversions.TryToInt(v.Kind == ValueKind.Float, v.Float, v.Text, out int converted) ? Converted(key, v, converted) : 0;
+    }
 
-    /// <summary>The float under <paramref name="key"/>; 0 when absent or of another type (an integer is not converted).</summary>
+    /// <summary>
+    /// The float under <paramref name="key"/>; 0 when absent. An integer or a text holding a number is
+    /// converted (with a warning); any other value reads 0.
+    /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
-    public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : 0f;
+    public float GetFloat(string key)
+    {
+        if (!_values.TryGetValue(key, out var v))
+            return 0f;
+        if (v.Kind == ValueKind.Float)
+            return v.Float;
+        return Conversions.TryToFloat(v.Kind == ValueKind.Int, v.Int, v.Text, out float converted) ? Converted(key, v, converted) : 0f;
+    }
 
     /// <summary>The text under <paramref name="key"/>; the empty string when absent or of another type.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
@@ -128,9 +181,21 @@ public sealed class PreferencesStore
     /// </summary>
     public void Flush()
     {
-        if (!_dirty || _path is null || _readOnly || Environment.TickCount64 < _retryAfterTick)
+        if (!_dirty || _path is null || _readOnly || _savesNothing || Clock() < _retryAfterTick)
             return;
         Write();
+    }
+
+    /// <summary>
+    /// Like <see cref="Flush"/>, but writes at most once every <see cref="SaveIntervalMilliseconds"/>:
+    /// hosts call it after every frame, so whatever changed during play reaches the disk within about
+    /// that long, however often values change, and nothing is written while nothing changes.
+    /// </summary>
+    public void SaveIfDue()
+    {
+        if (!_dirty || Clock() < _nextSaveTick)
+            return;
+        Flush();
     }
 
     /// <summary>
@@ -139,13 +204,14 @@ public sealed class PreferencesStore
     /// </summary>
     public void FlushNow()
     {
-        if (!_dirty || _path is null || _readOnly)
+        if (!_dirty || _path is null || _readOnly || _savesNothing)
             return;
         Write();
     }
 
     private void Write()
     {
+        _nextSaveTick = Clock() + SaveIntervalMilliseconds;
         var temp = _path + ".writing";
         try
         {
@@ -162,9 +228,24 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _retryAfterTick = Environment.TickCount64 + RetryPause;
+            _retryAfterTick = Clock() + RetryPause;
             _log.Error($"Saving preferences to {_path} failed, will retry: {e.Message}");
         }
+    }
+
+    private T Converted<T>(string key, Value stored, T converted)
+    {
+        if (_conversionsLogged.Add(key))
+        {
+            string held = stored.Kind switch
+            {
+                ValueKind.Int => stored.Int.ToString(CultureInfo.InvariantCulture),
+                ValueKind.Float => stored.Float.ToString(CultureInfo.InvariantCulture),
+                _ => $"the text \"{stored.Text}\"",
+            };
+            _log.Warning($"Preference \"{key}\" holds {held}; read as {converted} of the kind asked for.");
+        }
+        return converted;
     }
 
     private void Set(string key, Value value)
@@ -204,76 +285,6 @@ public sealed class PreferencesStore
         }
         w.WriteEndObject();
         w.WriteEndObject();
-    }
-
-    private void Load()
-    {
-        if (_path is null || !File.Exists(_path))
-            return;
-        try
-        {
-            var bytes = File.ReadAllBytes(_path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("values", out var values)
-                || values.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException("the file has no \"values\" object");
-            foreach (var entry in values.EnumerateObject())
-                _values[entry.Name] = ParseValue(entry);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            _values.Clear();
-            SetAside(e.Message);
-        }
-    }
-
-    private static Value ParseValue(JsonProperty entry)
-    {
-        var v = entry.Value;
-        if (v.ValueKind == JsonValueKind.Object)
-        {
-            if (v.TryGetProperty("int", out var i))
-                return new Value(ValueKind.Int, i.GetInt32(), 0f, null);
-            if (v.TryGetProperty("float", out var f))
-                return new Value(ValueKind.Float, 0, ReadFloat(f), null);
-            if (v.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
-                return new Value(ValueKind.Text, 0, 0f, t.GetString());
-        }
-        throw new InvalidDataException($"key \"{entry.Name}\" holds no int, float or text");
-    }
-
-    private static float ReadFloat(JsonElement f)
-    {
-        if (f.ValueKind == JsonValueKind.String
-            && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
-            && !float.IsFinite(named))
-            return named;
-        return f.GetSingle();
-    }
-
-    private void SetAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var dir = Path.GetDirectoryName(_path)!;
-        var aside = Path.Combine(dir, $"preferences.corrupt-{stamp}.json");
-        for (int n = 2; File.Exists(aside); n++)
-            aside = Path.Combine(dir, $"preferences.corrupt-{stamp}-{n}.json");
-        try
-        {
-            File.Move(_path!, aside);
-            SetAsidePath = aside;
-            _log.Error($"Preferences file {_path} could not be read ({reason}); kept as {aside}, starting from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Writing now would destroy the only copy, so this run keeps its changes in memory.
-            _readOnly = true;
-            _log.Error($"Preferences file {_path} could not be read ({reason}) nor set aside ({e.Message}); this run starts from defaults and will not save.");
-            return;
-        }
-        _dirty = true;
     }
 
     private enum ValueKind

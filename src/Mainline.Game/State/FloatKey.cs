@@ -5,7 +5,7 @@ namespace Mainline.Game.State;
 /// <summary>A saved key holding a 32-bit float.</summary>
 public sealed class FloatKey(string name) : SavedKey(name, SavedValueKind.Float)
 {
-    /// <summary>The stored value; 0.0 while the key is absent or holds another type.</summary>
+    /// <summary>The stored value; 0.0 while the key is absent or holds a value that does not convert to a float without loss.</summary>
     public float Read(PreferencesStore store)
     {
         ArgumentNullException.ThrowIfNull(store);

@@ -14,9 +14,10 @@ namespace Mainline.Desktop.Tests.UI;
 
 /// <summary>
 /// Presses a button, drags the throttle slider and clicks scene objects of the track test scene with
-/// the X server's own pointer, so the events travel the whole way through the parts the executable
-/// runs with: X server, window, desktop input polling, the event system or the picking of colliders,
-/// the widgets and behaviours, the handlers.
+/// the X server's own pointer and keyboard, so the events travel the whole way through the parts the
+/// executable runs with: X server, window, desktop input polling, the event system or the picking of
+/// colliders, the widgets and behaviours, the handlers. Quick clicks and key taps, whose press and
+/// release both arrive between two frames, must count too.
 /// </summary>
 [Collection(nameof(WindowCollection))]
 public sealed class PointerInputTests
@@ -41,6 +42,18 @@ public sealed class PointerInputTests
     {
         var origin = Raylib.GetWindowPosition();
         return ["mousemove", $"{(int)(origin.X + windowPoint.X)}", $"{(int)(origin.Y + windowPoint.Y)}", .. then];
+    }
+
+    /// <summary>Counts the frames on which the space key went down.</summary>
+    private sealed class SpaceCounter : Behaviour
+    {
+        public int Presses;
+
+        protected override void Update()
+        {
+            if (Runtime.Input.GetKeyDown(Mainline.Engine.Input.Key.Space))
+                Presses++;
+        }
     }
 
     private static Vector2 Along(ScreenRect r, float fraction) => new(r.X + r.Width * fraction, r.Center.Y);
@@ -137,5 +150,35 @@ public sealed class PointerInputTests
         Assert.Equal(0.8f, throttle.Value, 0.02f);
         Assert.False(throttle.IsDragging);
         Assert.Equal("Throttle", EventSystem.Of(runtime).CurrentSelected?.Name);
+    }
+
+    [Fact]
+    public void Quick_clicks_and_key_taps_between_two_frames_all_count()
+    {
+        using var display = VirtualDisplay.Open();
+        var runtime = new Runtime(new Log()) { RethrowCallbackErrors = true };
+        DeveloperScenes.Register(runtime);
+        using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
+        runtime.Scenes.LoadSceneNow("track-test");
+        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
+        var horn = UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+        int clicks = 0;
+        horn.Click.AddListener(() => clicks++);
+        var keys = new SceneObject(runtime, "Space Counter").AddComponent<SpaceCounter>();
+
+        var script = new SceneObject(runtime, "Pointer Script").AddComponent<PointerScript>();
+        script.Display = display;
+        script.Steps.Add((8, () => MoveTo(horn.ScreenRect.Center)));
+        // xdotool sends each press and its release back to back, while this frame runs, so both reach
+        // the window in the same poll.
+        for (int i = 0; i < 20; i++)
+        {
+            script.Steps.Add((12 + 4 * i, static () => ["click", "1"]));
+            script.Steps.Add((14 + 4 * i, static () => ["key", "space"]));
+        }
+        host.Run(frames: 100, screenshotPath: null);
+
+        Assert.Equal(20, clicks);
+        Assert.Equal(20, keys.Presses);
     }
 }

@@ -22,21 +22,26 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void Switching_off_silences_every_later_line_for_the_rest_of_the_run()
+    public void Switching_off_silences_later_ordinary_lines_but_lets_warnings_and_errors_through()
     {
         var sink = new List<string>();
         var runtime = new Runtime(new Log(sink.Add));
         runtime.Log.Info("before");
 
         runtime.Log.SwitchOff();
-        runtime.Log.Error("after");
-        new SceneObject(runtime, "Faulty").AddComponent(new Recorder(new Journal(), "f").On("Update", _ => throw new InvalidOperationException()));
+        runtime.Log.Info("after");
+        runtime.Log.Warning("disk nearly full");
+        runtime.Log.Error("save failed");
+        new SceneObject(runtime, "Faulty").AddComponent(new Recorder(new Journal(), "f").On("Update", _ => throw new InvalidOperationException("derailed")));
         runtime.RunFrame(0.02f);
 
         Assert.False(runtime.Log.Enabled);
-        Assert.Equal(["[info] before"], sink);
-        Assert.Equal(["[info] before"], runtime.Log.Recent);
-        Assert.Equal(1, runtime.CallbackErrorCount); // the engine still counts what it no longer reports
+        Assert.Equal(["[info] before", "[warn] disk nearly full", "[error] save failed"], sink.Take(3));
+        Assert.Equal(4, sink.Count);
+        Assert.StartsWith("[error]", sink[3], StringComparison.Ordinal);
+        Assert.Contains("derailed", sink[3], StringComparison.Ordinal);
+        Assert.Equal(sink, runtime.Log.Recent);
+        Assert.Equal(1, runtime.CallbackErrorCount);
     }
 
     [Fact]

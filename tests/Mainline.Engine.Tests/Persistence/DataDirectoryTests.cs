@@ -30,4 +30,15 @@ public sealed class DataDirectoryTests
         Assert.True(Path.IsPathRooted(resolved));
         Assert.Equal(Path.GetFullPath("saves"), resolved);
     }
+
+    [Theory]
+    [InlineData("relative/home")]
+    [InlineData(".")]
+    public void A_relative_home_gives_no_data_directory_but_a_reason(string home)
+    {
+        var refused = Assert.Throws<InvalidOperationException>(() => DataDirectory.Resolve(null, Environment(null, null, home)));
+        Assert.Contains($"\"{home}\" is not an absolute path", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", refused.Message, StringComparison.Ordinal);
+        Assert.Equal("/elsewhere", DataDirectory.Resolve("/elsewhere", Environment(null, null, home)));
+    }
 }

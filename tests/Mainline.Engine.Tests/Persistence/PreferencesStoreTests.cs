@@ -28,25 +28,127 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_read_of_another_type_returns_that_types_absent_value_before_and_after_a_restart()
+    public void A_read_of_another_kind_converts_what_loses_nothing_and_otherwise_reads_absent_before_and_after_a_restart()
     {
         var store = Open();
         store.SetInt("SELECTED_JOURNEY", 3);
         store.SetFloat("VOLUME", 0.5f);
+        store.SetFloat("WHOLE", 3000f);
         store.SetString("NAME", "Rajdhani");
-        AssertMismatches(store);
+        store.SetString("NUMBER", "3000");
+        AssertReads(store);
         store.Flush();
-        AssertMismatches(Open());
+        AssertReads(Open());
 
-        static void AssertMismatches(PreferencesStore s)
+        static void AssertReads(PreferencesStore s)
         {
-            Assert.True(s.HasKey("SELECTED_JOURNEY"));
-            Assert.Equal(0f, s.GetFloat("SELECTED_JOURNEY"));
-            Assert.Equal("", s.GetString("SELECTED_JOURNEY"));
-            Assert.Equal(0, s.GetInt("VOLUME"));
+            Assert.Equal(3f, s.GetFloat("SELECTED_JOURNEY"));
+            Assert.Equal("", s.GetString("SELECTED_JOURNEY")); // a number is never read as text
+            Assert.Equal(0, s.GetInt("VOLUME")); // 0.5 is no whole number
+            Assert.Equal(3000, s.GetInt("WHOLE"));
             Assert.Equal(0, s.GetInt("NAME"));
             Assert.Equal(0f, s.GetFloat("NAME"));
+            Assert.Equal(3000, s.GetInt("NUMBER"));
+            Assert.Equal(3000f, s.GetFloat("NUMBER"));
         }
+    }
+
+    [Theory]
+    [InlineData("{\"float\": 3000.0}")]
+    [InlineData("{\"float\": 3000}")]
+    [InlineData("{\"text\": \"3000\"}")]
+    [InlineData("{\"int\": 3000.0}")]
+    public void Coins_stored_as_another_kind_are_read_with_one_log_line_and_saved_as_an_integer(string coin)
+    {
+        File.WriteAllText(StoreFile, $"{{\"version\": 1, \"values\": {{\"Coin\": {coin}}}}}");
+
+        var store = Open();
+        Assert.Equal(3000, store.GetInt("Coin"));
+        Assert.Equal(3000, store.GetInt("Coin"));
+        store.SetInt("Coin", store.GetInt("Coin") + 100);
+        store.Flush();
+
+        Assert.Null(store.SetAsidePath);
+        Assert.Empty(Errors);
+        Assert.True(_log.Recent.Count(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("\"Coin\"", StringComparison.Ordinal)) <= 1);
+        Assert.Contains("\"Coin\": {\n      \"int\": 3100", File.ReadAllText(StoreFile).Replace("\r", "", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_converted_read_says_so_in_the_log()
+    {
+        File.WriteAllText(StoreFile, "{\"values\": {\"Coin\": {\"text\": \"3000\"}}}");
+        Open().GetInt("Coin");
+        Assert.Contains(_log.Recent, l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("\"Coin\"", StringComparison.Ordinal) && l.Contains("3000", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void One_unreadable_key_is_dropped_alone_and_the_original_file_kept_beside()
+    {
+        const string content = "{\"version\": 1, \"values\": {\"COMPLETED_JOURNEY\": {\"int\": 6}, \"Coin\": {\"bool\": true}, \"CHOOSED_TIME\": {\"text\": \"NIGHT\"}}}";
+        File.WriteAllText(StoreFile, content);
+
+        var store = Open();
+
+        Assert.Equal(6, store.GetInt("COMPLETED_JOURNEY"));
+        Assert.Equal("NIGHT", store.GetString("CHOOSED_TIME"));
+        Assert.False(store.HasKey("Coin"));
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+        var error = Assert.Single(Errors);
+        Assert.Contains("\"Coin\"", error);
+        Assert.Contains(store.SetAsidePath!, error);
+        store.Flush();
+        var again = Open();
+        Assert.Equal(6, again.GetInt("COMPLETED_JOURNEY"));
+        Assert.Null(again.SetAsidePath);
+    }
+
+    [Fact]
+    public void A_file_beginning_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        File.WriteAllText(StoreFile, "{\"values\": {\"Coin\": {\"int\": 70100}}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(StoreFile)[0]);
+
+        var store = Open();
+
+        Assert.Equal(70100, store.GetInt("Coin"));
+        Assert.Null(store.SetAsidePath);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_reported_and_neither_renamed_nor_overwritten()
+    {
+        // Reading this link fails with an I/O error whatever the user's rights, as a failing disk would.
+        File.CreateSymbolicLink(StoreFile, "/proc/self/mem");
+
+        var store = Open();
+        store.SetInt("Coin", 1);
+        store.Flush();
+        store.FlushNow();
+
+        var error = Assert.Single(Errors);
+        Assert.Contains("cannot be read", error);
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(0, store.WriteCount);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal("/proc/self/mem", new FileInfo(StoreFile).LinkTarget);
+        Assert.Single(Directory.GetFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void A_directory_where_the_file_should_be_is_reported_when_the_store_opens()
+    {
+        Directory.CreateDirectory(StoreFile);
+
+        var store = Open();
+        store.SetInt("Coin", 1);
+        store.FlushNow();
+
+        var error = Assert.Single(Errors);
+        Assert.Contains("is a directory", error);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(Directory.Exists(StoreFile));
     }
 
     [Fact]
@@ -182,7 +284,7 @@ public sealed class PreferencesStoreTests : IDisposable
     {
         var store = Open();
         store.RetryPause = 3_600_000;
-        Directory.CreateDirectory(StoreFile); // a directory where the file should go makes the rename fail
+        Directory.CreateDirectory(StoreFile + ".writing"); // a directory where the new file should go makes the write fail
         store.SetInt("Coin", 9);
 
         store.Flush();
@@ -194,7 +296,7 @@ public sealed class PreferencesStoreTests : IDisposable
             store.Flush(); // a per-frame flush neither hammers the disk nor floods the log
         Assert.Single(Errors);
 
-        Directory.Delete(StoreFile);
+        Directory.Delete(StoreFile + ".writing");
         store.FlushNow();
         Assert.Equal(1, store.WriteCount);
         Assert.Equal(9, Open().GetInt("Coin"));
@@ -205,10 +307,10 @@ public sealed class PreferencesStoreTests : IDisposable
     {
         var store = Open();
         store.RetryPause = 0;
-        Directory.CreateDirectory(StoreFile);
+        Directory.CreateDirectory(StoreFile + ".writing");
         store.SetInt("Coin", 9);
         store.Flush();
-        Directory.Delete(StoreFile);
+        Directory.Delete(StoreFile + ".writing");
 
         store.Flush();
 

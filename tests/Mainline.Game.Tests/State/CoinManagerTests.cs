@@ -43,6 +43,22 @@ public sealed class CoinManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_after_the_log_is_switched_off_still_reports_its_error()
+    {
+        StateObjects.AddCoinManager(_game.Runtime, "Coins");
+        // A directory where the store writes its new file makes every write fail.
+        Directory.CreateDirectory(Path.Combine(_game.DataDirectory, "preferences.json.writing"));
+        CoinManager.coin += 500;
+        _game.Host.Step();
+        _game.Runtime.Log.Info("an ordinary line");
+
+        Assert.DoesNotContain("[info] an ordinary line", _game.LogLines);
+        var error = Assert.Single(_game.LogLines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("Saving preferences", error, StringComparison.Ordinal);
+        Assert.True(_game.Preferences.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_credit_shows_on_the_label_and_reaches_Coin_in_the_next_frame()
     {
         var label = StateObjects.AddCoinManager(_game.Runtime, "Coins");
