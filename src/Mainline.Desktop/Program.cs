@@ -65,7 +65,10 @@ public static class Program
         }
         using (host)
         {
-            runtime.Scenes.LoadSceneNow(scene);
+            if (options.Journey is int journey)
+                JourneyStart.Load(runtime, journey);
+            else
+                runtime.Scenes.LoadSceneNow(scene);
             AddControlScript(runtime, options);
             if (options.Autopilot)
                 AutopilotRun.Attach(runtime);
@@ -82,7 +85,10 @@ public static class Program
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
-        host.LoadScene(scene);
+        if (options.Journey is int journey)
+            JourneyStart.Load(host, journey);
+        else
+            host.LoadScene(scene);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested; i++)
@@ -119,12 +125,8 @@ public static class Program
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
     {
-        if (options.Journey is int journey)
+        if (options.Journey is not null)
         {
-            // What the menu does before it loads a journey: its first-run defaults, then the hand-over keys.
-            FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
-            FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
-            JourneyHandOver.Write(runtime.Preferences, journey);
             scene = Catalogue.JourneySceneName;
             return true;
         }

@@ -20,10 +20,7 @@ public sealed class JourneySceneBuildBenchmark : IBenchmark
         {
             using var host = new HeadlessHost(frameSeconds: 0.02f);
             GameScenes.Register(host.Runtime);
-            FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, host.Runtime.Preferences);
-            FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, host.Runtime.Preferences);
-            JourneyHandOver.Write(host.Runtime.Preferences, 1);
-            host.LoadScene(Catalogue.JourneySceneName);
+            JourneyStart.Load(host, 1);
             host.Step();
         }, iterations: 1, rounds: 9, warmUpRounds: 2);
         return summary.Format(1e3, "ms per build and first frame");

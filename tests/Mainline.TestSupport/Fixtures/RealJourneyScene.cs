@@ -24,10 +24,7 @@ public sealed class RealJourneyScene : IDisposable
         ClassWideState.ResetToApplicationStart();
         Host = new HeadlessHost(frameSeconds: Step);
         GameScenes.Register(Runtime);
-        FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, Runtime.Preferences);
-        FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, Runtime.Preferences);
-        JourneyHandOver.Write(Runtime.Preferences, journey);
-        Host.LoadScene(Catalogue.JourneySceneName);
+        JourneyStart.Load(Host, journey);
         Host.Step();
     }
 
