@@ -88,6 +88,35 @@ public sealed class RoutineSchedulerTests : IDisposable
         }
     }
 
+    public static TheoryData<string, int> WaitsStartedLater => new()
+    {
+        // wait of 0.32 s started after 10 frames of 0.1 s at time scale 0.5 (game time 0.5 s, real time 1 s),
+        // frame on which it resumes
+        { "seconds", 17 },
+        { "real-seconds", 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitsStartedLater))]
+    public void A_wait_started_once_game_and_real_time_have_parted_counts_on_its_own_clock(string wait, int expectedFrame)
+    {
+        var ticker = NewTicker();
+        Runtime.Time.TimeScale = 0.5f;
+        _host.Step(10);
+        long resumedOn = 0;
+        ticker.StartRoutine(Body());
+
+        _host.Step(20);
+
+        Assert.Equal(expectedFrame, resumedOn);
+
+        IEnumerator Body()
+        {
+            yield return wait == "seconds" ? Wait.Seconds(0.32f) : Wait.RealSeconds(0.32f);
+            resumedOn = Runtime.Time.FrameCount;
+        }
+    }
+
     [Fact]
     public void A_condition_wait_resumes_on_the_first_frame_the_condition_holds()
     {
