@@ -1,4 +1,5 @@
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Timing;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Scenes;
@@ -18,7 +19,7 @@ public sealed class JourneySceneBuildBenchmark : IBenchmark
     {
         var summary = Sampler.Time(static () =>
         {
-            using var host = new HeadlessHost(frameSeconds: 0.02f);
+            using var host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedStep);
             GameScenes.Register(host.Runtime);
             JourneyStart.Load(host, 1);
             host.Step();

@@ -1,6 +1,7 @@
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Diagnostics;
 
@@ -31,7 +32,7 @@ public sealed class LogTests
         runtime.Log.SwitchOff();
         runtime.Log.Error("after");
         new SceneObject(runtime, "Faulty").AddComponent(new Recorder(new Journal(), "f").On("Update", _ => throw new InvalidOperationException()));
-        runtime.RunFrame(0.02f);
+        runtime.RunFrame(GameTime.DefaultFixedStep);
 
         Assert.False(runtime.Log.Enabled);
         Assert.Equal(["[info] before"], sink);

@@ -3,6 +3,7 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Routines;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Routines;
 
@@ -21,7 +22,7 @@ public sealed class RoutineSchedulerTests : IDisposable
     [Fact]
     public void Each_wait_resumes_at_its_own_point_of_the_frame()
     {
-        _host.FrameSeconds = 0.02f; // one physics step per frame
+        _host.FrameSeconds = GameTime.DefaultFixedStep; // one physics step per frame
         var a = _journal.Record(new SceneObject(Runtime, "A"), "a");
         a.StartRoutine(Body());
         Assert.Equal(["a.Awake", "a.OnEnable", "r.begin"], _journal.Entries);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -9,7 +10,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class TrackSwitcherTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
     private readonly RailNetworkBuilder _main;
     private readonly Track[] _branches;
     private readonly TrackSwitcher _switcher;

@@ -3,6 +3,7 @@ using Mainline.Engine;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.State;
 using Mainline.Game.TrackSystem;
@@ -18,7 +19,7 @@ namespace Mainline.TestSupport.Fixtures;
 /// </summary>
 public sealed class AssemblyScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.DefaultFixedStep;
     public const int JourneySceneIndex = 1;
     public const string ThrottleName = "Throttle";
     public const float LongLocomotiveLength = FixtureStock.CarLength + 6f;

@@ -5,6 +5,7 @@ using Mainline.Engine.Persistence;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
@@ -26,7 +27,7 @@ namespace Mainline.TestSupport.Fixtures;
 /// </summary>
 public sealed class DrivingRig : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.DefaultFixedStep;
     public const int RouteCount = 8;
     public const float PieceLength = 500f;
     public const int PiecesPerRoute = 4;

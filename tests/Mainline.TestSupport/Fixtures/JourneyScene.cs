@@ -7,6 +7,7 @@ using Mainline.Engine.Persistence;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Audio;
@@ -30,7 +31,7 @@ namespace Mainline.TestSupport.Fixtures;
 /// </summary>
 public sealed class JourneyScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.DefaultFixedStep;
 
     /// <summary>Length of each car along x, metres; the cars stand 1 m apart.</summary>
     public const float CarLength = 4f;

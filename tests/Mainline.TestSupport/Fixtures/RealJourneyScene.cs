@@ -2,6 +2,7 @@ using Mainline.Engine;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.Journey;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
@@ -17,7 +18,7 @@ namespace Mainline.TestSupport.Fixtures;
 /// </summary>
 public sealed class RealJourneyScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.DefaultFixedStep;
 
     public RealJourneyScene(int journey)
     {
