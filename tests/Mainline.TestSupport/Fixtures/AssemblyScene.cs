@@ -5,6 +5,7 @@ using Mainline.Engine.Persistence;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
@@ -27,15 +28,7 @@ public sealed class AssemblyScene : IDisposable
     private readonly DiskHost _disk = new(Step);
 
     /// <summary>Writes journey play of <paramref name="journey"/> with its own stock and direction, as the journey list does.</summary>
-    public static Action<PreferencesStore> JourneyPlay(int journey) => store =>
-    {
-        var j = Catalogue.BuiltIn(journey)!;
-        SavedKeys.SelectedJourney.Write(store, journey);
-        SavedKeys.QuickPlay.Write(store, 0);
-        SavedKeys.ReverseJourney.Write(store, j.ReverseJourney);
-        SavedKeys.DefaultSelectTrainEngine.Write(store, j.DefaultSlot);
-        SavedKeys.DefaultCoachSelect.Write(store, j.DefaultSlot);
-    };
+    public static Action<PreferencesStore> JourneyPlay(int journey) => store => JourneyHandOver.Write(store, journey);
 
     /// <summary>Writes quick play of <paramref name="journey"/> with the garage's engine and coach set.</summary>
     public static Action<PreferencesStore> QuickPlay(int journey, int engine, int coach, int reverse = 0) => store =>
