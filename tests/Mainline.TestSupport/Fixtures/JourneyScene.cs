@@ -21,22 +21,22 @@ using Mainline.World.Sound.Synthesis;
 namespace Mainline.TestSupport.Fixtures;
 
 /// <summary>
-/// A journey scene in a headless host, one physics step per frame, on one of two lines:
+/// A journey scene in a headless host, one physics step per frame, with the journey's own HUD and
+/// controls (<see cref="JourneyHud"/>, <see cref="JourneyControllers.BuildControls"/>) on one of three lines:
 /// <list type="bullet">
-/// <item>a short straight (the constructor): the journey's own HUD and controls
-/// (<see cref="JourneyHud"/>, <see cref="JourneyControllers.BuildControls"/>) over a three-car player
-/// train of free rigid bodies standing on +x, driven by setting the cars' velocity as the rails would,
-/// with no rail pieces and no stops. The scene is registered as the journey scene (build index 1)
-/// beside an empty menu scene (0); reloading it rebuilds every object and the properties follow.
-/// Trackside volumes are added with <see cref="AddVolume{T}(string, float, float, SceneObject?, string?)"/>;
-/// call <see cref="Begin"/> once they are placed;</item>
+/// <item>a short straight (the constructor): a three-car player train of free rigid bodies standing on
+/// +x, driven by setting the cars' velocity as the rails would, with no rail pieces and no stops. The
+/// scene is registered as the journey scene (build index 1) beside an empty menu scene (0); reloading it
+/// rebuilds every object and the properties follow. Trackside volumes are added with
+/// <see cref="AddVolume{T}(string, float, float, SceneObject?, string?)"/>; call <see cref="Begin"/> once they are placed;</item>
+/// <item>rails (<see cref="OnRails"/>): straight routes of real rail pieces with a train of coupled carts;</item>
 /// <item>the real route (<see cref="OnRealRoute"/>): the game's scenes, the journey started as the
 /// menu would start it and its first frame run.</item>
 /// </list>
-/// The HUD's parts (<see cref="Hud"/>, the panels and lamps) are the straight's only; the train, the
-/// controllers and the host are found on either line.
+/// The HUD's parts (<see cref="Hud"/>, the panels, lamps and controls) are the fixture's to hand out on
+/// the straight and the rails; the train, the controllers and the host are found on every line.
 /// </summary>
-public sealed class JourneyScene : IDisposable
+public sealed partial class JourneyScene : IDisposable
 {
     public const float Step = GameTime.DefaultFixedStep;
 
@@ -53,10 +53,9 @@ public sealed class JourneyScene : IDisposable
     /// <summary>The short straight, with the hand-over keys of <paramref name="journey"/> written and the train's engine at <paramref name="trainAt"/> (the origin).</summary>
     /// <param name="sounds">The sounds of the scene's sources; the run's shared library when not given.</param>
     public JourneyScene(int journey = 1, int completedJourney = 1, int quickPlay = 0, Vector3? trainAt = null, SoundLibrary? sounds = null)
+        : this(new HeadlessHost(frameSeconds: Step))
     {
         var library = sounds ?? SharedSounds.Library;
-        ClassWideState.ResetToApplicationStart();
-        Host = new HeadlessHost(frameSeconds: Step);
         var store = Store;
         SavedKeys.SelectedJourney.Write(store, journey);
         SavedKeys.CompletedJourney.Write(store, completedJourney);
@@ -67,26 +66,36 @@ public sealed class JourneyScene : IDisposable
 
         var start = trainAt ?? Vector3.Zero;
         Runtime.Scenes.Register(new SceneDefinition(MenuSceneName, GameController.MenuSceneIndex, r => new SceneObject(r, "Menu")));
-        Runtime.Scenes.Register(new SceneDefinition(Catalogue.JourneySceneName, JourneySceneIndex, runtime =>
+        Runtime.Scenes.Register(new SceneDefinition(Catalogue.JourneySceneName, JourneySceneIndex, _ =>
         {
             BuildTrain(start);
-            _hud = JourneyHud.Build(runtime);
-            JourneyControllers.BuildControls(runtime, new JourneyRoutes([], []), _hud, CameraRigBuilder.Build(runtime), library);
+            BuildHudAndControls(new JourneyRoutes([], []), library);
         }));
         Host.LoadScene(JourneySceneIndex);
     }
 
-    private JourneyScene(int journey)
+    private JourneyScene(HeadlessHost host)
     {
         ClassWideState.ResetToApplicationStart();
-        Host = new HeadlessHost(frameSeconds: Step);
-        GameScenes.Register(Runtime);
-        JourneyStart.Load(Host, journey);
-        Host.Step();
+        Host = host;
     }
 
     /// <summary>The real journey scene "Howrah to Lucknow" for built-in journey <paramref name="journey"/>, its first frame run.</summary>
-    public static JourneyScene OnRealRoute(int journey) => new(journey);
+    public static JourneyScene OnRealRoute(int journey)
+    {
+        var scene = new JourneyScene(new HeadlessHost(frameSeconds: Step));
+        GameScenes.Register(scene.Runtime);
+        JourneyStart.Load(scene.Host, journey);
+        scene.Host.Step();
+        return scene;
+    }
+
+    // The journey's own HUD and controls over the given routes, the player's train already standing.
+    private void BuildHudAndControls(JourneyRoutes routes, SoundLibrary sounds)
+    {
+        _hud = JourneyHud.Build(Runtime);
+        JourneyControllers.BuildControls(Runtime, routes, _hud, CameraRigBuilder.Build(Runtime), sounds);
+    }
 
     public HeadlessHost Host { get; }
 
