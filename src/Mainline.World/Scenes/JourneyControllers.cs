@@ -69,15 +69,29 @@ public static class JourneyControllers
 
     private static void AddTrainAssembly(Runtime runtime, JourneyWorld world)
     {
-        var o = new SceneObject(runtime, "Train Generation");
-        var assembly = o.AddComponent<TrainGenerationAdvance>();
-        assembly._allEngineList.AddRange(BuiltInStockTemplates.Locomotives);
-        assembly._allCoachList.AddRange(BuiltInStockTemplates.CoachSets);
+        var startPieces = new List<Track>();
         for (int journey = 1; journey <= RouteLines.Length; journey++)
         {
             var pose = JourneyStartPoses.For(journey)!.Value;
-            assembly._CurrentTrackList.Add(world.Lines[RouteLines[journey - 1]].PieceNear(pose.Position.X, pose.Position.Z));
+            startPieces.Add(world.Lines[RouteLines[journey - 1]].PieceNear(pose.Position.X, pose.Position.Z));
         }
+        AddTrainAssembly(runtime, BuiltInStockTemplates.Locomotives, BuiltInStockTemplates.CoachSets, startPieces);
+    }
+
+    /// <summary>
+    /// The train assembly, on "Train Generation": as the scene's objects are created it places the
+    /// chosen locomotive and coach set on the journey's start piece. Create it before any other
+    /// behaviour of the scene, so the train stands before their start-up.
+    /// </summary>
+    /// <param name="startPieces">Start piece of each journey, item n − 1 for journey n.</param>
+    public static TrainGenerationAdvance AddTrainAssembly(Runtime runtime, IEnumerable<Template> locomotives, IEnumerable<Template> coachSets,
+        IEnumerable<Track> startPieces)
+    {
+        var assembly = new SceneObject(runtime, "Train Generation").AddComponent<TrainGenerationAdvance>();
+        assembly._allEngineList.AddRange(locomotives);
+        assembly._allCoachList.AddRange(coachSets);
+        assembly._CurrentTrackList.AddRange(startPieces);
+        return assembly;
     }
 
     private static SpeedController AddSpeedController(Runtime runtime, JourneyRoutes routes, JourneyHud hud)

@@ -74,10 +74,11 @@ public sealed partial class JourneyScene : IDisposable
         Host.LoadScene(JourneySceneIndex);
     }
 
-    private JourneyScene(HeadlessHost host)
+    private JourneyScene(HeadlessHost host, DiskHost? disk = null)
     {
         ClassWideState.ResetToApplicationStart();
         Host = host;
+        _disk = disk;
     }
 
     /// <summary>The real journey scene "Howrah to Lucknow" for built-in journey <paramref name="journey"/>, its first frame run.</summary>
@@ -199,7 +200,10 @@ public sealed partial class JourneyScene : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        if (_disk is not null)
+            _disk.Dispose();
+        else
+            Host.Dispose();
         ClassWideState.ResetToApplicationStart();
     }
 
