@@ -175,7 +175,7 @@ public sealed class SpeedControllerTests
         Assert.Equal(shown, rig.ReadOut.Text);
         var colour = over ? Color.Red : Color.White;
         Assert.Equal((colour.R, colour.G, colour.B), (rig.ReadOut.Color.R, rig.ReadOut.Color.G, rig.ReadOut.Color.B));
-        Assert.Equal((colour.R, colour.G, colour.B), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
+        Assert.Equal((colour.R, colour.G, colour.B), (rig.SpeedLimitLabel.Color.R, rig.SpeedLimitLabel.Color.G, rig.SpeedLimitLabel.Color.B));
         Assert.Equal(over, rig.ReadOutBlink.IsPlaying);
         Assert.Equal(over, rig.LimitBlink.IsPlaying);
         Assert.Equal(over ? 1 : 0, SpeedController._speedCheckPointCount);
@@ -186,21 +186,21 @@ public sealed class SpeedControllerTests
     {
         using var rig = JourneyScene.OnRails();
         // A limit sign with dark lettering keeps it within the limit.
-        rig.LimitLabel.Color = Color.Black;
+        rig.SpeedLimitLabel.Color = Color.Black;
         SpeedLimitDefined._currentSpeedLimit = 20;
         rig.Begin();
         DriveAt(rig, 10f);
         rig.Run(1f);
         Assert.Equal("30 km/h", rig.ReadOut.Text);
         Assert.True(rig.ReadOutBlink.IsPlaying);
-        Assert.Equal((1f, 0f, 0f), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
+        Assert.Equal((1f, 0f, 0f), (rig.SpeedLimitLabel.Color.R, rig.SpeedLimitLabel.Color.G, rig.SpeedLimitLabel.Color.B));
 
         rig.Host.HoldButton(JourneyScene.BrakeName);
         rig.Run(10f);
         Assert.Equal("0 km/h", rig.ReadOut.Text);
         Assert.False(rig.ReadOutBlink.IsPlaying);
         Assert.Equal(Color.White, rig.ReadOut.Color);
-        Assert.Equal(Color.Black, rig.LimitLabel.Color);
+        Assert.Equal(Color.Black, rig.SpeedLimitLabel.Color);
     }
 
     [Theory]

@@ -12,8 +12,8 @@ namespace Mainline.TestSupport.Fixtures;
 // each built-in journey (StartPieceRails), on a fresh data directory.
 public sealed partial class JourneyScene
 {
-    /// <summary>Length of fixture locomotive 1, six metres longer than the others.</summary>
-    public const float LongLocomotiveLength = FixtureStock.CarLength + 6f;
+    // Length of fixture locomotive 1, six metres longer than the others.
+    private const float LongLocomotiveLength = FixtureStock.CarLength + 6f;
 
     /// <summary>Writes journey play of <paramref name="journey"/> with its own stock and direction, as the journey list does.</summary>
     public static Action<PreferencesStore> JourneyPlay(int journey) => store => JourneyHandOver.Write(store, journey);

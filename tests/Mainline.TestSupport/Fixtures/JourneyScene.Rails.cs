@@ -16,11 +16,11 @@ namespace Mainline.TestSupport.Fixtures;
 public sealed partial class JourneyScene
 {
     public const int RouteCount = 8;
-    public const float PieceLength = 500f;
-    public const int PiecesPerRoute = 4;
+    private const float PieceLength = 500f;
+    private const int PiecesPerRoute = 4;
 
-    /// <summary>Metres between the centres of neighbouring carts on the rails.</summary>
-    public const float CarSpacing = 14f;
+    // Metres between the centres of neighbouring carts on the rails.
+    private const float CarSpacing = 14f;
 
     // Object names of the driving HUD's controls.
     public const string ThrottleName = "Throttle";
@@ -61,13 +61,10 @@ public sealed partial class JourneyScene
 
     public List<SceneObject> RouteRoots { get; } = [];
 
-    /// <summary>The route the rails' train stands on.</summary>
-    public RailNetworkBuilder TrainRoute => _trainRoute ?? throw new InvalidOperationException("Only the rails have routes.");
+    // The route the train stands on, and its carts, engine first.
+    private RailNetworkBuilder TrainRoute => _trainRoute!;
 
-    /// <summary>The rails' train, engine first.</summary>
-    public List<TrackCart> Carts { get; } = [];
-
-    public List<ConfigurableJoint> Couplings { get; } = [];
+    private readonly List<TrackCart> _carts = [];
 
     public Slider Throttle => Hud.Throttle;
 
@@ -80,12 +77,9 @@ public sealed partial class JourneyScene
     /// <summary>The speed read-out.</summary>
     public TextLabel ReadOut => Hud.Speed;
 
-    /// <summary>The speed-limit label.</summary>
-    public TextLabel LimitLabel => Hud.SpeedLimit;
-
     public Tween ReadOutBlink => ReadOut.Object.GetComponent<Tween>()!;
 
-    public Tween LimitBlink => LimitLabel.Object.GetComponent<Tween>()!;
+    public Tween LimitBlink => SpeedLimitLabel.Object.GetComponent<Tween>()!;
 
     /// <summary>Seconds of physics time run so far.</summary>
     public double PhysicsTime => Runtime.Time.FixedTime;
@@ -96,7 +90,7 @@ public sealed partial class JourneyScene
     /// <summary>Gives every cart <paramref name="speed"/> m/s along the way it faces.</summary>
     public void SetTrainSpeed(float speed)
     {
-        foreach (var cart in Carts)
+        foreach (var cart in _carts)
             cart.cartRB!.Velocity = cart.Transform.Forward * speed;
     }
 
@@ -127,8 +121,8 @@ public sealed partial class JourneyScene
             cart.Object.Tag = tag;
             cart.Object.GetComponent<BoxCollider>()!.Size = new Vector3(2.8f, 3f, CarSpacing - 2f);
             if (i > 0)
-                Couplings.Add(RailNetworkBuilder.Couple(Carts[i - 1], cart, CarSpacing / 2f));
-            Carts.Add(cart);
+                RailNetworkBuilder.Couple(_carts[i - 1], cart, CarSpacing / 2f);
+            _carts.Add(cart);
         }
     }
 }

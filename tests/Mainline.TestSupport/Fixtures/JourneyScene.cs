@@ -130,7 +130,7 @@ public sealed partial class JourneyScene : IDisposable
 
     public ParticleSystem Blast => Host.Get<ParticleSystem>(LevelFail.BlastParticleName);
 
-    /// <summary>The HUD of the straight's current scene.</summary>
+    /// <summary>The HUD of the current scene; the real route's is not the fixture's to hand out.</summary>
     public JourneyHud Hud => _hud ?? throw new InvalidOperationException("The real route's HUD is not the fixture's to hand out.");
 
     public SceneObject GamePlayPanel => Hud.GamePlayPanel;
@@ -150,7 +150,7 @@ public sealed partial class JourneyScene : IDisposable
     public ImageWidget RightArrow => Hud.RightArrow;
     public SceneObject TrackChangeHint => Hud.TrackChangeHint;
 
-    public IEnumerable<SceneObject> Panels => [GamePlayPanel, PausePanel, CrashPanel, TimeOutPanel, CompletePanel];
+    private IEnumerable<SceneObject> Panels => [GamePlayPanel, PausePanel, CrashPanel, TimeOutPanel, CompletePanel];
 
     /// <summary>The one panel active, or null when none or several are.</summary>
     public SceneObject? ActivePanel => Panels.Count(p => p.ActiveSelf) == 1 ? Panels.Single(p => p.ActiveSelf) : null;
