@@ -109,7 +109,10 @@ public static class Program
         using (host)
         using (new QuitSignals(host.RequestStop, log))
         {
-            runtime.Scenes.LoadSceneNow(scene);
+            if (options.Journey is int journey)
+                JourneyStart.Load(runtime, journey, GarageChoice(options));
+            else
+                runtime.Scenes.LoadSceneNow(scene);
             AddControlScript(runtime, options);
             if (options.Autopilot)
                 AutopilotRun.Attach(runtime);
@@ -135,7 +138,10 @@ public static class Program
         DeveloperScenes.Register(host.Runtime);
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
-        host.LoadScene(scene);
+        if (options.Journey is int journey)
+            JourneyStart.Load(host, journey, GarageChoice(options));
+        else
+            host.LoadScene(scene);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested && !host.StopRequested; i++)
@@ -187,6 +193,9 @@ public static class Program
     }
 
     // What the garage writes when the player picks stock for quick play; downloaded slots add their bundle names.
+    private static Action<PreferencesStore>? GarageChoice(LaunchOptions options) =>
+        options.GarageEngine is int engine && options.GarageCoach is int coach ? store => WriteGarageChoice(store, engine, coach) : null;
+
     private static void WriteGarageChoice(PreferencesStore store, int engine, int coach)
     {
         SavedKeys.QuickPlay.Write(store, 1);
@@ -198,16 +207,8 @@ public static class Program
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
     {
-        if (options.Journey is int journey)
+        if (options.Journey is not null)
         {
-            // What the menu does before it loads a journey: its first-run defaults, its coin manager's
-            // starting balance, then the hand-over keys.
-            FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
-            FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
-            CoinManager.Settle(runtime.Preferences);
-            JourneyHandOver.Write(runtime.Preferences, journey);
-            if (options.GarageEngine is int engine && options.GarageCoach is int coach)
-                WriteGarageChoice(runtime.Preferences, engine, coach);
             scene = Catalogue.JourneySceneName;
             return true;
         }

@@ -3,13 +3,14 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Routines;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests;
 
 public sealed class RuntimeFrameTests : IDisposable
 {
     private readonly Journal _journal = new();
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f); // one physics step per frame
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep); // one physics step per frame
 
     public void Dispose() => _host.Dispose();
 

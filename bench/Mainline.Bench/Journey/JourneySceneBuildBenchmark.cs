@@ -1,4 +1,5 @@
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Timing;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Scenes;
@@ -18,12 +19,9 @@ public sealed class JourneySceneBuildBenchmark : IBenchmark
     {
         var summary = Sampler.Time(static () =>
         {
-            using var host = new HeadlessHost(frameSeconds: 0.02f);
+            using var host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedStep);
             GameScenes.Register(host.Runtime);
-            FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, host.Runtime.Preferences);
-            FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, host.Runtime.Preferences);
-            JourneyHandOver.Write(host.Runtime.Preferences, 1);
-            host.LoadScene(Catalogue.JourneySceneName);
+            JourneyStart.Load(host, 1);
             host.Step();
         }, iterations: 1, rounds: 9, warmUpRounds: 2);
         return summary.Format(1e3, "ms per build and first frame");

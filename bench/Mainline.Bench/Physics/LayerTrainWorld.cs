@@ -3,6 +3,7 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Bench.Physics;
 
@@ -68,7 +69,7 @@ public sealed class LayerTrainWorld : IDisposable
     }
 
     /// <summary>Length of one physics step, seconds.</summary>
-    public const float StepSeconds = 0.02f;
+    public const float StepSeconds = GameTime.DefaultFixedStep;
 
     public HeadlessHost Host { get; }
 

@@ -5,6 +5,7 @@ using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 
 namespace Mainline.Bench.TrackSystem;
@@ -17,7 +18,7 @@ namespace Mainline.Bench.TrackSystem;
 /// </summary>
 public sealed class RailNetworkTrainWorld : IDisposable
 {
-    public const float StepSeconds = 0.02f;
+    public const float StepSeconds = GameTime.DefaultFixedStep;
     public const int PiecesPerStraight = 40, PiecesPerBend = 60;
 
     // How far below its root a car's body reaches: clear of the rail heads at 0.62 m.

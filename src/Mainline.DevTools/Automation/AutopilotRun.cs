@@ -50,16 +50,6 @@ public sealed class AutopilotRun
     /// <summary>The autopilot driving the journey.</summary>
     public Autopilot Pilot { get; }
 
-    /// <summary>What the menu writes before it loads journey <paramref name="journey"/>: its first-run defaults, then the hand-over keys.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">Not a built-in journey.</exception>
-    public static void HandOver(Runtime runtime, int journey)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, runtime.Preferences);
-        FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, runtime.Preferences);
-        JourneyHandOver.Write(runtime.Preferences, journey);
-    }
-
     /// <summary>Puts the autopilot in the loaded journey scene; it takes the controls when the driving HUD comes up.</summary>
     public static Autopilot Attach(Runtime runtime)
     {
@@ -82,9 +72,8 @@ public sealed class AutopilotRun
         ArgumentNullException.ThrowIfNull(host);
         var wall = Stopwatch.StartNew();
         host.FrameSeconds = FrameSeconds;
-        HandOver(host.Runtime, journey);
         int coinsBefore = CoinManager.Settle(host.Runtime.Preferences);
-        host.LoadScene(Catalogue.JourneySceneName);
+        JourneyStart.Load(host, journey);
         return new AutopilotRun(host, journey, wall, coinsBefore);
     }
 

@@ -306,8 +306,8 @@ public sealed partial class GameController : Behaviour
 
     private bool HasNoPantograph(Engine.Persistence.PreferencesStore store) => SavedKeys.QuickPlay.Read(store) switch
     {
-        0 => SavedKeys.DefaultSelectTrainEngine.Read(store) == 1,
-        1 => SavedKeys.SelectedTrain.Read(store) is 1 or 7,
+        0 => EnginesWithoutPantograph.JourneyPlay.Contains(SavedKeys.DefaultSelectTrainEngine.Read(store)),
+        1 => EnginesWithoutPantograph.QuickPlay.Contains(SavedKeys.SelectedTrain.Read(store)),
         _ => false,
     };
 

@@ -10,6 +10,9 @@ public partial class SpeedController
     /// <summary>Highest brake force the pieces build up to, in newtons.</summary>
     public const float BrakeForceCeiling = 10f;
 
+    // Target speed ramp-up in m/s per second: set with the limits and again at low engine speeds.
+    private const float BaseIncreaseRate = 0.5f;
+
     // Newtons of brake force added per second while the brakes build.
     private const float BrakeBuildRate = 10f;
 
@@ -88,7 +91,7 @@ public partial class SpeedController
     {
         if (speed <= 60f)
         {
-            _speedIncreaseRate = 0.5f;
+            _speedIncreaseRate = BaseIncreaseRate;
         }
         else if (speed > 454f && speed <= 604f)
         {

@@ -176,34 +176,15 @@ public partial class SpeedController : Behaviour
     /// <summary>Applies the per-train limits of journey play, by the journey's engine.</summary>
     public void MaximumSpeedAccordingToTrainSelection()
     {
-        int engine = SavedKeys.DefaultSelectTrainEngine.Read(Runtime.Preferences);
-        switch (engine)
-        {
-            case 1 or 2:
-                ApplyLimits(50f, 150f, 3f);
-                break;
-            case >= 3 and <= 16:
-                ApplyLimits(55f, 165f, 3f);
-                break;
-        }
+        if (EngineLimits.For(SavedKeys.DefaultSelectTrainEngine.Read(Runtime.Preferences))?.JourneyPlay is { } limits)
+            ApplyLimits(limits);
     }
 
     /// <summary>Applies the per-train limits of quick play, by the garage's engine.</summary>
     public void MaximumSpeedQuickPlayTrainSelection()
     {
-        int engine = SavedKeys.SelectedTrain.Read(Runtime.Preferences);
-        switch (engine)
-        {
-            case 1:
-                ApplyLimits(50f, 150f, 3f);
-                break;
-            case 2:
-                ApplyLimits(50f, 155f, 3.1f);
-                break;
-            case >= 3 and <= 8:
-                ApplyLimits(55f, 165f, 3f);
-                break;
-        }
+        if (EngineLimits.For(SavedKeys.SelectedTrain.Read(Runtime.Preferences))?.QuickPlay is { } limits)
+            ApplyLimits(limits);
     }
 
     protected override void Start()
@@ -267,13 +248,13 @@ public partial class SpeedController : Behaviour
         }
     }
 
-    private void ApplyLimits(float sliderMaximum, float shownTopSpeed, float divider)
+    private void ApplyLimits(DriveLimits limits)
     {
         if (_mySpeedSlider is not null)
-            _mySpeedSlider.MaxValue = sliderMaximum;
-        _maxSpeedLimitSelectedTrain = shownTopSpeed;
-        divederInterval = divider;
-        _speedIncreaseRate = 0.5f;
+            _mySpeedSlider.MaxValue = limits.ThrottleMaximum;
+        _maxSpeedLimitSelectedTrain = limits.ShownTopSpeed;
+        divederInterval = limits.ReadOutDivider;
+        _speedIncreaseRate = BaseIncreaseRate;
         _speedDecreaseRate = 1f;
         _breakDecreaseRate = 2f;
         _ReverseDecreaseRate = 1f;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Mainline.Engine.Rendering;
 
@@ -5,14 +6,20 @@ namespace Mainline.World.Scenes;
 
 /// <summary>
 /// The driving HUD's pictures, drawn by code into small textures: round lamps and badges, arrows,
-/// the pantograph and the speaker. Edges are anti-aliased by coverage so they scale cleanly.
+/// the pantograph and the speaker. Edges are anti-aliased by coverage so they scale cleanly. Each
+/// picture is drawn once per run and shared by every HUD that shows it; nothing draws on them later.
 /// </summary>
 public static class HudArt
 {
     private const int Size = 64;
 
+    private static readonly ConcurrentDictionary<(string Shape, Color First, Color Second, float Width), Texture> Drawn = new();
+
     /// <summary>A filled disc with a darker rim: signal lamps, the speed-limit sign, badges.</summary>
-    public static Texture Disc(Color fill, Color rim, float rimWidth = 0.12f, string name = "disc")
+    public static Texture Disc(Color fill, Color rim, float rimWidth = 0.12f, string name = "disc") =>
+        Drawn.GetOrAdd((name, fill, rim, rimWidth), _ => DrawDisc(fill, rim, rimWidth, name));
+
+    private static Texture DrawDisc(Color fill, Color rim, float rimWidth, string name)
     {
         var t = new Texture(Size, Size, name);
         Paint(t, p =>
@@ -31,7 +38,10 @@ public static class HudArt
     public static Texture LimitSign() => Disc(new Color(0.08f, 0.09f, 0.12f), new Color(0.85f, 0.1f, 0.1f), 0.2f, "limit sign");
 
     /// <summary>A chevron arrow pointing left or right.</summary>
-    public static Texture Arrow(bool right, Color color)
+    public static Texture Arrow(bool right, Color color) =>
+        Drawn.GetOrAdd((right ? "right arrow" : "left arrow", color, default, 0f), _ => DrawArrow(right, color));
+
+    private static Texture DrawArrow(bool right, Color color)
     {
         var t = new Texture(Size, Size, right ? "right arrow" : "left arrow");
         Paint(t, p =>
@@ -46,7 +56,10 @@ public static class HudArt
     }
 
     /// <summary>A pantograph: a diamond frame on a base, raised or lowered.</summary>
-    public static Texture Pantograph(bool raised)
+    public static Texture Pantograph(bool raised) =>
+        Drawn.GetOrAdd((raised ? "pantograph up" : "pantograph down", default, default, 0f), _ => DrawPantograph(raised));
+
+    private static Texture DrawPantograph(bool raised)
     {
         var t = new Texture(Size, Size, raised ? "pantograph up" : "pantograph down");
         float top = raised ? 0.75f : 0.05f;
@@ -64,7 +77,10 @@ public static class HudArt
     }
 
     /// <summary>A loudspeaker, with sound waves when <paramref name="on"/>.</summary>
-    public static Texture Speaker(bool on)
+    public static Texture Speaker(bool on) =>
+        Drawn.GetOrAdd((on ? "speaker on" : "speaker off", default, default, 0f), _ => DrawSpeaker(on));
+
+    private static Texture DrawSpeaker(bool on)
     {
         var t = new Texture(Size, Size, on ? "speaker on" : "speaker off");
         Paint(t, p =>
@@ -87,7 +103,9 @@ public static class HudArt
     }
 
     /// <summary>A rounded rectangle in one colour, for tabs and buttons.</summary>
-    public static Texture Tab(Color color)
+    public static Texture Tab(Color color) => Drawn.GetOrAdd(("tab", color, default, 0f), _ => DrawTab(color));
+
+    private static Texture DrawTab(Color color)
     {
         var t = new Texture(Size, Size, "tab");
         Paint(t, p =>

@@ -12,6 +12,7 @@ using Mainline.Game.Train;
 using Mainline.World.Content;
 using Mainline.World.Routes;
 using Mainline.World.Sound;
+using Mainline.World.Sound.Synthesis;
 using Mainline.World.Stock;
 
 namespace Mainline.World.Scenes;
@@ -28,42 +29,76 @@ public static class JourneyControllers
     /// <summary>Route roots in journey order: journeys 1 to 6 drive line A, 7 and 8 line B.</summary>
     private static readonly string[] RouteLines = ["A", "A", "A", "A", "A", "A", "B", "B"];
 
+    /// <summary>The train assembly on the route's start pieces, then the controls over the route's lines and stations.</summary>
     public static void Build(Runtime runtime, JourneyWorld world, JourneyHud hud, CameraRig cameras)
     {
         AddTrainAssembly(runtime, world);
+        BuildControls(runtime, RoutesOf(runtime, world), hud, cameras, JourneySounds.Library);
+    }
+
+    /// <summary>
+    /// Everything after the train assembly: the controls over <paramref name="routes"/>, wired to
+    /// <paramref name="hud"/> and <paramref name="cameras"/>, with the sounds of <paramref name="sounds"/>.
+    /// The player's train must already stand in the scene.
+    /// </summary>
+    public static void BuildControls(Runtime runtime, JourneyRoutes routes, JourneyHud hud, CameraRig cameras, SoundLibrary sounds)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(cameras);
         // Created after the assembly, so its creation step finds the train already standing.
-        new SceneObject(runtime, "Player Engine Sounds").AddComponent<PlayerEngineSounds>().Library = JourneySounds.Library;
-        var speed = AddSpeedController(runtime, world, hud);
-        var sound = JourneySoundBuilder.BuildSoundManager(runtime, JourneySounds.Library);
+        new SceneObject(runtime, "Player Engine Sounds").AddComponent<PlayerEngineSounds>().Library = sounds;
+        var speed = AddSpeedController(runtime, routes, hud);
+        var sound = JourneySoundBuilder.BuildSoundManager(runtime, sounds);
         hud.Horn.Down.AddListener(sound.HornPressedON);
         hud.Horn.Up.AddListener(sound.HornPressedOFF);
         hud.CameraButton.Click.AddListener(cameras.CameraButtonHandler);
         AddKeyboard(speed, hud);
-        var timer = AddLevelTimer(runtime, world, hud);
+        var timer = AddLevelTimer(runtime, routes, hud);
         AddTrainSwitch(runtime, hud);
         AddGameController(runtime, hud, timer, speed);
         new SceneObject(runtime, LevelFail.BlastParticleName).AddComponent<ParticleSystem>();
     }
 
+    // Each journey's line root and a marker at each of its stops.
+    private static JourneyRoutes RoutesOf(Runtime runtime, JourneyWorld world)
+    {
+        var markers = new SceneObject(runtime, "Stop Markers");
+        var stops = JourneyPlan.BuiltIn.Select(plan => (IReadOnlyList<SceneObject>)[.. plan.Stops.Select(id => StopMarker(runtime, markers, world, id, plan.Journey))]);
+        return new JourneyRoutes([.. RouteLines.Select(line => world.Lines[line].Root)], [.. stops]);
+    }
+
     private static void AddTrainAssembly(Runtime runtime, JourneyWorld world)
     {
-        var o = new SceneObject(runtime, "Train Generation");
-        var assembly = o.AddComponent<TrainGenerationAdvance>();
-        assembly.BundleLoader = new DesignBundleLoader(runtime.Log);
-        assembly._allEngineList.AddRange(BuiltInStockTemplates.Locomotives);
-        assembly._allCoachList.AddRange(BuiltInStockTemplates.CoachSets);
+        var startPieces = new List<Track>();
         for (int journey = 1; journey <= RouteLines.Length; journey++)
         {
             var pose = JourneyStartPoses.For(journey)!.Value;
-            assembly._CurrentTrackList.Add(world.Lines[RouteLines[journey - 1]].PieceNear(pose.Position.X, pose.Position.Z));
+            startPieces.Add(world.Lines[RouteLines[journey - 1]].PieceNear(pose.Position.X, pose.Position.Z));
         }
+        AddTrainAssembly(runtime, BuiltInStockTemplates.Locomotives, BuiltInStockTemplates.CoachSets, startPieces).BundleLoader = new DesignBundleLoader(runtime.Log);
     }
 
-    private static SpeedController AddSpeedController(Runtime runtime, JourneyWorld world, JourneyHud hud)
+    /// <summary>
+    /// The train assembly, on "Train Generation": as the scene's objects are created it places the
+    /// chosen locomotive and coach set on the journey's start piece. Create it before any other
+    /// behaviour of the scene, so the train stands before their start-up.
+    /// </summary>
+    /// <param name="startPieces">Start piece of each journey, item n − 1 for journey n.</param>
+    public static TrainGenerationAdvance AddTrainAssembly(Runtime runtime, IEnumerable<Template> locomotives, IEnumerable<Template> coachSets,
+        IEnumerable<Track> startPieces)
+    {
+        var assembly = new SceneObject(runtime, "Train Generation").AddComponent<TrainGenerationAdvance>();
+        assembly._allEngineList.AddRange(locomotives);
+        assembly._allCoachList.AddRange(coachSets);
+        assembly._CurrentTrackList.AddRange(startPieces);
+        return assembly;
+    }
+
+    private static SpeedController AddSpeedController(Runtime runtime, JourneyRoutes routes, JourneyHud hud)
     {
         var c = new SceneObject(runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
-        foreach (var line in RouteLines)
-            c._allJourneyTrackObject.Add(world.Lines[line].Root);
+        c._allJourneyTrackObject.AddRange(routes.Roots);
         c._mySpeedSlider = hud.Throttle;
         c._forwardImage = hud.ForwardImage;
         c._reverseImage = hud.ReverseImage;
@@ -94,23 +129,19 @@ public static class JourneyControllers
         keys._cameraButton = hud.CameraButton;
     }
 
-    private static LevelTimer AddLevelTimer(Runtime runtime, JourneyWorld world, JourneyHud hud)
+    private static LevelTimer AddLevelTimer(Runtime runtime, JourneyRoutes routes, JourneyHud hud)
     {
         var timer = new SceneObject(runtime, LevelTimer.ObjectName).AddComponent<LevelTimer>();
         timer._LevelShowTimeValue = hud.Clock;
         timer._LevelShowXPValue = hud.Experience;
         timer._levelShowNextStop = hud.NextStop;
-        var markers = new SceneObject(runtime, "Stop Markers");
         List<SceneObject>[] lists =
         [
             timer._nextLevelObjectHP, timer._nextLevelObjectHM, timer._nextLevelObjectPL, timer._nextLevelObjectLP,
             timer._nextLevelObjectHL, timer._nextLevelObjectLH, timer._nextLevelObjectDA, timer._nextLevelObjectAD,
         ];
-        foreach (var plan in JourneyPlan.BuiltIn)
-        {
-            foreach (var id in plan.Stops)
-                lists[plan.Journey - 1].Add(StopMarker(runtime, markers, world, id, plan.Journey));
-        }
+        for (int i = 0; i < lists.Length && i < routes.Stops.Count; i++)
+            lists[i].AddRange(routes.Stops[i]);
         return timer;
     }
 

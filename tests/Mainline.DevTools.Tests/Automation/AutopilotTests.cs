@@ -14,7 +14,9 @@ using Xunit.Abstractions;
 
 namespace Mainline.DevTools.Tests.Automation;
 
+/// <summary>Whole journeys driven by the autopilot; filter them out with <c>--filter Category!=LongJourney</c>.</summary>
 [Collection(ClassWideStateCollection.Name)]
+[Trait("Category", "LongJourney")]
 public sealed class AutopilotTests : IDisposable
 {
     private readonly HeadlessHost _host;

@@ -13,7 +13,7 @@ public sealed class ControlScriptTests
     [Fact]
     public void Once_the_hud_is_up_it_sets_the_throttle_presses_the_camera_and_then_rests()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         var script = new SceneObject(scene.Runtime, "Control Script").AddComponent<ControlScript>();
         script.Throttle = 25f;
         script.CameraPresses = 2;

@@ -1,10 +1,11 @@
 using Mainline.DevTools.Automation;
+using Mainline.Engine.Timing;
 
 namespace Mainline.DevTools.Tests.Automation;
 
 public sealed class DecelerationMeterTests
 {
-    private const float Frame = 0.02f;
+    private const float Frame = GameTime.DefaultFixedStep;
 
     // Frames of braking at a steady deceleration from a speed, m/s and m/s².
     private static float Brake(DecelerationMeter meter, float from, float deceleration, float seconds, bool braking = true)

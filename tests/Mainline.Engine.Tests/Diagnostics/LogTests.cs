@@ -1,6 +1,7 @@
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Diagnostics;
 
@@ -33,7 +34,7 @@ public sealed class LogTests
         runtime.Log.Warning("disk nearly full");
         runtime.Log.Error("save failed");
         new SceneObject(runtime, "Faulty").AddComponent(new Recorder(new Journal(), "f").On("Update", _ => throw new InvalidOperationException("derailed")));
-        runtime.RunFrame(0.02f);
+        runtime.RunFrame(GameTime.DefaultFixedStep);
 
         Assert.False(runtime.Log.Enabled);
         Assert.Equal(["[info] before", "[warn] disk nearly full", "[error] save failed"], sink.Take(3));

@@ -2,13 +2,14 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Physics;
 
 /// <summary>A headless host whose frames are exactly one physics step, and builders for bodies and volumes.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.DefaultFixedStep;
 
     public PhysicsScene() => Host = new HeadlessHost(frameSeconds: Step);
 

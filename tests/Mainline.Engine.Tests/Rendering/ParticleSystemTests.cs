@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Rendering;
 
@@ -71,7 +72,7 @@ public sealed class ParticleSystemTests
     {
         static Vector3[] Run()
         {
-            using var host = new HeadlessHost(frameSeconds: 0.02f);
+            using var host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedStep);
             var sparks = Add(host, p =>
             {
                 p.Configure(ParticleEffect.Sparks);

@@ -3,6 +3,7 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Routines;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Routines;
 
@@ -21,7 +22,7 @@ public sealed class RoutineSchedulerTests : IDisposable
     [Fact]
     public void Each_wait_resumes_at_its_own_point_of_the_frame()
     {
-        _host.FrameSeconds = 0.02f; // one physics step per frame
+        _host.FrameSeconds = GameTime.DefaultFixedStep; // one physics step per frame
         var a = _journal.Record(new SceneObject(Runtime, "A"), "a");
         a.StartRoutine(Body());
         Assert.Equal(["a.Awake", "a.OnEnable", "r.begin"], _journal.Entries);
@@ -84,6 +85,35 @@ public sealed class RoutineSchedulerTests : IDisposable
                 "end-of-frame" => Wait.EndOfFrame,
                 _ => null,
             };
+            resumedOn = Runtime.Time.FrameCount;
+        }
+    }
+
+    public static TheoryData<string, int> WaitsStartedLater => new()
+    {
+        // wait of 0.32 s started after 10 frames of 0.1 s at time scale 0.5 (game time 0.5 s, real time 1 s),
+        // frame on which it resumes
+        { "seconds", 17 },
+        { "real-seconds", 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitsStartedLater))]
+    public void A_wait_started_once_game_and_real_time_have_parted_counts_on_its_own_clock(string wait, int expectedFrame)
+    {
+        var ticker = NewTicker();
+        Runtime.Time.TimeScale = 0.5f;
+        _host.Step(10);
+        long resumedOn = 0;
+        ticker.StartRoutine(Body());
+
+        _host.Step(20);
+
+        Assert.Equal(expectedFrame, resumedOn);
+
+        IEnumerator Body()
+        {
+            yield return wait == "seconds" ? Wait.Seconds(0.32f) : Wait.RealSeconds(0.32f);
             resumedOn = Runtime.Time.FrameCount;
         }
     }

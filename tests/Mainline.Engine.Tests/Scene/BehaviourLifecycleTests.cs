@@ -1,13 +1,14 @@
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Scene;
 
 public sealed class BehaviourLifecycleTests : IDisposable
 {
     // One physics step per frame keeps the expected sequences short and exact.
-    private const float Frame = 0.02f;
+    private const float Frame = GameTime.DefaultFixedStep;
 
     private static readonly string[] OneFrame = ["FixedUpdate", "Update", "LateUpdate", "OnGUI"];
 

@@ -1,6 +1,7 @@
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tests.Fixtures;
+using Mainline.Engine.Timing;
 
 namespace Mainline.Engine.Tests.Scene;
 
@@ -9,7 +10,7 @@ public sealed class SceneManagerTests : IDisposable
     private const string Menu = "Menu", Journey = "Howrah to Lucknow", Third = "Third";
 
     private readonly Journal _journal = new();
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public SceneManagerTests()
     {
@@ -236,7 +237,7 @@ public sealed class SceneManagerTests : IDisposable
         runtime.Scenes.LoadSceneAsync(Menu).Completed += _ => throw new InvalidOperationException("no loading screen");
 
         for (int i = 0; i < 4; i++)
-            runtime.RunFrame(0.02f);
+            runtime.RunFrame(GameTime.DefaultFixedStep);
 
         Assert.Equal(Menu, runtime.Scenes.ActiveScene.Name);
         Assert.Contains("Update", _journal.Of("menu"));

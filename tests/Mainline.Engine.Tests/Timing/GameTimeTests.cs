@@ -67,7 +67,7 @@ public sealed class GameTimeTests : IDisposable
         Time.TimeScale = 10f;
         _host.Step();
         Assert.True(Time.PhysicsStepCount <= 2 * Runtime.MaxCatchUpSteps);
-        _host.FrameSeconds = 0.02f;
+        _host.FrameSeconds = GameTime.DefaultFixedStep;
         Time.TimeScale = 1f;
         long before = Time.PhysicsStepCount;
         _host.Step();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.Cameras;
 using Mainline.Game.State;
@@ -13,7 +14,7 @@ namespace Mainline.Game.Tests.Cameras;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class CameraActiveTests : IDisposable
 {
-    private const float Frame = 0.02f;
+    private const float Frame = GameTime.DefaultFixedStep;
 
     private readonly HeadlessHost _host = new(frameSeconds: Frame);
     private readonly List<Camera> _cameras = [];

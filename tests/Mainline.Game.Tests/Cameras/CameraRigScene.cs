@@ -7,6 +7,7 @@ using Mainline.Engine.Persistence;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
@@ -23,7 +24,7 @@ namespace Mainline.Game.Tests.Cameras;
 /// </summary>
 public sealed class CameraRigScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.DefaultFixedStep;
 
     /// <summary>Targets in the engine's frame: above it, at the cab, at the rear of the train.</summary>
     public static readonly Vector3 TopTargetAt = new(0f, 4.5f, 0f), CabTargetAt = new(0f, 2.9f, 6.6f), BackTargetAt = new(0f, 4f, -40f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Input;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.Cameras;
 using Mainline.TestSupport.Fixtures;
@@ -12,7 +13,7 @@ namespace Mainline.Game.Tests.Cameras;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class InputManagerTests : IDisposable
 {
-    private const float Frame = 0.02f;
+    private const float Frame = GameTime.DefaultFixedStep;
     private static readonly Vector2 Open = new(300f, 600f), OnButton = new(640f, 360f);
 
     private readonly HeadlessHost _host;

@@ -70,9 +70,9 @@ public sealed class GameControllerTests
         scene.Drive(0f);
         Assert.True(scene.Host.RunUntil(() => LevelComplete._levelCompleted, 4f));
 
-        float distance = Vector3.Distance(Vector3.Zero, scene.Engine.Transform.Position);
-        Assert.Equal(" " + LevelTimer.KilometreText(distance), scene.Controller._distanceCovered!.Text);
-        Assert.Equal(" 10 km", scene.Controller._distanceCovered.Text);
+        // Stopped inside the destination volume: 145 to 155 units from the start, which reads 10 km.
+        Assert.InRange(Vector3.Distance(Vector3.Zero, scene.Engine.Transform.Position), 145f, 155f);
+        Assert.Equal(" 10 km", scene.Controller._distanceCovered!.Text);
         Assert.Equal(GameController.UsedTimeText(scene.Timer._Notime), scene.Controller._usedTime!.Text);
         Assert.InRange(scene.Timer._Notime, 12.5f, 14f);
         Assert.Equal(2, SavedKeys.TotalCrashCount.Read(scene.Store));

@@ -31,6 +31,17 @@ public sealed class LevelTimerTests : IDisposable
         Assert.Equal(shown, LevelTimer.ClockText(seconds));
 
     [Theory]
+    [InlineData(0f, "0 km")]
+    [InlineData(7.4f, "0 km")]
+    [InlineData(7.5f, "1 km")]
+    [InlineData(22.5f, "2 km")]
+    [InlineData(37.5f, "3 km")]
+    [InlineData(150f, "10 km")]
+    [InlineData(157.5f, "11 km")]
+    public void Distance_shows_whole_kilometres_of_fifteen_units_with_halves_rounded_up(float units, string shown) =>
+        Assert.Equal(shown, LevelTimer.KilometreText(units));
+
+    [Theory]
     [InlineData(1, 420f, 500f, 10000, "HP")]
     [InlineData(2, 480f, 600f, 20000, "HM")]
     [InlineData(3, 540f, 1000f, 30000, "PL")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Input;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
@@ -13,7 +14,7 @@ public sealed class SceneLoaderTests : IDisposable
 {
     private const int LoadingSceneIndex = 3;
 
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public SceneLoaderTests()
     {

@@ -1,5 +1,6 @@
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -8,7 +9,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class CartFreezerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public void Dispose() => _host.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 using Xunit.Abstractions;
@@ -11,7 +12,7 @@ public sealed class CoupledTrainTests(ITestOutputHelper output) : IDisposable
 {
     private const float CarLength = 20f, CarMass = 40000f;
 
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public void Dispose() => _host.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
@@ -10,7 +11,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class SpeedControlTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public void Dispose() => _host.Dispose();
 

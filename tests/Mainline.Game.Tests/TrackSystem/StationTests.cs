@@ -1,4 +1,5 @@
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -7,7 +8,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class StationTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
     private readonly RailNetworkBuilder _rails;
     private readonly List<(string Phase, double Time, TrackCart? Cart)> _phases = [];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -10,7 +11,7 @@ public sealed class TrackCartSoundTests : IDisposable
 {
     private const float BaseVolume = 0.8f;
 
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
     private readonly AudioClip _clip = new("rolling", new float[4410]);
 
     public void Dispose() => _host.Dispose();

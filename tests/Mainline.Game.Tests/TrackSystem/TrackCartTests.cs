@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -11,7 +12,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 public sealed class TrackCartTests : IDisposable
 {
     // One physics step per frame.
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public void Dispose() => _host.Dispose();
 

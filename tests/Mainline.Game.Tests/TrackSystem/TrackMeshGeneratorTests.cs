@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Rendering;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -14,7 +15,7 @@ public sealed class TrackMeshGeneratorTests : IDisposable
     private const int SweptVertices = 6 * 3 * 4, SweptTriangles = 6 * 3 * 2, CapTrianglesPerEnd = 6 * 2;
     private const int SleeperVertices = 20, SleeperTriangles = 10;
 
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
     private readonly Mesh _rail = RailSourceMeshes.CreateRailSection();
     private readonly Mesh _sleeper = RailSourceMeshes.CreateSleeper();
 

@@ -4,6 +4,7 @@ using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
@@ -13,7 +14,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class TrackSwitcherTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
     private readonly RailNetworkBuilder _main;
     private readonly Track[] _branches;
     private readonly TrackSwitcher _switcher;

@@ -4,6 +4,7 @@ using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -12,7 +13,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class TrackTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public void Dispose() => _host.Dispose();
 

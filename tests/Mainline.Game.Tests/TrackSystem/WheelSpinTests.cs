@@ -1,6 +1,7 @@
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
 
@@ -8,7 +9,7 @@ namespace Mainline.Game.Tests.TrackSystem;
 
 public sealed class WheelSpinTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly HeadlessHost _host = new(frameSeconds: GameTime.DefaultFixedStep);
 
     public void Dispose() => _host.Dispose();
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Mainline.Engine.Input;
 using Mainline.Engine.Scene;
-using Mainline.Engine.UI;
 using Mainline.Game.Audio;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
@@ -12,18 +10,19 @@ namespace Mainline.Game.Tests.Train;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class DriverKeyboardTests : IDisposable
 {
-    private readonly DrivingRig _rig = new();
+    private readonly JourneyScene _rig = JourneyScene.OnRails();
     private readonly DriverKeyboard _keys;
     private readonly SoundManager _sound;
     private int _cameraClicks;
 
     public DriverKeyboardTests()
     {
+        // The scene's own keyboard steps aside for one that finds its partners by name.
+        _rig.Speed.GetComponent<DriverKeyboard>()!.Enabled = false;
         // The scene's camera shares the button's name; the key must still find the button.
         _ = new SceneObject(_rig.Runtime, DriverKeyboard.DefaultCameraButtonName);
-        var camera = UiBuilder.Button(_rig.Panel, DriverKeyboard.DefaultCameraButtonName, "Camera", new Vector2(560, 300), new Vector2(80, 80));
-        camera.Click.AddListener(() => _cameraClicks++);
-        _sound = new SceneObject(_rig.Runtime, SoundManager.ObjectName).AddComponent<SoundManager>();
+        _rig.Hud.CameraButton.Click.AddListener(() => _cameraClicks++);
+        _sound = _rig.Sound;
         _keys = new SceneObject(_rig.Runtime, "Driver Keyboard").AddComponent<DriverKeyboard>();
         _rig.Begin();
     }
@@ -43,21 +42,21 @@ public sealed class DriverKeyboardTests : IDisposable
     [InlineData(Key.Up, Key.Down)]
     public void Held_throttle_keys_move_the_throttle_smoothly_and_drive_the_train_as_the_slider_does(Key up, Key down)
     {
-        Assert.Same(_rig.Controller, _keys._speedController);
+        Assert.Same(_rig.Speed, _keys._speedController);
         _rig.Host.HoldKey(up);
         _rig.Run(0.5f);
         Assert.Equal(5f, _rig.Throttle.Value, 0.05f);
         _rig.Run(0.5f);
         _rig.Host.HoldKey(up, down: false);
         Assert.Equal(10f, _rig.Throttle.Value, 0.05f);
-        Assert.Equal(SpeedController.ModeRampUp, _rig.Controller.ON);
+        Assert.Equal(SpeedController.ModeRampUp, _rig.Speed.ON);
         // The target has ramped at 0.5 m/s² since the throttle first moved, 5 s ago.
         _rig.Run(4f);
         Assert.Equal(2.5f, _rig.NorthSpeed, 0.05f);
 
         Hold(down, 0.3f);
         Assert.Equal(7f, _rig.Throttle.Value, 0.1f);
-        Assert.Equal(SpeedController.ModeRampUp, _rig.Controller.ON);
+        Assert.Equal(SpeedController.ModeRampUp, _rig.Speed.ON);
     }
 
     [Fact]
@@ -67,21 +66,21 @@ public sealed class DriverKeyboardTests : IDisposable
         _rig.Run(3f);
         _rig.Host.HoldKey(Key.Space);
         _rig.Host.Step();
-        Assert.True(_rig.Controller._BreakON && SoundManager._playScratch);
+        Assert.True(_rig.Speed._BreakON && SoundManager._playScratch);
         Assert.Equal(0f, _rig.Throttle.Value);
         _rig.Run(1f);
-        Assert.True(_rig.Controller._BreakON);
+        Assert.True(_rig.Speed._BreakON);
         _rig.Host.HoldKey(Key.Space, down: false);
         _rig.Host.Step();
-        Assert.False(_rig.Controller._BreakON || SoundManager._playScratch);
+        Assert.False(_rig.Speed._BreakON || SoundManager._playScratch);
 
         _rig.Host.TapKey(Key.R);
-        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        Assert.All(_rig.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
         Assert.False(_rig.Throttle.Enabled);
         Hold(Key.W, 0.5f);
         Assert.Equal(0f, _rig.Throttle.Value);
         _rig.Host.TapKey(Key.F);
-        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+        Assert.All(_rig.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
     }
 
     [Fact]
@@ -106,11 +105,11 @@ public sealed class DriverKeyboardTests : IDisposable
         _rig.Host.HoldKey(Key.Space);
         _rig.Host.HoldKey(Key.H);
         _rig.Host.Step();
-        Assert.True(_rig.Controller._BreakON && _sound._hornPressed);
+        Assert.True(_rig.Speed._BreakON && _sound._hornPressed);
 
-        _rig.Panel.SetActive(false);
+        _rig.GamePlayPanel.SetActive(false);
         _rig.Host.Step();
-        Assert.False(_rig.Controller._BreakON || _sound._hornPressed);
+        Assert.False(_rig.Speed._BreakON || _sound._hornPressed);
 
         _rig.Host.HoldKey(Key.Space, down: false);
         _rig.Host.HoldKey(Key.H, down: false);
@@ -120,9 +119,9 @@ public sealed class DriverKeyboardTests : IDisposable
         _rig.Host.TapKey(Key.C);
         _rig.Host.TapKey(Key.Space);
         Assert.Equal(0f, _rig.Throttle.Value);
-        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
+        Assert.All(_rig.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Forward, p.acceleration!.direction));
         Assert.Equal(0, _cameraClicks);
-        Assert.False(_rig.Controller._BreakON || _sound._hornPressed);
+        Assert.False(_rig.Speed._BreakON || _sound._hornPressed);
     }
 
     [Fact]
@@ -140,10 +139,10 @@ public sealed class DriverKeyboardTests : IDisposable
 
         pad.SetButton(DriverKeys.PadPowerBrake, true);
         _rig.Host.Step();
-        Assert.True(_rig.Controller._BreakON);
+        Assert.True(_rig.Speed._BreakON);
         pad.SetButton(DriverKeys.PadPowerBrake, false);
         _rig.Host.Step();
-        Assert.False(_rig.Controller._BreakON);
+        Assert.False(_rig.Speed._BreakON);
 
         pad.SetButton(DriverKeys.PadHorn, true);
         _rig.Host.Step();
@@ -155,7 +154,7 @@ public sealed class DriverKeyboardTests : IDisposable
         pad.SetButton(DriverKeys.PadReverse, true);
         _rig.Host.Step();
         pad.SetButton(DriverKeys.PadReverse, false);
-        Assert.All(_rig.Controller._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
+        Assert.All(_rig.Speed._selectedJourneyTracks, p => Assert.Equal(ActDirection.Backward, p.acceleration!.direction));
 
         pad.SetButton(DriverKeys.PadCamera, true);
         _rig.Host.Step();

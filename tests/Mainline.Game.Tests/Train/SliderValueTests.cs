@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
@@ -14,7 +15,7 @@ public sealed class SliderValueTests : IDisposable
     private readonly List<string> _log = [];
     private readonly HeadlessHost _host;
 
-    public SliderValueTests() => _host = new HeadlessHost(frameSeconds: 0.02f, logSink: _log.Add);
+    public SliderValueTests() => _host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedStep, logSink: _log.Add);
 
     public void Dispose() => _host.Dispose();
 
@@ -49,8 +50,8 @@ public sealed class SliderValueTests : IDisposable
         Assert.Equal((0, "[info] slider down"), (control.ON, _log[^1]));
         float target = rails.First.acceleration.targetSpeed, v = cart.cartRB.Velocity.Length();
         _host.Step();
-        Assert.Equal(target - 0.8f * 0.02f, rails.First.acceleration.targetSpeed, 1e-4f);
-        Assert.Equal(-0.8f * v * 0.02f / Mass, cart.cartRB.Velocity.Length() - v, 1e-4f);
+        Assert.Equal(target - 0.8f * GameTime.DefaultFixedStep, rails.First.acceleration.targetSpeed, 1e-4f);
+        Assert.Equal(-0.8f * v * GameTime.DefaultFixedStep / Mass, cart.cartRB.Velocity.Length() - v, 1e-4f);
         _host.RunFor(5f);
         Assert.Equal(target - 0.8f * 5.02f, rails.First.acceleration.targetSpeed, 0.02f);
     }

@@ -13,13 +13,13 @@ namespace Mainline.Game.Tests.Train;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class SpeedControllerTests
 {
-    private static IEnumerable<Mainline.Game.TrackSystem.Track> Pieces(DrivingRig rig) => rig.Controller._selectedJourneyTracks;
+    private static IEnumerable<Mainline.Game.TrackSystem.Track> Pieces(JourneyScene rig) => rig.Speed._selectedJourneyTracks;
 
     // Drives at a steady throttle until the engine has caught up with it.
-    private static void DriveAt(DrivingRig rig, float speed)
+    private static void DriveAt(JourneyScene rig, float speed)
     {
-        rig.Host.SetSlider(DrivingRig.ThrottleName, speed);
-        Assert.True(rig.Host.RunUntil(() => rig.Controller.Target >= speed && MathF.Abs(rig.Engine.Velocity.Length() - speed) < 0.05f, 2f * speed / 0.5f + 5f));
+        rig.Host.SetSlider(JourneyScene.ThrottleName, speed);
+        Assert.True(rig.Host.RunUntil(() => rig.Speed.Target >= speed && MathF.Abs(rig.Engine.Velocity.Length() - speed) < 0.05f, 2f * speed / 0.5f + 5f));
     }
 
     [Theory]
@@ -27,23 +27,23 @@ public sealed class SpeedControllerTests
     [InlineData(200f)]
     public void Raising_the_throttle_to_30_ramps_the_target_to_30_in_60_s_and_pushes_each_car_with_at_most_5_N(float carMass)
     {
-        using var rig = new DrivingRig(carMass: carMass);
+        using var rig = JourneyScene.OnRails(carMass: carMass);
         rig.Begin();
-        rig.Host.SetSlider(DrivingRig.ThrottleName, 30f);
-        Assert.Equal(SpeedController.ModeRampUp, rig.Controller.ON);
+        rig.Host.SetSlider(JourneyScene.ThrottleName, 30f);
+        Assert.Equal(SpeedController.ModeRampUp, rig.Speed.ON);
         double raisedAt = rig.PhysicsTime;
         float worstLag = 0f;
         while (rig.PhysicsTime - raisedAt < 59.99)
         {
             rig.Host.Step();
             float t = (float)(rig.PhysicsTime - raisedAt);
-            Assert.Equal(0.5f * t, rig.Controller.Target, 0.02f);
+            Assert.Equal(0.5f * t, rig.Speed.Target, 0.02f);
             if (t > 1f)
-                worstLag = MathF.Max(worstLag, MathF.Abs(rig.Controller.Target - rig.NorthSpeed));
+                worstLag = MathF.Max(worstLag, MathF.Abs(rig.Speed.Target - rig.NorthSpeed));
         }
         rig.Host.Step();
-        Assert.InRange(rig.Controller.Target, 30f, 30.01f);
-        Assert.All(Pieces(rig), p => Assert.Equal((rig.Controller.Target, 5f, ActDirection.Forward), (p.acceleration!.targetSpeed, p.acceleration.maxForce, p.acceleration.direction)));
+        Assert.InRange(rig.Speed.Target, 30f, 30.01f);
+        Assert.All(Pieces(rig), p => Assert.Equal((rig.Speed.Target, 5f, ActDirection.Forward), (p.acceleration!.targetSpeed, p.acceleration.maxForce, p.acceleration.direction)));
 
         // A light train keeps up with the target; a heavy one gains exactly 5 N × 60 s per car of momentum.
         if (carMass < 10f)
@@ -51,7 +51,7 @@ public sealed class SpeedControllerTests
         else
             Assert.Equal(5f * 60f / carMass, rig.NorthSpeed, 0.02f);
         rig.Run(10f);
-        Assert.InRange(rig.Controller.Target, 30f, 30.01f);
+        Assert.InRange(rig.Speed.Target, 30f, 30.01f);
     }
 
     [Fact]
@@ -59,56 +59,56 @@ public sealed class SpeedControllerTests
     {
         // Cars heavy enough that the 5 N push cannot follow the falling target, so the drag shows alone.
         const float mass = 20f;
-        using var rig = new DrivingRig(carMass: mass);
+        using var rig = JourneyScene.OnRails(carMass: mass);
         rig.Begin();
         DriveAt(rig, 10f);
 
-        rig.Host.HoldButton(DrivingRig.BrakeName);
+        rig.Host.HoldButton(JourneyScene.BrakeName);
         Assert.Equal(0f, rig.Throttle.Value);
         Assert.True(SoundManager._playScratch);
-        Assert.Same(DrivingRig.BrakeOn, rig.BrakeImage.Sprite);
-        Assert.Equal(SpeedController.ModeBrake, rig.Controller.ON);
+        Assert.Same(rig.Speed._breakOnImg, rig.BrakeImage.Sprite);
+        Assert.Equal(SpeedController.ModeBrake, rig.Speed.ON);
 
-        float before = rig.Controller.Target;
+        float before = rig.Speed.Target;
         rig.Host.Step();
-        Assert.Equal(before - 2f * DrivingRig.Step, rig.Controller.Target, 1e-4f);
+        Assert.Equal(before - 2f * JourneyScene.Step, rig.Speed.Target, 1e-4f);
         // Once the engine is faster than the target only the drag acts on the cars: dv = −0.8 v dt / m.
-        Assert.True(rig.Host.RunUntil(() => rig.Engine.Velocity.Length() > rig.Controller.Target, 0.5f));
+        Assert.True(rig.Host.RunUntil(() => rig.Engine.Velocity.Length() > rig.Speed.Target, 0.5f));
         for (int i = 0; i < 50; i++)
         {
             float v = rig.Engine.Velocity.Length();
-            Assert.True(v > rig.Controller.Target);
+            Assert.True(v > rig.Speed.Target);
             rig.Host.Step();
-            Assert.Equal(-0.8f * v * DrivingRig.Step / mass, rig.Engine.Velocity.Length() - v, 1e-5f);
+            Assert.Equal(-0.8f * v * JourneyScene.Step / mass, rig.Engine.Velocity.Length() - v, 1e-5f);
         }
 
-        Assert.True(rig.Host.RunUntil(() => rig.Controller.Target < 0f, 6f));
+        Assert.True(rig.Host.RunUntil(() => rig.Speed.Target < 0f, 6f));
         Assert.All(Pieces(rig), p => Assert.Equal(0f, p.brakes!.maxForce));
         double belowZeroAt = rig.PhysicsTime;
-        Assert.True(rig.Host.RunUntil(() => rig.Controller._selectedJourneyTracks[0].brakes!.maxForce >= SpeedController.BrakeForceCeiling - 1e-4f, 2f));
+        Assert.True(rig.Host.RunUntil(() => rig.Speed._selectedJourneyTracks[0].brakes!.maxForce >= SpeedController.BrakeForceCeiling - 1e-4f, 2f));
         Assert.Equal(1.0, rig.PhysicsTime - belowZeroAt, 0.05);
         rig.Run(15f);
         Assert.All(Pieces(rig), p => Assert.InRange(p.brakes!.maxForce, 9.99f, 10.2f));
         Assert.True(rig.Engine.Velocity.Length() < 0.01f, $"still at {rig.Engine.Velocity.Length()} m/s");
 
-        rig.Host.ReleaseButton(DrivingRig.BrakeName);
+        rig.Host.ReleaseButton(JourneyScene.BrakeName);
         Assert.False(SoundManager._playScratch);
-        Assert.Same(DrivingRig.BrakeOff, rig.BrakeImage.Sprite);
-        Assert.Equal(SpeedController.ModeCoast, rig.Controller.ON);
+        Assert.Same(rig.Speed._breakOffImg, rig.BrakeImage.Sprite);
+        Assert.Equal(SpeedController.ModeCoast, rig.Speed.ON);
     }
 
     [Fact]
     public void Raising_the_throttle_releases_the_brakes_on_every_piece_and_the_train_moves_off()
     {
-        using var rig = new DrivingRig();
+        using var rig = JourneyScene.OnRails();
         rig.Begin();
         DriveAt(rig, 4f);
-        rig.Host.HoldButton(DrivingRig.BrakeName);
+        rig.Host.HoldButton(JourneyScene.BrakeName);
         rig.Run(5f);
-        rig.Host.ReleaseButton(DrivingRig.BrakeName);
+        rig.Host.ReleaseButton(JourneyScene.BrakeName);
         Assert.All(Pieces(rig), p => Assert.True(p.brakes!.maxForce > 9f));
 
-        rig.Host.SetSlider(DrivingRig.ThrottleName, 5f);
+        rig.Host.SetSlider(JourneyScene.ThrottleName, 5f);
         Assert.All(Pieces(rig), p => Assert.Equal(0f, p.brakes!.maxForce));
         rig.Run(6f);
         Assert.InRange(rig.NorthSpeed, 2.5f, 3.1f);
@@ -119,36 +119,36 @@ public sealed class SpeedControllerTests
     [InlineData(1, ActDirection.Backward, -1f)]
     public void Turning_the_train_round_stops_it_before_the_throttle_returns_and_then_drives_the_other_way(int reverse, ActDirection journeyForward, float northward)
     {
-        using var rig = new DrivingRig(reverse: reverse);
+        using var rig = JourneyScene.OnRails(reverse: reverse);
         rig.Begin();
         Assert.All(Pieces(rig), p => Assert.Equal(journeyForward, p.acceleration!.direction));
         DriveAt(rig, 6f);
         Assert.Equal(6f * northward, rig.NorthSpeed, 0.05f);
 
-        rig.Host.PressButton(DrivingRig.ForwardName);
+        rig.Host.PressButton(JourneyScene.ForwardName);
         Assert.All(Pieces(rig), p => Assert.Equal(journeyForward, p.acceleration!.direction));
         Assert.Equal(6f, rig.Throttle.Value);
-        Assert.Equal(SpeedController.ModeRampUp, rig.Controller.ON);
+        Assert.Equal(SpeedController.ModeRampUp, rig.Speed.ON);
 
-        rig.Host.PressButton(DrivingRig.ReverseName);
+        rig.Host.PressButton(JourneyScene.ReverseName);
         var turned = journeyForward == ActDirection.Forward ? ActDirection.Backward : ActDirection.Forward;
         Assert.All(Pieces(rig), p => Assert.Equal(turned, p.acceleration!.direction));
         Assert.Equal(0f, rig.Throttle.Value);
-        Assert.Equal(SpeedController.ModeReverse, rig.Controller.ON);
-        Assert.Same(DrivingRig.ForwardOff, rig.ForwardImage.Sprite);
-        Assert.Same(DrivingRig.ForwardOn, rig.ReverseImage.Sprite);
-        Assert.Throws<InvalidOperationException>(() => rig.Host.SetSlider(DrivingRig.ThrottleName, 5f));
+        Assert.Equal(SpeedController.ModeReverse, rig.Speed.ON);
+        Assert.Same(rig.Speed._fwdOFF, rig.ForwardImage.Sprite);
+        Assert.Same(rig.Speed._fwdON, rig.ReverseImage.Sprite);
+        Assert.Throws<InvalidOperationException>(() => rig.Host.SetSlider(JourneyScene.ThrottleName, 5f));
 
         // A second change of mind before the stop keeps the throttle locked.
         rig.Run(1f);
-        rig.Host.PressButton(DrivingRig.ForwardName);
+        rig.Host.PressButton(JourneyScene.ForwardName);
         Assert.False(rig.Throttle.Enabled);
-        rig.Host.PressButton(DrivingRig.ReverseName);
+        rig.Host.PressButton(JourneyScene.ReverseName);
         Assert.False(rig.Throttle.Enabled);
 
         Assert.True(rig.Host.RunUntil(() => rig.Throttle.Enabled, 20f));
         Assert.True(rig.Engine.Velocity.Length() < 0.05f, $"unlocked at {rig.Engine.Velocity.Length()} m/s");
-        rig.Host.SetSlider(DrivingRig.ThrottleName, 5f);
+        rig.Host.SetSlider(JourneyScene.ThrottleName, 5f);
         rig.Run(8f);
         Assert.Equal(-4f * northward, rig.NorthSpeed, 0.1f);
     }
@@ -161,21 +161,21 @@ public sealed class SpeedControllerTests
     public void The_read_out_shows_three_times_the_engine_speed_in_red_and_blinking_over_the_limit(float speed, int limit, string shown, bool over)
     {
         // Cars so heavy that the 5 N push changes nothing: the engine coasts at the given speed.
-        using var rig = new DrivingRig(carMass: 1e6f);
+        using var rig = JourneyScene.OnRails(carMass: 1e6f);
         SpeedLimitDefined._currentSpeedLimit = limit;
         rig.Begin();
         Assert.Equal("0 km/h", rig.ReadOut.Text);
-        rig.Host.SetSlider(DrivingRig.ThrottleName, 50f);
+        rig.Host.SetSlider(JourneyScene.ThrottleName, 50f);
         rig.SetTrainSpeed(speed);
         rig.Run(3f);
-        Assert.True(SpeedLimitDefined._currentSpeedLimit >= (int)rig.Controller._storeMagnitude, "the shown speed jumped instead of following");
+        Assert.True(SpeedLimitDefined._currentSpeedLimit >= (int)rig.Speed._storeMagnitude, "the shown speed jumped instead of following");
         rig.Run(45f);
 
-        Assert.Equal(speed * 3f, rig.Controller._storeMagnitude, 0.01f);
+        Assert.Equal(speed * 3f, rig.Speed._storeMagnitude, 0.01f);
         Assert.Equal(shown, rig.ReadOut.Text);
         var colour = over ? Color.Red : Color.White;
         Assert.Equal((colour.R, colour.G, colour.B), (rig.ReadOut.Color.R, rig.ReadOut.Color.G, rig.ReadOut.Color.B));
-        Assert.Equal((colour.R, colour.G, colour.B), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
+        Assert.Equal((colour.R, colour.G, colour.B), (rig.SpeedLimitLabel.Color.R, rig.SpeedLimitLabel.Color.G, rig.SpeedLimitLabel.Color.B));
         Assert.Equal(over, rig.ReadOutBlink.IsPlaying);
         Assert.Equal(over, rig.LimitBlink.IsPlaying);
         Assert.Equal(over ? 1 : 0, SpeedController._speedCheckPointCount);
@@ -184,23 +184,23 @@ public sealed class SpeedControllerTests
     [Fact]
     public void The_read_out_falls_back_to_0_km_h_once_the_train_has_stopped_and_the_labels_return_to_their_own_colours()
     {
-        using var rig = new DrivingRig();
+        using var rig = JourneyScene.OnRails();
         // A limit sign with dark lettering keeps it within the limit.
-        rig.LimitLabel.Color = Color.Black;
+        rig.SpeedLimitLabel.Color = Color.Black;
         SpeedLimitDefined._currentSpeedLimit = 20;
         rig.Begin();
         DriveAt(rig, 10f);
         rig.Run(1f);
         Assert.Equal("30 km/h", rig.ReadOut.Text);
         Assert.True(rig.ReadOutBlink.IsPlaying);
-        Assert.Equal((1f, 0f, 0f), (rig.LimitLabel.Color.R, rig.LimitLabel.Color.G, rig.LimitLabel.Color.B));
+        Assert.Equal((1f, 0f, 0f), (rig.SpeedLimitLabel.Color.R, rig.SpeedLimitLabel.Color.G, rig.SpeedLimitLabel.Color.B));
 
-        rig.Host.HoldButton(DrivingRig.BrakeName);
+        rig.Host.HoldButton(JourneyScene.BrakeName);
         rig.Run(10f);
         Assert.Equal("0 km/h", rig.ReadOut.Text);
         Assert.False(rig.ReadOutBlink.IsPlaying);
         Assert.Equal(Color.White, rig.ReadOut.Color);
-        Assert.Equal(Color.Black, rig.LimitLabel.Color);
+        Assert.Equal(Color.Black, rig.SpeedLimitLabel.Color);
     }
 
     [Theory]
@@ -208,38 +208,38 @@ public sealed class SpeedControllerTests
     [InlineData(true)]
     public void After_a_crash_respawn_the_train_backs_away_from_the_obstacle(bool crashedReversing)
     {
-        using var rig = new DrivingRig();
+        using var rig = JourneyScene.OnRails();
         rig.Begin();
         if (crashedReversing)
         {
-            rig.Host.PressButton(DrivingRig.ReverseName);
+            rig.Host.PressButton(JourneyScene.ReverseName);
             Assert.True(rig.Host.RunUntil(() => rig.Throttle.Enabled, 2f));
         }
         float away = crashedReversing ? 1f : -1f;
         DriveAt(rig, 8f);
         Assert.Equal(-8f * away, rig.NorthSpeed, 0.05f);
         // The crash: brake, freeze, sound paused; then the game controller's respawn.
-        rig.Controller.PowerBreakbuttonDown();
-        rig.Controller.PowerBreakbuttonUp();
-        rig.Controller.AllRigidbodyKinameticTrue();
+        rig.Speed.PowerBreakbuttonDown();
+        rig.Speed.PowerBreakbuttonUp();
+        rig.Speed.AllRigidbodyKinameticTrue();
         var listener = AudioSystem.Of(rig.Runtime).Listener;
         listener.Paused = true;
         rig.Run(2f);
         float stoppedAt = rig.Engine.Transform.Position.Z;
 
-        rig.Controller.ManullyZeroAllTrack();
-        rig.Controller.AllRigidbodyKinameticFalse();
-        Assert.Equal(0f, rig.Controller.Target);
+        rig.Speed.ManullyZeroAllTrack();
+        rig.Speed.AllRigidbodyKinameticFalse();
+        Assert.Equal(0f, rig.Speed.Target);
         var awayDirection = crashedReversing ? ActDirection.Forward : ActDirection.Backward;
         Assert.All(Pieces(rig), p => Assert.Equal(awayDirection, p.acceleration!.direction));
-        Assert.Equal(SpeedController.ModeReverse, rig.Controller.ON);
+        Assert.Equal(SpeedController.ModeReverse, rig.Speed.ON);
         Assert.False(rig.Throttle.Enabled);
 
         rig.Run(0.98f);
         Assert.Equal(0f, rig.Throttle.Value);
         rig.Run(0.04f);
         Assert.Equal(SpeedController.BackAwaySpeed, rig.Throttle.Value);
-        Assert.Equal(SpeedController.ModeRampUp, rig.Controller.ON);
+        Assert.Equal(SpeedController.ModeRampUp, rig.Speed.ON);
         Assert.True(rig.Throttle.Enabled);
         Assert.False(listener.Paused);
         Assert.All(Pieces(rig), p => Assert.Equal(0f, p.brakes!.maxForce));
@@ -260,11 +260,11 @@ public sealed class SpeedControllerTests
     public void Each_train_gets_its_throttle_range_shown_top_speed_and_rates(int quickPlay, int journeyEngine, int garageEngine,
         float sliderMax, float shownTop, float divider)
     {
-        using var rig = new DrivingRig(quickPlay: quickPlay);
+        using var rig = JourneyScene.OnRails(quickPlay: quickPlay);
         SavedKeys.DefaultSelectTrainEngine.Write(rig.Store, journeyEngine);
         SavedKeys.SelectedTrain.Write(rig.Store, garageEngine);
         rig.Begin();
-        var c = rig.Controller;
+        var c = rig.Speed;
         Assert.Equal((sliderMax, shownTop, divider), (rig.Throttle.MaxValue, c._maxSpeedLimitSelectedTrain, c.divederInterval));
         Assert.Equal((0.5f, 1f, 2f, 1f), (c._speedIncreaseRate, c._speedDecreaseRate, c._breakDecreaseRate, c._ReverseDecreaseRate));
     }
@@ -276,11 +276,11 @@ public sealed class SpeedControllerTests
     [InlineData(1, 0)]
     public void An_unknown_engine_leaves_the_scene_limits_as_they_are(int quickPlay, int engine)
     {
-        using var rig = new DrivingRig(quickPlay: quickPlay, engine: engine);
+        using var rig = JourneyScene.OnRails(quickPlay: quickPlay, engine: engine);
         rig.Throttle.MaxValue = 40f;
-        rig.Controller._speedDecreaseRate = 1.5f;
+        rig.Speed._speedDecreaseRate = 1.5f;
         rig.Begin();
-        Assert.Equal((40f, 0f, 0f, 1.5f), (rig.Throttle.MaxValue, rig.Controller._maxSpeedLimitSelectedTrain, rig.Controller.divederInterval, rig.Controller._speedDecreaseRate));
+        Assert.Equal((40f, 0f, 0f, 1.5f), (rig.Throttle.MaxValue, rig.Speed._maxSpeedLimitSelectedTrain, rig.Speed.divederInterval, rig.Speed._speedDecreaseRate));
     }
 
     [Theory]
@@ -291,14 +291,14 @@ public sealed class SpeedControllerTests
     [InlineData(16, 7)]
     public void A_journey_drives_its_own_route_and_journeys_9_to_16_reuse_the_routes_of_1_to_8(int journey, int route)
     {
-        using var rig = new DrivingRig(journey: journey);
+        using var rig = JourneyScene.OnRails(journey: journey);
         rig.Begin();
-        Assert.Same(rig.RouteRoots[route], rig.Controller._selectedTrackRoute);
-        Assert.Equal(rig.Routes[route].Pieces, rig.Controller._selectedJourneyTracks);
-        for (int r = 0; r < DrivingRig.RouteCount; r++)
+        Assert.Same(rig.RouteRoots[route], rig.Speed._selectedTrackRoute);
+        Assert.Equal(rig.Routes[route].Pieces, rig.Speed._selectedJourneyTracks);
+        for (int r = 0; r < JourneyScene.RouteCount; r++)
             Assert.All(rig.Routes[r].Pieces, p => Assert.Equal(r == route ? 5f : 0f, p.acceleration!.maxForce));
 
-        rig.Host.SetSlider(DrivingRig.ThrottleName, 10f);
+        rig.Host.SetSlider(JourneyScene.ThrottleName, 10f);
         rig.Run(4f);
         Assert.Equal(2f, rig.NorthSpeed, 0.05f);
     }
@@ -306,10 +306,10 @@ public sealed class SpeedControllerTests
     [Fact]
     public void The_menu_button_loads_the_menu_scene()
     {
-        using var rig = new DrivingRig();
+        using var rig = JourneyScene.OnRails();
         rig.Runtime.Scenes.Register(new SceneDefinition("Menu", 0, r => new SceneObject(r, "Menu Canvas")));
         rig.Begin();
-        rig.Controller.Menu();
+        rig.Speed.Menu();
         rig.Host.Step();
         Assert.Equal(0, rig.Runtime.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(rig.Host.Find("Menu Canvas"));
@@ -318,13 +318,13 @@ public sealed class SpeedControllerTests
     [Fact]
     public void Without_a_route_for_the_journey_the_controls_work_and_nothing_is_driven()
     {
-        using var rig = new DrivingRig(journey: 0);
+        using var rig = JourneyScene.OnRails(journey: 0);
         rig.Begin();
-        rig.Host.SetSlider(DrivingRig.ThrottleName, 10f);
-        rig.Host.PressButton(DrivingRig.ReverseName);
-        rig.Host.HoldButton(DrivingRig.BrakeName);
+        rig.Host.SetSlider(JourneyScene.ThrottleName, 10f);
+        rig.Host.PressButton(JourneyScene.ReverseName);
+        rig.Host.HoldButton(JourneyScene.BrakeName);
         rig.Run(2f);
-        Assert.Empty(rig.Controller._selectedJourneyTracks);
+        Assert.Empty(rig.Speed._selectedJourneyTracks);
         Assert.Equal(0f, rig.Engine.Velocity.Length());
         Assert.Equal("0 km/h", rig.ReadOut.Text);
     }

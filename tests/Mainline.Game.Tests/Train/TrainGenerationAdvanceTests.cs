@@ -37,10 +37,10 @@ public sealed class TrainGenerationAdvanceTests
     [InlineData(6, 5, 0f)]
     public void A_journey_s_own_stock_stands_on_its_start_piece_locomotive_first_and_coupled_to_the_first_coach(int journey, int engine, float shiftZ)
     {
-        using var scene = new AssemblyScene(AssemblyScene.JourneyPlay(journey));
+        using var scene = JourneyScene.OnStartPieces(JourneyScene.JourneyPlay(journey));
         bool reverse = Catalogue.BuiltIn(journey)!.ReverseJourney == 1;
         var (position, rotation) = JourneyStartPoses.For(journey)!.Value;
-        var train = scene.Train!;
+        var train = scene.AssembledTrain!;
         Assert.Same(train, scene.Runtime.FindWithTag(JourneyTags.PlayerTrain));
         Assert.True(Vector3.Distance(position, train.Transform.Position) < 1e-3f);
         Assert.True(MathUtil.Approximately(rotation, train.Transform.Rotation));
@@ -64,8 +64,8 @@ public sealed class TrainGenerationAdvanceTests
 
         // The speed controller takes the locomotive as its engine, and the coupling pulls the set along.
         scene.Host.Step();
-        Assert.Same(cars[0].GetComponent<RigidBody>(), scene.Controller._engineRigidbody);
-        scene.Host.SetSlider(AssemblyScene.ThrottleName, 10f);
+        Assert.Same(cars[0].GetComponent<RigidBody>(), scene.Speed._engineRigidbody);
+        scene.Host.SetSlider(JourneyScene.ThrottleName, 10f);
         scene.Run(25f);
         var heading = rotation.Rotate(MathUtil.Forward);
         Assert.All(cars, c => Assert.Equal(10f, Vector3.Dot(c.GetComponent<RigidBody>()!.Velocity, heading), 0.1f));
@@ -75,26 +75,20 @@ public sealed class TrainGenerationAdvanceTests
         Assert.True(Along(heading, cars[0]) - Along(heading, train) > 100f);
     }
 
-    private static readonly Lazy<(IReadOnlyList<Template>, IReadOnlyList<Template>)> BuiltInStockTemplates = new(() =>
-    (
-        [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => StockTemplateBuilder.Locomotive(BuiltInStock.Locomotive(n)))],
-        [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => StockTemplateBuilder.CoachSet(BuiltInStock.CoachSet(n)))]
-    ));
-
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
     public void The_built_in_stock_assembles_and_drives_off_coupled_on_the_journey_s_heading(int journey)
     {
-        using var scene = new AssemblyScene(AssemblyScene.JourneyPlay(journey), stock: BuiltInStockTemplates.Value);
-        var cars = scene.Train!.Children.ToList();
+        using var scene = JourneyScene.OnStartPieces(JourneyScene.JourneyPlay(journey), stock: (BuiltInStockTemplates.Locomotives, BuiltInStockTemplates.CoachSets));
+        var cars = scene.AssembledTrain!.Children.ToList();
         Assert.Equal(JourneyTags.PlayerEngine, cars[0].Tag);
         Assert.Equal(JourneyTags.PlayerLastCoach, cars[^1].Tag);
         var couplings = cars.Select(c => c.GetComponent<ConfigurableJoint>()).OfType<ConfigurableJoint>().ToList();
         Assert.Equal(cars.Count - 1, couplings.Count);
 
         scene.Host.Step();
-        scene.Host.SetSlider(AssemblyScene.ThrottleName, 10f);
+        scene.Host.SetSlider(JourneyScene.ThrottleName, 10f);
         scene.Run(30f);
         var heading = JourneyStartPoses.For(journey)!.Value.Rotation.Rotate(MathUtil.Forward);
         Assert.All(cars, c => Assert.Equal(10f, Vector3.Dot(c.GetComponent<RigidBody>()!.Velocity, heading), 0.3f));
@@ -111,14 +105,14 @@ public sealed class TrainGenerationAdvanceTests
         string? engineBundle, string? coachBundle, string locomotive, string firstCoach)
     {
         var loader = new FixtureBundleLoader();
-        using var scene = new AssemblyScene(store =>
+        using var scene = JourneyScene.OnStartPieces(store =>
         {
-            AssemblyScene.QuickPlay(3, engine, coach)(store);
+            JourneyScene.QuickPlay(3, engine, coach)(store);
             SavedKeys.SelectedEngineName.Write(store, "wdp_engine");
             SavedKeys.SelectedCoachName.Write(store, "garibrath_coach");
         }, loader);
 
-        Assert.Equal([locomotive, firstCoach], scene.Train!.Children.Take(2).Select(c => c.Name));
+        Assert.Equal([locomotive, firstCoach], scene.AssembledTrain!.Children.Take(2).Select(c => c.Name));
         var expected = new List<(string, string)>();
         if (coachBundle is not null)
             expected.Add(($"{scene.DataDirectory}/AllCoach/{coachBundle}.assetBundles", coachBundle));
@@ -129,11 +123,11 @@ public sealed class TrainGenerationAdvanceTests
 
     public static TheoryData<string, Action<Mainline.Engine.Persistence.PreferencesStore>, bool, string> Unbuildable => new()
     {
-        { "no coach set chosen", s => { AssemblyScene.JourneyPlay(1)(s); SavedKeys.DefaultCoachSelect.Write(s, 0); }, false, "No coach set number 0" },
-        { "neither quick nor journey play", s => { AssemblyScene.JourneyPlay(1)(s); SavedKeys.QuickPlay.Write(s, 2); }, false, "QUICK_PLAY is neither 0 nor 1" },
-        { "no start piece", s => { AssemblyScene.QuickPlay(17, 2, 2)(s); }, false, "No start piece number 9" },
-        { "no bundle loader", s => { AssemblyScene.QuickPlay(1, 7, 2)(s); SavedKeys.SelectedEngineName.Write(s, "wdm3a_engine"); }, false, "No stock bundle loader in this scene" },
-        { "an empty bundle", s => { AssemblyScene.QuickPlay(1, 2, 8)(s); SavedKeys.SelectedCoachName.Write(s, "humsafar_coach"); }, true, "gave no template \"humsafar_coach\"" },
+        { "no coach set chosen", s => { JourneyScene.JourneyPlay(1)(s); SavedKeys.DefaultCoachSelect.Write(s, 0); }, false, "No coach set number 0" },
+        { "neither quick nor journey play", s => { JourneyScene.JourneyPlay(1)(s); SavedKeys.QuickPlay.Write(s, 2); }, false, "QUICK_PLAY is neither 0 nor 1" },
+        { "no start piece", s => { JourneyScene.QuickPlay(17, 2, 2)(s); }, false, "No start piece number 9" },
+        { "no bundle loader", s => { JourneyScene.QuickPlay(1, 7, 2)(s); SavedKeys.SelectedEngineName.Write(s, "wdm3a_engine"); }, false, "No stock bundle loader in this scene" },
+        { "an empty bundle", s => { JourneyScene.QuickPlay(1, 2, 8)(s); SavedKeys.SelectedCoachName.Write(s, "humsafar_coach"); }, true, "gave no template \"humsafar_coach\"" },
     };
 
     [Theory]
@@ -141,11 +135,11 @@ public sealed class TrainGenerationAdvanceTests
     public void Missing_stock_or_start_piece_leaves_the_train_unbuilt_with_a_log_line_and_the_journey_runs_on(
         string why, Action<Mainline.Engine.Persistence.PreferencesStore> handOver, bool withEmptyLoader, string logged)
     {
-        using var scene = new AssemblyScene(handOver, withEmptyLoader ? new FixtureBundleLoader(empty: true) : null);
-        Assert.True(scene.Train is null, why);
+        using var scene = JourneyScene.OnStartPieces(handOver, withEmptyLoader ? new FixtureBundleLoader(empty: true) : null);
+        Assert.True(scene.AssembledTrain is null, why);
         Assert.Null(scene.Runtime.FindWithTag(JourneyTags.PlayerTrain));
         Assert.Contains(scene.Log, line => line.Contains(logged));
-        scene.Host.SetSlider(AssemblyScene.ThrottleName, 10f);
+        scene.Host.SetSlider(JourneyScene.ThrottleName, 10f);
         scene.Run(1f);
         Assert.Equal(0, scene.Runtime.CallbackErrorCount);
     }
@@ -153,8 +147,8 @@ public sealed class TrainGenerationAdvanceTests
     [Fact]
     public void A_car_without_a_track_cart_ends_the_placing_on_the_start_piece_at_that_car()
     {
-        using var scene = new AssemblyScene(AssemblyScene.QuickPlay(1, 2, 6), coachSetOverride: FixtureStock.CoachSet("set 6", 3, withoutCart: 2));
-        var cars = scene.Train!.Children;
+        using var scene = JourneyScene.OnStartPieces(JourneyScene.QuickPlay(1, 2, 6), coachSetOverride: FixtureStock.CoachSet("set 6", 3, withoutCart: 2));
+        var cars = scene.AssembledTrain!.Children;
         Assert.Same(scene.StartPieces[0], cars[0].GetComponent<TrackCart>()!.CurrentTrack);
         Assert.Same(scene.StartPieces[0], cars[1].GetComponent<TrackCart>()!.CurrentTrack);
         Assert.Null(cars[2].GetComponent<TrackCart>());
@@ -165,8 +159,8 @@ public sealed class TrainGenerationAdvanceTests
     [Fact]
     public void Journey_12_starts_on_the_start_piece_of_journey_4_at_its_own_pose()
     {
-        using var scene = new AssemblyScene(AssemblyScene.QuickPlay(12, 2, 2, reverse: 1));
-        var train = scene.Train!;
+        using var scene = JourneyScene.OnStartPieces(JourneyScene.QuickPlay(12, 2, 2, reverse: 1));
+        var train = scene.AssembledTrain!;
         Assert.True(Vector3.Distance(new Vector3(-1916.3f, 0.1f, 36772.3f), train.Transform.Position) < 1e-2f);
         Assert.Equal(179.9f, MathUtil.ToEuler(train.Transform.Rotation).Y, 0.01f);
         Assert.All(train.Children, c => Assert.Same(scene.StartPieces[3], c.GetComponent<TrackCart>()!.CurrentTrack));

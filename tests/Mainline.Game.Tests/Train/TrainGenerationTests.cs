@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.State;
 using Mainline.Game.TrackSystem;
 using Mainline.Game.Train;
@@ -10,7 +11,7 @@ namespace Mainline.Game.Tests.Train;
 
 public sealed class TrainGenerationTests : IDisposable
 {
-    private readonly DiskHost _disk = new(frameSeconds: 0.02f);
+    private readonly DiskHost _disk = new(frameSeconds: GameTime.DefaultFixedStep);
 
     private Mainline.Engine.Runtime Runtime => _disk.Runtime;
 

@@ -26,9 +26,9 @@ public sealed class DownloadedContentInScenesTests : IDisposable
     [Fact]
     public void Quick_play_with_downloaded_slots_builds_the_train_from_the_cached_bundles()
     {
-        using var scene = new AssemblyScene(store =>
+        using var scene = JourneyScene.OnStartPieces(store =>
         {
-            AssemblyScene.QuickPlay(3, 7, 8)(store);
+            JourneyScene.QuickPlay(3, 7, 8)(store);
             SavedKeys.SelectedEngineName.Write(store, "wdm3a_engine");
             SavedKeys.SelectedCoachName.Write(store, "humsafar_coach");
             var data = Path.GetDirectoryName(store.FilePath)!;

@@ -10,7 +10,7 @@ public sealed class ControlGlyphsTests
     [Fact]
     public void The_hud_shows_the_pad_s_buttons_after_the_pad_is_used_and_the_keys_after_a_key()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         TextLabel HornLabel() => scene.Host.Get("Horn").GetComponentsInChildren<TextLabel>().Single();
         Assert.Contains("[H]", HornLabel().Text);

@@ -15,7 +15,7 @@ public sealed class DriverCuesTests
     [InlineData(false)]
     public void Cues_sound_once_ahead_of_what_the_driver_must_act_on_unless_switched_off(bool on)
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         var cues = scene.Host.Get<DriverCues>("Track Monitor");
         var heard = new List<string>();
         if (!on)

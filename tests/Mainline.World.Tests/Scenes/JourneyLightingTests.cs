@@ -12,7 +12,7 @@ public sealed class JourneyLightingTests
     [Fact]
     public void Night_picked_on_the_pause_panel_lights_the_head_light_and_the_platform_lamps_and_is_kept()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         var dayCloudySky = RenderSettings.Of(scene.Runtime).Skybox;
         var headLight = scene.Engine.Transform.Find(StockTags.HeadLight)!.Object;
@@ -38,7 +38,7 @@ public sealed class JourneyLightingTests
     [Fact]
     public void The_automatic_preset_runs_the_clock_and_brings_the_night_with_its_lamps()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         scene.Host.PressButton("Pause");
         scene.Host.PressButton("Auto Preset");

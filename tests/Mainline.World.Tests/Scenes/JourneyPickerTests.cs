@@ -1,4 +1,5 @@
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Timing;
 using Mainline.Game.State;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
@@ -12,7 +13,7 @@ public sealed class JourneyPickerTests
     public void A_fresh_start_offers_journey_one_and_choosing_it_hands_over_and_loads_the_journey()
     {
         ClassWideState.ResetToApplicationStart();
-        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        using var host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedStep);
         GameScenes.Register(host.Runtime);
         host.LoadScene(JourneyPickerScene.BuildIndex);
         host.Step();

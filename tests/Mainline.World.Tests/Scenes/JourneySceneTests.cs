@@ -18,7 +18,7 @@ public sealed class JourneySceneTests
     [InlineData(4, -37.9f, 16001.6f, true)]
     public void The_journey_train_stands_coupled_on_its_start_piece(int journey, float x, float z, bool reverse)
     {
-        using var scene = new RealJourneyScene(journey);
+        using var scene = JourneyScene.OnRealRoute(journey);
 
         var train = scene.Train;
         var cars = train.Children.Where(c => c.GetComponent<TrackCart>() is not null).ToList();
@@ -40,7 +40,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void Driving_away_from_the_platform_the_read_out_follows_the_train()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
 
         // Every piece of the route pushes with at most 5 N, toward the journey's end.
@@ -55,16 +55,16 @@ public sealed class JourneySceneTests
         Assert.Equal(5f, scene.Speed._selectedJourneyTracks[0].acceleration!.targetSpeed, 0);
         scene.Run(20f);
 
-        float speed = scene.EngineBody.Velocity.Length();
+        float speed = scene.Engine.Velocity.Length();
         // The target ramps at 0.5 m/s each second, and the cars follow it closely.
         Assert.InRange(speed, 12f, 16f);
-        Assert.True(Vector3.Dot(scene.EngineBody.Velocity, MathUtil.Forward) > 0f, "the train runs north");
+        Assert.True(Vector3.Dot(scene.Engine.Velocity, MathUtil.Forward) > 0f, "the train runs north");
         var shown = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed").Text;
         Assert.EndsWith(" km/h", shown);
         Assert.InRange(int.Parse(shown[..^5]), (int)(speed * 3f) - 6, (int)(speed * 3f) + 1);
 
         scene.Host.HoldButton("Power Brake");
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.05f, 40f), "the power brake did not stop the train");
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Velocity.Length() < 0.05f, 40f), "the power brake did not stop the train");
         scene.Host.ReleaseButton("Power Brake");
         Assert.Equal(0f, scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Value);
     }
@@ -72,7 +72,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void Over_the_limit_in_force_the_read_out_and_the_limit_turn_red()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         var speed = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed");
         var limit = scene.Host.Get<Mainline.Engine.UI.TextLabel>("Speed Limit");
@@ -93,7 +93,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void Crossing_a_river_the_rig_shows_the_bridge_camera()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         var rig = scene.Host.Get<Mainline.Game.Cameras.CameraTransition>(Mainline.Game.Cameras.CameraRigBuilder.RigName);
         var bridge = scene.Runtime.FindComponents<Mainline.Game.Cameras.BridgeCameraON>()
             .OrderBy(b => b.Transform.Position.Z).First();
@@ -109,20 +109,20 @@ public sealed class JourneySceneTests
     [Fact]
     public void A_train_stopped_on_a_climb_starts_again()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         StopOnTheClimb(scene);
         scene.Run(3f);
 
         scene.Host.SetSlider("Throttle", 10f);
         scene.Run(20f);
 
-        Assert.True(scene.EngineBody.Velocity.Z > 5f, $"the train did not start again: {scene.EngineBody.Velocity}");
+        Assert.True(scene.Engine.Velocity.Z > 5f, $"the train did not start again: {scene.Engine.Velocity}");
     }
 
     [Fact]
     public void Left_alone_at_a_junction_the_train_crashes_and_continue_backs_it_away()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         CrashAtTheJunction(scene);
         Assert.True(LevelFail._levelFailed);
         var stoppedAt = scene.Engine.Transform.Position;
@@ -131,18 +131,18 @@ public sealed class JourneySceneTests
         scene.Run(4f);
 
         Assert.False(LevelFail._levelFailed);
-        Assert.True(scene.EngineBody.Velocity.Z < -1f, $"the train does not back away: {scene.EngineBody.Velocity}");
+        Assert.True(scene.Engine.Velocity.Z < -1f, $"the train does not back away: {scene.Engine.Velocity}");
         Assert.True(scene.Engine.Transform.Position.Z < stoppedAt.Z);
     }
 
     [Fact]
     public void After_a_continue_the_driver_turns_the_train_forward_and_drives_on()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         CrashAtTheJunction(scene);
         scene.Host.PressButton("Continue");
         // Far enough back that driving on does not meet the blocker again at once.
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -3f, 15f), "the train does not back away");
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Velocity.Z < -3f, 15f), "the train does not back away");
 
         TurnForwardAndDriveOn(scene);
     }
@@ -150,29 +150,29 @@ public sealed class JourneySceneTests
     [Fact]
     public void Rolling_back_down_a_climb_the_train_is_stopped_turned_and_driven_on()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         StopOnTheClimb(scene);
         scene.Host.PressButton("Reverse");
         Assert.True(scene.Host.RunUntil(() => scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle").Enabled, 5f));
         scene.Host.SetSlider("Throttle", 10f);
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Z < -5f, 30f), "the train does not run back");
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Velocity.Z < -5f, 30f), "the train does not run back");
 
         TurnForwardAndDriveOn(scene);
     }
 
     // North of the S1 platform the line climbs; the train stops there with the power brake.
-    private static void StopOnTheClimb(RealJourneyScene scene)
+    private static void StopOnTheClimb(JourneyScene scene)
     {
         scene.WaitForHud();
         scene.Host.SetSlider("Throttle", 12f);
         Assert.True(scene.Host.RunUntil(() => scene.Engine.Transform.Position.Z > 450f, 120f), "the train never reached the climb");
         scene.Host.HoldButton("Power Brake");
-        Assert.True(scene.Host.RunUntil(() => scene.EngineBody.Velocity.Length() < 0.01f, 60f), "the train did not stop");
+        Assert.True(scene.Host.RunUntil(() => scene.Engine.Velocity.Length() < 0.01f, 60f), "the train did not stop");
         scene.Host.ReleaseButton("Power Brake");
     }
 
     // Left alone the turning slider keeps the blocked branch: the train crashes.
-    private static void CrashAtTheJunction(RealJourneyScene scene)
+    private static void CrashAtTheJunction(JourneyScene scene)
     {
         scene.WaitForHud();
         scene.Host.SetSlider("Throttle", 30f);
@@ -181,12 +181,12 @@ public sealed class JourneySceneTests
 
     // Forward while the train still runs back; the throttle the moment it is given back; the train must
     // stand before it is, and then every car runs forward.
-    private static void TurnForwardAndDriveOn(RealJourneyScene scene)
+    private static void TurnForwardAndDriveOn(JourneyScene scene)
     {
         var throttle = scene.Host.Get<Mainline.Engine.UI.Slider>("Throttle");
         scene.Host.PressButton("Forward");
         Assert.True(scene.Host.RunUntil(() => throttle.Enabled, 20f), "the throttle never came back");
-        Assert.True(scene.EngineBody.Velocity.Length() < 0.05f, $"the throttle came back at {scene.EngineBody.Velocity}");
+        Assert.True(scene.Engine.Velocity.Length() < 0.05f, $"the throttle came back at {scene.Engine.Velocity}");
         scene.Host.SetSlider("Throttle", 10f);
         var cars = scene.Train.GetComponentsInChildren<TrackCart>();
         Assert.True(scene.Host.RunUntil(() => cars.All(c => c.cartRB!.Velocity.Z > 1f), 10f),
@@ -196,7 +196,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void On_a_normal_journey_reverse_flips_the_push_backward()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
 
         scene.Host.PressButton("Reverse");
@@ -209,7 +209,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void On_a_reverse_journey_reverse_first_flips_the_push_and_forward_does_nothing()
     {
-        using var scene = new RealJourneyScene(4);
+        using var scene = JourneyScene.OnRealRoute(4);
         scene.WaitForHud();
 
         scene.Host.PressButton("Forward");
@@ -224,7 +224,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void Escape_pauses_and_resumes()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
 
         scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
@@ -239,7 +239,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void Retry_reloads_the_journey_behind_the_loading_screen()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         scene.Host.TapKey(Mainline.Engine.Input.Key.Escape);
 
@@ -264,7 +264,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void The_camera_button_steps_through_the_views()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         var store = scene.Runtime.Preferences;
         Assert.Equal(1, SavedKeys.SelectedCamera.Read(store));
@@ -280,7 +280,7 @@ public sealed class JourneySceneTests
     [Fact]
     public void The_engine_sounds_its_running_band_when_moving_and_the_horn_while_held()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         var sound = scene.Host.Get<SoundManager>(SoundManager.ObjectName);
 

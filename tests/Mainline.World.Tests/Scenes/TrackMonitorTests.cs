@@ -12,7 +12,7 @@ public sealed class TrackMonitorTests
     [Fact]
     public void On_journey_1_the_monitor_lists_the_trackside_of_the_way_ahead_with_its_distances()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         scene.Host.Step();
         var monitor = scene.Host.Get<TrackMonitor>("Track Monitor");
@@ -45,7 +45,7 @@ public sealed class TrackMonitorTests
     [Fact]
     public void M_hides_and_shows_the_monitor()
     {
-        using var scene = new RealJourneyScene(1);
+        using var scene = JourneyScene.OnRealRoute(1);
         scene.WaitForHud();
         var strip = scene.Host.Get("Track Monitor Strip");
         Assert.True(strip.ActiveSelf);

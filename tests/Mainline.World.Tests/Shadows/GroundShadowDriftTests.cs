@@ -17,7 +17,7 @@ public sealed class GroundShadowDriftTests
     [InlineData(4)] // southward, the cars reversed
     public void Every_car_of_the_journey_train_carries_a_shadow_under_it_that_reaches_away_from_the_sun(int journey)
     {
-        using var scene = new RealJourneyScene(journey);
+        using var scene = JourneyScene.OnRealRoute(journey);
         var cars = scene.Train.Children.Where(c => c.GetComponent<TrackCart>() is not null).ToList();
         Assert.True(cars.Count >= 3, "the train has too few cars");
         var sun = GroundShadow.LightDirection(scene.Runtime);

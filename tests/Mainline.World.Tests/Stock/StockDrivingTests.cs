@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Engine.Timing;
 using Mainline.Game.Journey;
 using Mainline.Game.TrackSystem;
 using Mainline.TestSupport.Fixtures;
@@ -18,7 +19,7 @@ namespace Mainline.World.Tests.Stock;
 /// </summary>
 public sealed class StockDrivingTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Step = 0.02f; // seconds, the physics step
+    private const float Step = GameTime.DefaultFixedStep; // seconds, the physics step
 
     private readonly HeadlessHost _host = new(frameSeconds: Step);
 

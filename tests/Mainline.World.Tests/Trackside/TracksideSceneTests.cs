@@ -17,7 +17,7 @@ namespace Mainline.World.Tests.Trackside;
 [Collection(ClassWideStateCollection.Name)]
 public sealed class TracksideSceneTests : IDisposable
 {
-    private readonly RealJourneyScene _scene = new(1);
+    private readonly JourneyScene _scene = JourneyScene.OnRealRoute(1);
 
     private HeadlessHost Host => _scene.Host;
 
@@ -129,6 +129,6 @@ public sealed class TracksideSceneTests : IDisposable
 
         var blocker = Host.Get<GameController>(GameController.ObjectName)._hittedObj;
         Assert.Equal($"Blocker {junction.Id}", blocker?.Name);
-        Assert.True(PlanDistance(_scene.EngineBody, junction.BlockerAt) < 15f, "the crash happened away from the blocker");
+        Assert.True(PlanDistance(_scene.Engine, junction.BlockerAt) < 15f, "the crash happened away from the blocker");
     }
 }
