@@ -1,0 +1,273 @@
+using Mainline.Engine.Audio;
+using Mainline.Engine.Device;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.Game.Journey;
+using Mainline.Game.State;
+
+namespace Mainline.Game.Menus;
+
+/// <summary>
+/// The menu scene's panels: main menu, information, settings, garage and journey list, one at a time,
+/// with the camera moved between the menu backdrop and the garage backdrop. It keeps the sound
+/// settings and the time of day chosen for journeys, shows the profile name, and guards the exit:
+/// the back key on the main menu, the Quit button and the window's close button all ask first, and a
+/// running download asks again before the game ends.
+/// </summary>
+public sealed class MenuUIManager : Behaviour
+{
+    /// <summary>What the profile shows while nobody is signed in.</summary>
+    public const string GuestName = "Welcome Guest";
+
+    public SceneObject? menuPanel, infoPanel, settingPanel, locomotivePanel, carearPanel;
+
+    /// <summary>The exit confirmation shown after the back key or the Quit button.</summary>
+    public SceneObject? exitPanel;
+
+    public SceneObject? stopDownloadingPop;
+    public SceneObject? _aboutUsPanel;
+    public Texture? _radioButtonSelect, _radioButtonDeselect;
+    public ImageWidget? _musicRadionButton, _soundRadioButton;
+    public SceneObject? _musicSlider, _soundSlider;
+    public SceneObject? _musicSymbole, _soundSymbole;
+    public Texture? soundSymboleOff, SoundSymboleON;
+    public TextLabel? menuprofileName, garageProfileName;
+    public string _userName = "";
+    public Camera? _myCamera;
+    public SceneObject? _menuScene, _GarageScene;
+    public Color activeColor = Color.White;
+    public Color deactiveColor = new(1f, 1f, 1f, 0.35f);
+    public ImageWidget? autoSymbol, daySymbol, cloudySymbol, nightSymbol;
+    public ImageWidget? autoBtnImg, dayBtnImg, cloudyBtnImg, nightBtnImg;
+    public Texture? blueBaseImg, blackBaseImg;
+
+    /// <summary>The route downloader; idle until content downloads are built in.</summary>
+    public IMenuDownloader _routeBundleController = IdleDownloader.Instance;
+
+    /// <summary>The engine downloader; idle until content downloads are built in.</summary>
+    public IMenuDownloader _menuLocoController = IdleDownloader.Instance;
+
+    private AudioListenerState Listener => AudioSystem.Of(Runtime).Listener;
+
+    private Slider? SoundSliderWidget => _soundSlider?.GetComponent<Slider>();
+
+    private Slider? MusicSliderWidget => _musicSlider?.GetComponent<Slider>();
+
+    private SceneObject?[] Panels => [menuPanel, infoPanel, settingPanel, locomotivePanel, carearPanel];
+
+    public void MenuPanelActive()
+    {
+        ActivateOnly(menuPanel);
+        ShowBackdrop(garage: false);
+    }
+
+    public void InfoPanelActive() => ActivateOnly(infoPanel);
+
+    public void SettingPanelActive() => ActivateOnly(settingPanel);
+
+    public void LocomotivePanelActive()
+    {
+        ActivateOnly(locomotivePanel);
+        ShowBackdrop(garage: true);
+    }
+
+    public void CarearPanelActive() => ActivateOnly(carearPanel);
+
+    /// <summary>Hides every panel and shows the exit confirmation.</summary>
+    public void ExitPanelActive()
+    {
+        ActivateOnly(null);
+        exitPanel?.SetActive(true);
+    }
+
+    /// <summary>The "no" of the exit confirmation: back to the main menu.</summary>
+    public void ExitPanelCancel()
+    {
+        exitPanel?.SetActive(false);
+        MenuPanelActive();
+    }
+
+    /// <summary>The "yes" of the exit confirmation: quits, unless a download runs, which asks again.</summary>
+    public void ApplicationExit()
+    {
+        if (!_routeBundleController.IsIdle || !_menuLocoController.IsIdle)
+        {
+            stopDownloadingPop?.SetActive(true);
+            return;
+        }
+        Quit();
+    }
+
+    /// <summary>The "yes" of the running-download question: quits anyway.</summary>
+    public void StopDownloadingPopExit()
+    {
+        _routeBundleController.Cancel();
+        _menuLocoController.Cancel();
+        Quit();
+    }
+
+    /// <summary>The "no" of the running-download question.</summary>
+    public void NoPopExit() => stopDownloadingPop?.SetActive(false);
+
+    /// <summary>Leaving the game: nothing chosen in the garage, slots 2 to 8 locked again.</summary>
+    public void ResetAllTrain() => GarageReset.ExitButton.Apply(Runtime.Preferences);
+
+    public void SoundButton() => SelectVolumeTab(sound: true);
+
+    public void MusicButton() => SelectVolumeTab(sound: false);
+
+    public void OnValueChangedOfSoundSlider() => VolumeChanged(SoundSliderWidget, _soundSymbole, SavedKeys.SoundVolume);
+
+    public void OnValueChangedOfMusicSlider() => VolumeChanged(MusicSliderWidget, _musicSymbole, SavedKeys.MusicVolume);
+
+    /// <summary>Stores both volumes, applies the sound volume to all audio and returns to the main menu.</summary>
+    public void SoundOkButton()
+    {
+        var store = Runtime.Preferences;
+        if (SoundSliderWidget is { } sound)
+            SavedKeys.SoundVolume.Write(store, sound.Value);
+        if (MusicSliderWidget is { } music)
+            SavedKeys.MusicVolume.Write(store, music.Value);
+        Listener.Volume = SavedKeys.SoundVolume.Read(store);
+        MenuPanelActive();
+    }
+
+    /// <summary>Moves the slider of the tab on show by <paramref name="step"/>, for the keyboard.</summary>
+    public void StepVolume(float step)
+    {
+        var slider = _soundSlider is { ActiveSelf: true } ? SoundSliderWidget : MusicSliderWidget;
+        slider?.Drag(slider.Value + step);
+    }
+
+    public void SelectDayJourney() => SelectTime(TimeOfDayChoice.Day);
+
+    public void SelectCloudyJourney() => SelectTime(TimeOfDayChoice.Cloudy);
+
+    public void SelectNightJourney() => SelectTime(TimeOfDayChoice.Night);
+
+    public void SelectAutoJourney() => SelectTime(TimeOfDayChoice.Auto);
+
+    /// <summary>Shows the stored profile name, or the guest greeting when there is none.</summary>
+    public void AchievementDataFetch() => ShowProfile(SavedKeys.ProfileName.Read(Runtime.Preferences));
+
+    /// <summary>Shows <paramref name="name"/> on both profile labels; the empty name shows <see cref="GuestName"/>.</summary>
+    public void ShowProfile(string name)
+    {
+        _userName = name.Length == 0 ? GuestName : name;
+        if (menuprofileName is not null)
+            menuprofileName.Text = _userName;
+        if (garageProfileName is not null)
+            garageProfileName.Text = _userName;
+    }
+
+    public void OpenAboutButton() => _aboutUsPanel?.SetActive(true);
+
+    public void closeAboutPanel() => _aboutUsPanel?.SetActive(false);
+
+    protected override void Start()
+    {
+        var store = Runtime.Preferences;
+        Listener.Paused = false;
+        if (GameController.nextOk == 1)
+            CarearPanelActive();
+        else
+            MenuPanelActive();
+        GameController.nextOk = 0;
+        SoundButton();
+        Runtime.Device.SetScreenKeepAwake(true);
+        FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, store);
+        SoundSliderWidget?.Value = SavedKeys.SoundVolume.Read(store);
+        MusicSliderWidget?.Value = SavedKeys.MusicVolume.Read(store);
+        // Setting a slider to the value it already has raises nothing; the icons follow the stored values anyway.
+        SetIcon(_soundSymbole, SavedKeys.SoundVolume.Read(store));
+        SetIcon(_musicSymbole, SavedKeys.MusicVolume.Read(store));
+        Listener.Volume = SavedKeys.SoundVolume.Read(store);
+        if (TimeOfDayChoice.Parse(SavedKeys.ChoosedTime.Read(store)) is { } time)
+            SelectTime(time);
+        RouteCacheStart.Run(store);
+        AchievementDataFetch();
+        WindowCloseRequests.Of(Runtime).Handler = OnWindowClose;
+    }
+
+    protected override void OnDestroy()
+    {
+        var closes = WindowCloseRequests.Of(Runtime);
+        if (closes.Handler == OnWindowClose)
+            closes.Handler = null;
+    }
+
+    // The close button asks as the back key does; pressed again while asking, it means yes.
+    private void OnWindowClose()
+    {
+        if (exitPanel is { ActiveInHierarchy: true })
+            ApplicationExit();
+        else if (stopDownloadingPop is { ActiveInHierarchy: true })
+            StopDownloadingPopExit();
+        else
+            ExitPanelActive();
+    }
+
+    private void Quit()
+    {
+        ResetAllTrain();
+        Runtime.Preferences.Flush();
+        Runtime.Device.Quit();
+    }
+
+    private void ActivateOnly(SceneObject? panel)
+    {
+        foreach (var p in Panels)
+            p?.SetActive(p == panel);
+        if (panel is not null)
+            exitPanel?.SetActive(false);
+    }
+
+    private void ShowBackdrop(bool garage)
+    {
+        if (_myCamera is not null)
+            (garage ? MenuCameraPose.Garage : MenuCameraPose.MainMenu).ApplyTo(_myCamera);
+        _menuScene?.SetActive(!garage);
+        _GarageScene?.SetActive(garage);
+    }
+
+    private void SelectVolumeTab(bool sound)
+    {
+        _soundRadioButton?.Sprite = sound ? _radioButtonSelect : _radioButtonDeselect;
+        _musicRadionButton?.Sprite = sound ? _radioButtonDeselect : _radioButtonSelect;
+        _soundSlider?.SetActive(sound);
+        _soundSymbole?.SetActive(sound);
+        _musicSlider?.SetActive(!sound);
+        _musicSymbole?.SetActive(!sound);
+    }
+
+    private void VolumeChanged(Slider? slider, SceneObject? symbol, FloatKey key)
+    {
+        if (slider is null)
+            return;
+        SetIcon(symbol, slider.Value);
+        key.Write(Runtime.Preferences, slider.Value);
+    }
+
+    private void SetIcon(SceneObject? symbol, float value)
+    {
+        if (symbol?.GetComponent<ImageWidget>() is { } icon)
+            icon.Sprite = value != 0f ? SoundSymboleON : soundSymboleOff;
+    }
+
+    private void SelectTime(TimeOfDayChoice time)
+    {
+        SavedKeys.ChoosedTime.Write(Runtime.Preferences, time.Text);
+        (ImageWidget? Symbol, ImageWidget? Base, TimeOfDayChoice Time)[] buttons =
+        [
+            (autoSymbol, autoBtnImg, TimeOfDayChoice.Auto), (daySymbol, dayBtnImg, TimeOfDayChoice.Day),
+            (cloudySymbol, cloudyBtnImg, TimeOfDayChoice.Cloudy), (nightSymbol, nightBtnImg, TimeOfDayChoice.Night),
+        ];
+        foreach (var (symbol, baseImage, choice) in buttons)
+        {
+            bool chosen = choice == time;
+            symbol?.Color = chosen ? activeColor : deactiveColor;
+            baseImage?.Sprite = chosen ? blueBaseImg : blackBaseImg;
+        }
+    }
+}
