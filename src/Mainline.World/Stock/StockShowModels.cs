@@ -15,12 +15,12 @@ public static class StockShowModels
         new(() => [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => Build(BuiltInStock.Locomotive(n), cars: 1))]);
 
     private static readonly Lazy<IReadOnlyList<Template>> CoachSetList =
-        new(() => [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => Build(BuiltInStock.CoachSet(n), cars: 2))]);
+        new(() => [.. Enumerable.Range(1, BuiltInStock.Count).Select(n => Build(BuiltInStock.CoachSet(n), cars: 1))]);
 
     /// <summary>Locomotives 1 to 6 in garage order.</summary>
     public static IReadOnlyList<Template> Locomotives => LocomotiveList.Value;
 
-    /// <summary>The first two cars of coach sets 1 to 6, in garage order.</summary>
+    /// <summary>The first car of coach sets 1 to 6, in garage order.</summary>
     public static IReadOnlyList<Template> CoachSets => CoachSetList.Value;
 
     private static Template Build(StockDesign design, int cars)

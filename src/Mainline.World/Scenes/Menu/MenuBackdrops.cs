@@ -19,7 +19,7 @@ public static class MenuBackdrops
     public const float PlatformDistance = 34f;
 
     /// <summary>Metres from the garage camera to the turntable's centre.</summary>
-    public const float TurntableDistance = 34f;
+    public const float TurntableDistance = 25f;
 
     /// <summary>The station backdrop: platform, canopy, two tracks and a train of locomotive 2 and its coaches.</summary>
     public static SceneObject BuildStation(Runtime runtime)
@@ -67,7 +67,8 @@ public static class MenuBackdrops
         var pose = MenuCameraPose.Garage;
         var root = new SceneObject(runtime, "Garage Backdrop");
         var at = pose.Ahead(TurntableDistance);
-        root.Transform.Position = new Vector3(at.X, pose.Position.Y - 6.5f, at.Z + 4f);
+        // A little left of the view's centre and below it, clear of the details on the right.
+        root.Transform.Position = new Vector3(at.X - 5f, at.Y - 2.2f, at.Z);
 
         var b = new MeshBuilder();
         b.AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(120f, 0.6f, 120f), new Color(0.3f, 0.3f, 0.32f));

@@ -23,7 +23,7 @@ public static class MenuScene
         Daylight.Apply(runtime, fogDensity: 0.002f);
         var camera = new SceneObject(runtime, "Menu Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var station = MenuBackdrops.BuildStation(runtime);
-        var (garage, _) = MenuBackdrops.BuildGarage(runtime);
+        var (garage, turntable) = MenuBackdrops.BuildGarage(runtime);
 
         var canvas = UiBuilder.Canvas(runtime, "Menu");
         var manager = canvas.Object.AddComponent<MenuUIManager>();
@@ -31,6 +31,7 @@ public static class MenuScene
         manager._menuScene = station;
         manager._GarageScene = garage;
         MainMenuPanels.Build(canvas.Object, manager);
-        JourneyListPanel.Build(canvas.Object, manager);
+        var journeys = JourneyListPanel.Build(canvas.Object, manager);
+        GaragePanel.Build(canvas.Object, manager, journeys, turntable);
     }
 }
