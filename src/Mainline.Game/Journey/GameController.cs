@@ -270,6 +270,7 @@ public sealed partial class GameController : Behaviour
             // Nothing is left to raise, and the hidden button's animation cannot end: the HUD comes up now.
             PantoOffPlayPanelOn();
         }
+        AllAchievementCondition();
     }
 
     protected override void Update()

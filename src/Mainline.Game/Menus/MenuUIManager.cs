@@ -4,6 +4,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
+using Mainline.Game.Services;
 using Mainline.Game.State;
 
 namespace Mainline.Game.Menus;
@@ -21,6 +22,9 @@ public sealed class MenuUIManager : Behaviour
     public const string GuestName = "Welcome Guest";
 
     public SceneObject? menuPanel, infoPanel, settingPanel, locomotivePanel, carearPanel;
+
+    /// <summary>The list of achievements.</summary>
+    public SceneObject? achievementsPanel;
 
     /// <summary>The exit confirmation shown after the back key or the Quit button.</summary>
     public SceneObject? exitPanel;
@@ -54,7 +58,7 @@ public sealed class MenuUIManager : Behaviour
 
     private Slider? MusicSliderWidget => _musicSlider?.GetComponent<Slider>();
 
-    private SceneObject?[] Panels => [menuPanel, infoPanel, settingPanel, locomotivePanel, carearPanel];
+    private SceneObject?[] Panels => [menuPanel, infoPanel, settingPanel, locomotivePanel, carearPanel, achievementsPanel];
 
     public void MenuPanelActive()
     {
@@ -73,6 +77,8 @@ public sealed class MenuUIManager : Behaviour
     }
 
     public void CarearPanelActive() => ActivateOnly(carearPanel);
+
+    public void AchievementsPanelActive() => ActivateOnly(achievementsPanel);
 
     /// <summary>Hides every panel and shows the exit confirmation.</summary>
     public void ExitPanelActive()
@@ -148,8 +154,22 @@ public sealed class MenuUIManager : Behaviour
 
     public void SelectAutoJourney() => SelectTime(TimeOfDayChoice.Auto);
 
-    /// <summary>Shows the stored profile name, or the guest greeting when there is none.</summary>
-    public void AchievementDataFetch() => ShowProfile(SavedKeys.ProfileName.Read(Runtime.Preferences));
+    /// <summary>
+    /// Signs the player in to the achievements service; until that completes the stored profile name
+    /// shows, or the guest greeting. On completion the name the service reports is shown and stored
+    /// (empty, so still the guest greeting, when nobody could be signed in).
+    /// </summary>
+    public void AchievementDataFetch()
+    {
+        var store = Runtime.Preferences;
+        var service = LocalAchievements.Of(Runtime);
+        service.Authenticate(SavedKeys.ProfileName.Read(store), _ =>
+        {
+            SavedKeys.ProfileName.Write(store, service.UserName);
+            ShowProfile(service.UserName);
+        });
+        ShowProfile(SavedKeys.ProfileName.Read(store));
+    }
 
     /// <summary>Shows <paramref name="name"/> on both profile labels; the empty name shows <see cref="GuestName"/>.</summary>
     public void ShowProfile(string name)

@@ -4,6 +4,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Menus;
+using Mainline.Game.Services;
 using Mainline.Game.State;
 
 namespace Mainline.World.Scenes.Menu;
@@ -22,6 +23,7 @@ public static class MainMenuPanels
         BuildMain(root, menu);
         BuildSettings(root, menu);
         BuildInfo(root, menu);
+        BuildAchievements(root, menu);
         BuildExit(root, menu);
     }
 
@@ -38,17 +40,17 @@ public static class MainMenuPanels
         coins.Color = MenuLook.Accent;
         p.AddComponent<CoinManager>().coinPrint = coins;
 
-        var column = UiBuilder.Image(p, "Buttons", new Vector2(400, -60), new Vector2(420, 470), MenuLook.Card).Object;
-        Action[] actions = [menu.CarearPanelActive, menu.LocomotivePanelActive, menu.SettingPanelActive, menu.InfoPanelActive, menu.ExitPanelActive];
+        var column = UiBuilder.Image(p, "Buttons", new Vector2(400, -60), new Vector2(420, 490), MenuLook.Card).Object;
+        Action[] actions = [menu.CarearPanelActive, menu.LocomotivePanelActive, menu.AchievementsPanelActive, menu.SettingPanelActive, menu.InfoPanelActive, menu.ExitPanelActive];
         (string Name, string Text, Key Key, Key Alternate)[] buttons =
         [
-            ("Play", "Journeys", Key.Enter, Key.J), ("Garage", "Garage", Key.G, Key.None), ("Settings", "Settings", Key.S, Key.None),
-            ("Information", "Information", Key.I, Key.None), ("Quit", "Quit", Key.Escape, Key.Q),
+            ("Play", "Journeys", Key.Enter, Key.J), ("Garage", "Garage", Key.G, Key.None), ("Achievements", "Achievements", Key.A, Key.None),
+            ("Settings", "Settings", Key.S, Key.None), ("Information", "Information", Key.I, Key.None), ("Quit", "Quit", Key.Escape, Key.Q),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, text, key, alternate) = buttons[i];
-            var b = MenuLook.KeyButton(column, name, text, key, new Vector2(0, 170 - i * 85), new Vector2(360, 68),
+            var b = MenuLook.KeyButton(column, name, text, key, new Vector2(0, 188 - i * 75), new Vector2(360, 62),
                 i == 0 ? MenuLook.Accent : null, 30f, alternate);
             b.Click.AddListener(actions[i]);
         }
@@ -132,6 +134,26 @@ public static class MainMenuPanels
         UiBuilder.Label(about, "Text", "A train-driving game.\nEverything you see and hear is made by the game's own code.", new Vector2(0, 30), new Vector2(640, 160), 24f);
         MenuLook.KeyButton(about, "About Close", "Close", Key.Escape, new Vector2(0, -140), new Vector2(220, 60), fontSize: 28f).Click.AddListener(menu.closeAboutPanel);
         about.Parent!.SetActive(false);
+    }
+
+    private static void BuildAchievements(SceneObject root, MenuUIManager menu)
+    {
+        var card = MenuLook.CardPanel(root, "AchievementsPanel", "Achievements", new Vector2(1000, 660));
+        menu.achievementsPanel = card.Parent;
+        var list = card.AddComponent<AchievementsPanel>();
+        list.signedIn = UiBuilder.Label(card, "Signed In", "", new Vector2(0, 238), new Vector2(900, 30), 20f);
+        list.signedIn.Color = MenuLook.Muted;
+        for (int i = 0; i < AchievementTable.All.Count; i++)
+        {
+            var a = AchievementTable.All[i];
+            float y = 195 - i * 42;
+            UiBuilder.Label(card, $"Achievement {i + 1}", a.Title, new Vector2(-350, y), new Vector2(220, 36), 22f, TextAnchor.MiddleLeft);
+            UiBuilder.Label(card, $"Achievement {i + 1} Text", a.Description, new Vector2(-20, y), new Vector2(440, 36), 19f, TextAnchor.MiddleLeft).Color = MenuLook.Muted;
+            list.progressLabels.Add(UiBuilder.Label(card, $"Achievement {i + 1} Progress", "", new Vector2(270, y), new Vector2(160, 36), 20f));
+            list.stateLabels.Add(UiBuilder.Label(card, $"Achievement {i + 1} State", "", new Vector2(400, y), new Vector2(120, 36), 20f));
+        }
+        MenuLook.KeyButton(card, "Achievements Back", "Back", Key.Escape, new Vector2(0, -285), new Vector2(220, 56), fontSize: 26f).Click.AddListener(menu.MenuPanelActive);
+        card.Parent!.SetActive(false);
     }
 
     private static void BuildExit(SceneObject root, MenuUIManager menu)

@@ -3,6 +3,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Menus;
+using Mainline.Game.Services;
 
 namespace Mainline.World.Scenes.Menu;
 
@@ -20,6 +21,7 @@ public static class MenuScene
     private static void Build(Runtime runtime)
     {
         new SceneObject(runtime, "Loading Screen Data").AddComponent<LoadingScreenData>();
+        AchievementNotice.Attach(runtime);
         Daylight.Apply(runtime, fogDensity: 0.002f);
         var camera = new SceneObject(runtime, "Menu Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var station = MenuBackdrops.BuildStation(runtime);

@@ -3,6 +3,7 @@ using Mainline.Engine.Device;
 using Mainline.Engine.Input;
 using Mainline.Engine.UI;
 using Mainline.Game.Menus;
+using Mainline.Game.Services;
 using Mainline.Game.State;
 using Mainline.TestSupport.Fixtures;
 
@@ -131,12 +132,66 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_profile_greets_a_guest_until_a_name_is_stored()
+    public void The_profile_greets_a_guest_until_the_sign_in_completes_with_the_system_user()
     {
-        using (var menu = new RealMenuScene())
-            Assert.Equal(MenuUIManager.GuestName, menu.Named("Profile Name").GetComponent<TextLabel>()!.Text);
-        using var named = new RealMenuScene(store => SavedKeys.ProfileName.Write(store, "Asha"));
-        Assert.Equal("Asha", named.Named("Profile Name").GetComponent<TextLabel>()!.Text);
+        using var menu = new RealMenuScene();
+        // The sign-in of the menu's start completes on the next frame; until then the guest is greeted.
+        Assert.Equal(MenuUIManager.GuestName, menu.Named("Garage Profile Name").GetComponent<TextLabel>()!.Text);
+        var service = LocalAchievements.Of(menu.Runtime);
+        service.SystemUserName = () => "";
+        menu.Manager.AchievementDataFetch();
+        Assert.Equal(MenuUIManager.GuestName, menu.Named("Profile Name").GetComponent<TextLabel>()!.Text);
+        menu.Host.Step();
+        Assert.Equal(MenuUIManager.GuestName, menu.Named("Profile Name").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("", SavedKeys.ProfileName.Read(menu.Store)); // the greeting is never stored as a name
+
+        service.SystemUserName = () => "asha";
+        menu.Manager.AchievementDataFetch();
+        Assert.Equal(MenuUIManager.GuestName, menu.Named("Profile Name").GetComponent<TextLabel>()!.Text);
+        menu.Host.Step();
+        Assert.Equal("asha", menu.Named("Profile Name").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("asha", menu.Named("Garage Profile Name").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("asha", SavedKeys.ProfileName.Read(menu.Store));
+    }
+
+    [Fact]
+    public void The_achievements_panel_lists_all_ten_with_progress_and_state()
+    {
+        using var menu = new RealMenuScene(store =>
+        {
+            SavedKeys.ProfileName.Write(store, "Asha");
+            SavedKeys.TrackChanges.Write(store, 4);
+        });
+        menu.Host.Step();
+        LocalAchievements.Of(menu.Runtime).ReportProgress(MyAchievement.achievement_toot_toot, 100.0);
+        menu.Key(Key.A);
+        Assert.True(menu.Shown("AchievementsPanel"));
+        Assert.Equal("Signed in as Asha", menu.Named("Signed In").GetComponent<TextLabel>()!.Text);
+        for (int i = 1; i <= 10; i++)
+            Assert.True(menu.Shown($"Achievement {i} State"));
+        Assert.Equal("Unlocked", menu.Named("Achievement 1 State").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("4 / 10", menu.Named("Achievement 2 Progress").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Locked", menu.Named("Achievement 2 State").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Achievement unlocked: Toot Toot", menu.Host.Get<AchievementNotice>("Achievement Notice").Showing);
+        menu.Key(Key.Escape);
+        Assert.True(menu.Shown("MenuPanel"));
+    }
+
+    [Fact]
+    public void A_journey_start_reports_what_the_menu_signed_in_player_has_reached()
+    {
+        using var menu = new RealMenuScene(store => SavedKeys.CompletedJourney.Write(store, 3));
+        menu.Host.Step();
+        Assert.True(LocalAchievements.Of(menu.Runtime).IsAuthenticated);
+        menu.Key(Key.Enter);
+        menu.Host.PressButton("Load 3");
+        Assert.True(menu.Host.RunUntil(() => menu.Runtime.Scenes.ActiveScene.Name == Catalogue.JourneySceneName, 60f));
+        menu.Host.Step(2);
+        var service = LocalAchievements.Of(menu.Runtime);
+        Assert.True(service.IsUnlocked(AchievementTable.achievement_third_journey));
+        Assert.True(service.IsUnlocked(MyAchievement.achievement_toot_toot));
+        Assert.False(service.IsUnlocked(MyAchievement.achievement_train_love));
+        Assert.Contains("Achievement unlocked", menu.Host.Get<AchievementNotice>("Achievement Notice").Showing);
     }
 
     [Fact]
