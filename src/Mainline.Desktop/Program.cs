@@ -9,6 +9,7 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
+using Mainline.Game.Ads;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Scenes;
@@ -51,6 +52,7 @@ public static class Program
         var store = PreferencesStore.Open(DataDirectory.Resolve(options.DataDirectory), log);
         var runtime = new Runtime(log, store) { Device = new DesktopDeviceServices(log) };
         DeveloperScenes.Register(runtime);
+        HouseAdService.Of(runtime).Enabled = !options.NoAds;
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
         DesktopHost host;
@@ -80,6 +82,7 @@ public static class Program
     {
         using var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), HeadlessHost.DefaultFrameSeconds, Console.WriteLine);
         DeveloperScenes.Register(host.Runtime);
+        HouseAdService.Of(host.Runtime).Enabled = !options.NoAds;
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
         host.LoadScene(scene);

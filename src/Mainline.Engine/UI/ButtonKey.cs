@@ -9,7 +9,7 @@ namespace Mainline.Engine.UI;
 /// therefore never answer, so one key can serve a button on each panel. A button shown during a frame
 /// ignores that frame's key, so a key that closes one panel cannot also press the panel it opens, and
 /// a button covered at its centre by another widget (a pop-up over its panel) ignores the key as a
-/// pointer there would be stopped.
+/// pointer there would be stopped. A key press taps one button only: the first it reaches in a frame.
 /// </summary>
 public sealed class ButtonKey : Behaviour
 {
@@ -30,10 +30,14 @@ public sealed class ButtonKey : Behaviour
         if (Runtime.Time.FrameCount == _enabledFrame)
             return;
         var input = Runtime.Input;
-        bool pressed = (Key != Key.None && input.GetKeyDown(Key)) || (AlternateKey != Key.None && input.GetKeyDown(AlternateKey));
-        if (!pressed || Object.GetComponent<Button>() is not { IsInteractable: true } button)
+        var pressed = Key != Key.None && input.GetKeyDown(Key) ? Key
+            : AlternateKey != Key.None && input.GetKeyDown(AlternateKey) ? AlternateKey
+            : Key.None;
+        if (pressed == Key.None || Object.GetComponent<Button>() is not { IsInteractable: true } button)
             return;
         if (!IsUncovered(button))
+            return;
+        if (!Runtime.GetOrAddSystem(static _ => new KeysTaken()).Take(Runtime.Time.FrameCount, pressed))
             return;
         if (button.Press())
             button.Release();
@@ -48,5 +52,23 @@ public sealed class ButtonKey : Behaviour
                 return true;
         }
         return false;
+    }
+
+    // The keys that have tapped a button this frame.
+    private sealed class KeysTaken : IRuntimeSystem
+    {
+        private readonly HashSet<Key> _keys = [];
+        private long _frame = -1;
+
+        // False when the key has tapped a button already this frame.
+        public bool Take(long frame, Key key)
+        {
+            if (frame != _frame)
+            {
+                _frame = frame;
+                _keys.Clear();
+            }
+            return _keys.Add(key);
+        }
     }
 }

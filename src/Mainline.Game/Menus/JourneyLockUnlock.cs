@@ -103,6 +103,7 @@ public sealed class JourneyLockUnlock : Behaviour
         LoadingScreenFillData();
         DetectSelectedJourney();
         StartLoad();
+        Ads.ShowInterstitialScript.Instance?.ShowOnlyInst();
     }
 
     /// <summary>The route journeys' download button: asks what is missing, or says why nothing can start.</summary>

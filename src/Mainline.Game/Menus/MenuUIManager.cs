@@ -3,6 +3,7 @@ using Mainline.Engine.Device;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Ads;
 using Mainline.Game.Journey;
 using Mainline.Game.Services;
 using Mainline.Game.State;
@@ -46,6 +47,9 @@ public sealed class MenuUIManager : Behaviour
     public ImageWidget? autoBtnImg, dayBtnImg, cloudyBtnImg, nightBtnImg;
     public Texture? blueBaseImg, blackBaseImg;
 
+    /// <summary>The settings' house-ads switch, saying whether they are on.</summary>
+    public TextLabel? adsToggleText;
+
     /// <summary>The route downloader; idle until content downloads are built in.</summary>
     public IMenuDownloader _routeBundleController = IdleDownloader.Instance;
 
@@ -62,6 +66,7 @@ public sealed class MenuUIManager : Behaviour
 
     public void MenuPanelActive()
     {
+        ShowInterstitialScript.Instance?.ShowOnlyInst();
         ActivateOnly(menuPanel);
         ShowBackdrop(garage: false);
     }
@@ -181,6 +186,16 @@ public sealed class MenuUIManager : Behaviour
             garageProfileName.Text = _userName;
     }
 
+    /// <summary>Switches the house ads off, or on again, and remembers the choice.</summary>
+    public void ToggleAds()
+    {
+        var store = Runtime.Preferences;
+        int off = AdConfiguration.AdsOff.Read(store) == 1 ? 0 : 1;
+        AdConfiguration.AdsOff.Write(store, off);
+        HouseAdService.Of(Runtime).Enabled = off == 0;
+        ShowAdsChoice();
+    }
+
     public void OpenAboutButton() => _aboutUsPanel?.SetActive(true);
 
     public void closeAboutPanel() => _aboutUsPanel?.SetActive(false);
@@ -188,6 +203,9 @@ public sealed class MenuUIManager : Behaviour
     protected override void Start()
     {
         var store = Runtime.Preferences;
+        if (AdConfiguration.AdsOff.Read(store) == 1)
+            HouseAdService.Of(Runtime).Enabled = false;
+        ShowAdsChoice();
         Listener.Paused = false;
         if (GameController.nextOk == 1)
             CarearPanelActive();
@@ -227,6 +245,8 @@ public sealed class MenuUIManager : Behaviour
         else
             ExitPanelActive();
     }
+
+    private void ShowAdsChoice() => adsToggleText?.Text = (HouseAdService.Of(Runtime).Enabled ? "House ads: on" : "House ads: off") + "  [H]";
 
     private void Quit()
     {

@@ -58,6 +58,19 @@ public sealed class ButtonKeyTests
         Assert.Equal(1, secondClicks());
     }
 
+    [Fact]
+    public void One_key_press_taps_one_button_only()
+    {
+        using var ui = new UiFixture();
+        var (_, left) = Keyed(ui, new Vector2(-300, 0));
+        var (_, right) = Keyed(ui, new Vector2(300, 0));
+        ui.Host.Step();
+        ui.Host.TapKey(Key.Enter);
+        Assert.Equal(1, left() + right());
+        ui.Host.TapKey(Key.Enter);
+        Assert.Equal(2, left() + right());
+    }
+
     private static (Button Button, Func<int> Clicks) Keyed(UiFixture ui, Vector2 at)
     {
         var button = UiBuilder.Button(ui.Canvas.Object, "Button " + at.X, "Go", at, new Vector2(200, 60));

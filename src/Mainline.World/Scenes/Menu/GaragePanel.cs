@@ -4,6 +4,7 @@ using Mainline.Engine.Input;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Ads;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Stock;
@@ -45,6 +46,7 @@ public static class GaragePanel
             s._trainSELECTED = HudArt.Tab(MenuLook.Accent);
             s._trainSELECTnoVideo = HudArt.Tab(new Color(0.22f, 0.32f, 0.5f));
             s.lockedLook = HudArt.Tab(new Color(0.2f, 0.2f, 0.22f));
+            s.rewardedVideoRequest = _ => ShowRewardedVideoScript.Request(root.Runtime, RewardTypes.GarageSlot);
         }
 
         var top = UiBuilder.Image(panel, "Top Bar", new Vector2(0, 315), new Vector2(1240, 70), MenuLook.Card).Object;

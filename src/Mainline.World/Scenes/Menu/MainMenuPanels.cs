@@ -111,6 +111,9 @@ public static class MainMenuPanels
                 default: (menu.autoSymbol, menu.autoBtnImg) = (symbol, baseImage); break;
             }
         }
+        var ads = MenuLook.KeyButton(card, "Ads Toggle", "", Key.H, new Vector2(0, -172), new Vector2(320, 40), fontSize: 20f);
+        menu.adsToggleText = ads.Object.Transform.Find("Text")!.Object.GetComponent<TextLabel>();
+        ads.Click.AddListener(menu.ToggleAds);
         MenuLook.KeyButton(card, "Sound OK", "OK", Key.Enter, new Vector2(-120, -230), new Vector2(200, 60), MenuLook.Accent, 28f).Click.AddListener(menu.SoundOkButton);
         MenuLook.KeyButton(card, "Settings Back", "Back", Key.Escape, new Vector2(120, -230), new Vector2(200, 60), fontSize: 28f).Click.AddListener(menu.MenuPanelActive);
     }

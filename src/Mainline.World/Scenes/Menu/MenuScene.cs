@@ -2,6 +2,7 @@ using Mainline.Engine;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Ads;
 using Mainline.Game.Menus;
 using Mainline.Game.Services;
 
@@ -22,6 +23,10 @@ public static class MenuScene
     {
         new SceneObject(runtime, "Loading Screen Data").AddComponent<LoadingScreenData>();
         AchievementNotice.Attach(runtime);
+        var ads = new SceneObject(runtime, "Ads");
+        ads.AddComponent<ShowInterstitialScript>();
+        ads.AddComponent<BannerAdController>();
+        new SceneObject(runtime, "Rewarded Videos").AddComponent<ShowRewardedVideoScript>();
         Daylight.Apply(runtime, fogDensity: 0.002f);
         var camera = new SceneObject(runtime, "Menu Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var station = MenuBackdrops.BuildStation(runtime);

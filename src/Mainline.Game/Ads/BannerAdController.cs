@@ -1,0 +1,44 @@
+using System.Collections;
+using Mainline.Engine.Device;
+using Mainline.Engine.Routines;
+using Mainline.Engine.Scene;
+
+namespace Mainline.Game.Ads;
+
+/// <summary>
+/// The banner at the top of its scene's screen: shown when the scene starts if the device is online,
+/// and taken down with the scene, so it never covers the next scene's own top bar.
+/// </summary>
+public sealed class BannerAdController : Behaviour
+{
+    /// <summary>Seconds between loading the banner and displaying it.</summary>
+    public const float DisplayDelay = 0.2f;
+
+    private HouseAdService Service => HouseAdService.Of(Runtime);
+
+    public void ShowBanner() => StartRoutine(ShowRoutine());
+
+    public void HideBanner() => Service.HideBanner();
+
+    public void DestroyBanner() => Service.DestroyBanner();
+
+    protected override void Awake()
+    {
+        Service.Initialise(AdConfiguration.BannerAppKey, AdUnits.Banner);
+        ShowBanner();
+    }
+
+    protected override void OnDestroy() => Service.HideBanner();
+
+    private IEnumerator ShowRoutine()
+    {
+        if (Runtime.Device.Reachability == NetworkReachability.NotReachable)
+        {
+            Runtime.Log.Info("ads: offline; no banner");
+            yield break;
+        }
+        Service.LoadBanner();
+        yield return Wait.RealSeconds(DisplayDelay);
+        Service.DisplayBanner();
+    }
+}
