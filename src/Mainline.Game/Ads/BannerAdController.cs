@@ -6,8 +6,8 @@ using Mainline.Engine.Scene;
 namespace Mainline.Game.Ads;
 
 /// <summary>
-/// The banner at the top of its scene's screen: shown when the scene starts if the device is online,
-/// and taken down with the scene, so it never covers the next scene's own top bar.
+/// The banner at the top of the screen, shown by the screen that has room for it when the device is
+/// online, and taken down with its scene, so it never covers the next scene's own top bar.
 /// </summary>
 public sealed class BannerAdController : Behaviour
 {
@@ -16,17 +16,24 @@ public sealed class BannerAdController : Behaviour
 
     private HouseAdService Service => HouseAdService.Of(Runtime);
 
-    public void ShowBanner() => StartRoutine(ShowRoutine());
+    private bool _wanted;
 
-    public void HideBanner() => Service.HideBanner();
+    /// <summary>Loads the banner and displays it shortly after, if the device is online and nothing hid it meanwhile.</summary>
+    public void ShowBanner()
+    {
+        _wanted = true;
+        StartRoutine(ShowRoutine());
+    }
+
+    public void HideBanner()
+    {
+        _wanted = false;
+        Service.HideBanner();
+    }
 
     public void DestroyBanner() => Service.DestroyBanner();
 
-    protected override void Awake()
-    {
-        Service.Initialise(AdConfiguration.BannerAppKey, AdUnits.Banner);
-        ShowBanner();
-    }
+    protected override void Awake() => Service.Initialise(AdConfiguration.BannerAppKey, AdUnits.Banner);
 
     protected override void OnDestroy() => Service.HideBanner();
 
@@ -39,6 +46,7 @@ public sealed class BannerAdController : Behaviour
         }
         Service.LoadBanner();
         yield return Wait.RealSeconds(DisplayDelay);
-        Service.DisplayBanner();
+        if (_wanted)
+            Service.DisplayBanner();
     }
 }

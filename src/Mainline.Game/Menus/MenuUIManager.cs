@@ -47,6 +47,9 @@ public sealed class MenuUIManager : Behaviour
     public ImageWidget? autoBtnImg, dayBtnImg, cloudyBtnImg, nightBtnImg;
     public Texture? blueBaseImg, blackBaseImg;
 
+    /// <summary>The banner, shown over the main menu only: the other panels use the top of the screen.</summary>
+    public BannerAdController? banner;
+
     /// <summary>The settings' house-ads switch, saying whether they are on.</summary>
     public TextLabel? adsToggleText;
 
@@ -259,6 +262,10 @@ public sealed class MenuUIManager : Behaviour
     {
         foreach (var p in Panels)
             p?.SetActive(p == panel);
+        if (panel is not null && panel == menuPanel)
+            banner?.ShowBanner();
+        else
+            banner?.HideBanner();
         if (panel is not null)
             exitPanel?.SetActive(false);
     }

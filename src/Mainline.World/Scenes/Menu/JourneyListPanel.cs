@@ -98,8 +98,8 @@ public static class JourneyListPanel
             download.Click.AddListener(list.NewDownLoadButton);
             list.allDownloadButtons.Add(download.Object);
         }
-        UiBuilder.Label(panel, "Downloader Caption", "Route downloader:", new Vector2(270, -195), new Vector2(300, 30), 20f, TextAnchor.MiddleRight).Color = MenuLook.Muted;
-        list.downloaderStatus = UiBuilder.Label(panel, "Downloader Status", "", new Vector2(480, -195), new Vector2(200, 30), 20f, TextAnchor.MiddleLeft);
+        UiBuilder.Label(panel, "Downloader Caption", "Route downloader:", new Vector2(250, -195), new Vector2(260, 30), 20f, TextAnchor.MiddleRight).Color = MenuLook.Muted;
+        list.downloaderStatus = UiBuilder.Label(panel, "Downloader Status", "", new Vector2(480, -195), new Vector2(180, 30), 20f, TextAnchor.MiddleLeft);
         MenuLook.KeyButton(panel, "Quick Play", "Quick play", Key.Q, new Vector2(190, -270), new Vector2(260, 60), fontSize: 26f).Click.AddListener(list.QuickPlayLevelLoad);
         MenuLook.KeyButton(panel, "Journeys Back", "Back", Key.Escape, new Vector2(470, -270), new Vector2(240, 60), fontSize: 26f).Click.AddListener(menu.MenuPanelActive);
     }

@@ -80,7 +80,7 @@ public static class MainMenuPanels
         menu._musicSymbole = UiBuilder.Image(card, "Music Icon", new Vector2(-230, 110), new Vector2(50, 50), Color.White, menu.SoundSymboleON).Object;
         sound.ValueChanged.AddListener(_ => menu.OnValueChangedOfSoundSlider());
         music.ValueChanged.AddListener(_ => menu.OnValueChangedOfMusicSlider());
-        MenuLook.KeyButton(card, "Volume Down", "\u2212", Key.Left, new Vector2(-230, 50), new Vector2(120, 44), fontSize: 20f).Click.AddListener(() => menu.StepVolume(-0.1f));
+        MenuLook.KeyButton(card, "Volume Down", "-", Key.Left, new Vector2(-230, 50), new Vector2(120, 44), fontSize: 20f).Click.AddListener(() => menu.StepVolume(-0.1f));
         MenuLook.KeyButton(card, "Volume Up", "+", Key.Right, new Vector2(310, 50), new Vector2(120, 44), fontSize: 20f).Click.AddListener(() => menu.StepVolume(0.1f));
 
         UiBuilder.Label(card, "Time Caption", "Time of day for journeys", new Vector2(0, -10), new Vector2(700, 36), 26f).Color = MenuLook.Muted;

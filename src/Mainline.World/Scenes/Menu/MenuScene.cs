@@ -25,7 +25,7 @@ public static class MenuScene
         AchievementNotice.Attach(runtime);
         var ads = new SceneObject(runtime, "Ads");
         ads.AddComponent<ShowInterstitialScript>();
-        ads.AddComponent<BannerAdController>();
+        var banner = ads.AddComponent<BannerAdController>();
         new SceneObject(runtime, "Rewarded Videos").AddComponent<ShowRewardedVideoScript>();
         Daylight.Apply(runtime, fogDensity: 0.002f);
         var camera = new SceneObject(runtime, "Menu Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -37,6 +37,7 @@ public static class MenuScene
         manager._myCamera = camera;
         manager._menuScene = station;
         manager._GarageScene = garage;
+        manager.banner = banner;
         MainMenuPanels.Build(canvas.Object, manager);
         var journeys = JourneyListPanel.Build(canvas.Object, manager);
         GaragePanel.Build(canvas.Object, manager, journeys, turntable);

@@ -150,12 +150,17 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void The_banner_shows_in_the_menu_when_online_and_goes_with_it()
+    public void The_banner_shows_over_the_main_menu_when_online_and_goes_with_it()
     {
         using var menu = new RealMenuScene();
         menu.Host.RunFor(0.5f);
         var service = HouseAdService.Of(menu.Runtime);
         Assert.True(service.IsBannerShown);
+        Assert.True(menu.Shown("House Banner"));
+        menu.Key(Key.G); // the garage's top bar is where the banner would be
+        Assert.False(menu.Shown("House Banner"));
+        menu.Key(Key.Escape);
+        menu.Host.RunFor(0.5f);
         Assert.True(menu.Shown("House Banner"));
         menu.Host.LoadScene(Catalogue.JourneySceneName);
         menu.Host.Step();
