@@ -96,7 +96,7 @@ public static class MainMenuPanels
         for (int i = 0; i < times.Length; i++)
         {
             var (name, key, select, symbolArt) = times[i];
-            var b = MenuLook.KeyButton(card, name + " Time", "", key, new Vector2(-285 + i * 190, -100), new Vector2(170, 110), Color.White);
+            var b = MenuLook.KeyButton(card, name + " Time", "", key, new Vector2(-285 + i * 190, -88), new Vector2(170, 110), Color.White);
             b.Object.Transform.Find("Text")!.Object.GetComponent<TextLabel>()!.Text = "";
             UiBuilder.Label(b.Object, "Caption", $"{name}  [{MenuLook.KeyName(key)}]", new Vector2(0, -34), new Vector2(170, 30), 20f);
             var symbol = UiBuilder.Image(b.Object, "Symbol", new Vector2(0, 14), new Vector2(52, 52), Color.White, symbolArt);
