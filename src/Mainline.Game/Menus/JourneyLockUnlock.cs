@@ -184,12 +184,7 @@ public sealed class JourneyLockUnlock : Behaviour
     }
 
     /// <summary>Writes the selected built-in journey's direction.</summary>
-    public void DetectSelectedJourney()
-    {
-        var store = Runtime.Preferences;
-        if (Catalogue.BuiltIn(SavedKeys.SelectedJourney.Read(store)) is { } journey)
-            SavedKeys.ReverseJourney.Write(store, journey.ReverseJourney);
-    }
+    public void DetectSelectedJourney() => JourneyHandOver.WriteDirection(Runtime.Preferences);
 
     /// <summary>Writes the captions and fills the loading screen; quick play leaves the train caption empty.</summary>
     public void LoadingScreenFillData()

@@ -38,33 +38,15 @@ public sealed class LocomotiveEngineShow : Behaviour
 
     public bool OnEnginePage => enginePanel == 1;
 
-    public void SelectionOfEngineThumbNail(int selectionNo)
-    {
-        if (!locoController.IsIdle)
-            return;
-        enginePanel = 1;
-        coachPanel = 0;
-        Engines.Show(selectionNo);
-    }
+    public void SelectionOfEngineThumbNail(int selectionNo) => ShowSlot(engines: true, selectionNo);
 
-    public void SelectionOfCoachThumbNail(int selectionNo)
-    {
-        if (!coachController.IsIdle)
-            return;
-        enginePanel = 0;
-        coachPanel = 1;
-        Coaches.Show(selectionNo);
-    }
+    public void SelectionOfCoachThumbNail(int selectionNo) => ShowSlot(engines: false, selectionNo);
 
     /// <summary>Shows the slot after (or before, for a negative <paramref name="step"/>) the one in view on the page on show.</summary>
     public void StepSlot(int step)
     {
         var page = OnEnginePage ? Engines : Coaches;
-        int slot = Math.Clamp(page.Showing + step, 1, State.Catalogue.SlotCount);
-        if (OnEnginePage)
-            SelectionOfEngineThumbNail(slot);
-        else
-            SelectionOfCoachThumbNail(slot);
+        ShowSlot(OnEnginePage, Math.Clamp(page.Showing + step, 1, State.Catalogue.SlotCount));
     }
 
     /// <summary>Chooses the slot in view on the page on show, if its select button is offered.</summary>
@@ -122,6 +104,16 @@ public sealed class LocomotiveEngineShow : Behaviour
     }
 
     public void CancelPopUp() => _warnPopUp?.SetActive(false);
+
+    // A page's thumbnails do nothing while its downloader runs.
+    private void ShowSlot(bool engines, int slot)
+    {
+        if (!(engines ? locoController : coachController).IsIdle)
+            return;
+        enginePanel = engines ? 1 : 0;
+        coachPanel = engines ? 0 : 1;
+        (engines ? Engines : Coaches).Show(slot);
+    }
 
     protected override void Start()
     {

@@ -4,6 +4,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Ads;
+using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.Services;
 using Mainline.Game.State;
@@ -199,13 +200,29 @@ public sealed class MenuUIManager : Behaviour
         ShowAdsChoice();
     }
 
-    public void OpenAboutButton() => _aboutUsPanel?.SetActive(true);
+    /// <summary>The configured outside addresses; read when the menu starts.</summary>
+    public MenuLinks Links { get; private set; } = new();
+
+    public void MoreApps() => Runtime.Device.OpenAddress(Links.MoreApps);
+
+    public void Game1Link() => Runtime.Device.OpenAddress(Links.Game1);
+
+    public void FaceBookLink() => Runtime.Device.OpenAddress(Links.Social);
+
+    public void PrivacyPolicy() => Runtime.Device.OpenAddress(Links.PrivacyPolicy);
+
+    /// <summary>Opens this game's own page in the store.</summary>
+    public void OpenAboutButton() => Runtime.Device.OpenAddress(Links.StoreBase + Links.ApplicationId);
+
+    /// <summary>Shows the about panel over the information.</summary>
+    public void ShowAboutPanel() => _aboutUsPanel?.SetActive(true);
 
     public void closeAboutPanel() => _aboutUsPanel?.SetActive(false);
 
     protected override void Start()
     {
         var store = Runtime.Preferences;
+        Links = MenuLinks.Load(store, Runtime.Log);
         if (AdConfiguration.AdsOff.Read(store) == 1)
             HouseAdService.Of(Runtime).Enabled = false;
         ShowAdsChoice();
@@ -278,29 +295,13 @@ public sealed class MenuUIManager : Behaviour
         _GarageScene?.SetActive(garage);
     }
 
-    private void SelectVolumeTab(bool sound)
-    {
-        _soundRadioButton?.Sprite = sound ? _radioButtonSelect : _radioButtonDeselect;
-        _musicRadionButton?.Sprite = sound ? _radioButtonDeselect : _radioButtonSelect;
-        _soundSlider?.SetActive(sound);
-        _soundSymbole?.SetActive(sound);
-        _musicSlider?.SetActive(!sound);
-        _musicSymbole?.SetActive(!sound);
-    }
+    private void SelectVolumeTab(bool sound) =>
+        VolumeTabs.Select(sound, _soundRadioButton, _musicRadionButton, _radioButtonSelect, _radioButtonDeselect, _soundSlider, _soundSymbole, _musicSlider, _musicSymbole);
 
-    private void VolumeChanged(Slider? slider, SceneObject? symbol, FloatKey key)
-    {
-        if (slider is null)
-            return;
-        SetIcon(symbol, slider.Value);
-        key.Write(Runtime.Preferences, slider.Value);
-    }
+    private void VolumeChanged(Slider? slider, SceneObject? symbol, FloatKey key) =>
+        VolumeTabs.Changed(slider, symbol, key, Runtime.Preferences, SoundSymboleON, soundSymboleOff);
 
-    private void SetIcon(SceneObject? symbol, float value)
-    {
-        if (symbol?.GetComponent<ImageWidget>() is { } icon)
-            icon.Sprite = value != 0f ? SoundSymboleON : soundSymboleOff;
-    }
+    private void SetIcon(SceneObject? symbol, float value) => VolumeTabs.ShowIcon(symbol, value, SoundSymboleON, soundSymboleOff);
 
     private void SelectTime(TimeOfDayChoice time)
     {

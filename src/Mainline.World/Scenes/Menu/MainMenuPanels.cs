@@ -128,8 +128,15 @@ public static class MainMenuPanels
             "Completed journeys earn experience and coins; coins unlock the next journeys.\n\n" +
             "Driving keys:  W / S throttle,  Space brake,  F / R direction,\n" +
             "H horn,  C camera,  A / D junction,  Esc pause.";
-        UiBuilder.Label(card, "Text", Text, new Vector2(0, 40), new Vector2(840, 320), 24f);
-        MenuLook.KeyButton(card, "About", "About", Key.A, new Vector2(-130, -230), new Vector2(220, 60), fontSize: 28f).Click.AddListener(menu.OpenAboutButton);
+        UiBuilder.Label(card, "Text", Text, new Vector2(0, 70), new Vector2(840, 300), 24f);
+        (string Name, Key Key, Action Open)[] links =
+        [
+            ("Privacy", Key.P, menu.PrivacyPolicy), ("More games", Key.M, menu.MoreApps), ("Next game", Key.N, menu.Game1Link),
+            ("Community", Key.F, menu.FaceBookLink), ("Rate us", Key.R, menu.OpenAboutButton),
+        ];
+        for (int i = 0; i < links.Length; i++)
+            MenuLook.KeyButton(card, links[i].Name + " Link", links[i].Name, links[i].Key, new Vector2(-344 + i * 172, -140), new Vector2(164, 52), fontSize: 18f).Click.AddListener(links[i].Open);
+        MenuLook.KeyButton(card, "About", "About", Key.A, new Vector2(-130, -230), new Vector2(220, 60), fontSize: 28f).Click.AddListener(menu.ShowAboutPanel);
         MenuLook.KeyButton(card, "Info Back", "Back", Key.Escape, new Vector2(130, -230), new Vector2(220, 60), fontSize: 28f).Click.AddListener(menu.MenuPanelActive);
 
         var about = MenuLook.CardPanel(card.Parent!, "About Panel", "About Mainline", new Vector2(700, 420));

@@ -210,6 +210,26 @@ public sealed class MainMenuTests
             Assert.True(File.Exists(route));
     }
 
+    [Fact]
+    public void Outside_links_open_the_configured_web_addresses_and_refuse_anything_else()
+    {
+        using var data = new TempDataDirectory();
+        File.WriteAllText(Path.Combine(data.Path, MenuLinks.FileName), "{ \"privacyPolicy\": \"https://trains.example/privacy\", \"moreApps\": \"file:///etc/passwd\" }");
+        using var menu = new RealMenuScene(dataDirectory: data.Path);
+        var device = (HeadlessDeviceServices)menu.Runtime.Device;
+        menu.Key(Key.I);
+        menu.Key(Key.P);
+        menu.Key(Key.M);
+        menu.Key(Key.R);
+        Assert.Equal(["https://trains.example/privacy", "https://example.org/mainline/store/mainline"], device.OpenedAddresses);
+        Assert.Equal(["file:///etc/passwd"], device.RefusedAddresses);
+        menu.Key(Key.A);
+        Assert.True(menu.Shown("About Panel"));
+        menu.Key(Key.Escape);
+        Assert.False(menu.Shown("About Panel"));
+        Assert.True(menu.Shown("InfoPanel"));
+    }
+
     private sealed class RunningDownload : IMenuDownloader
     {
         public bool Cancelled { get; private set; }
