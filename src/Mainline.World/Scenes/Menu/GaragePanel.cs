@@ -59,8 +59,8 @@ public static class GaragePanel
 
         var engineModels = new SceneObject(root.Runtime, "Engine Models", turntable);
         var coachModels = new SceneObject(root.Runtime, "Coach Models", turntable);
-        BuildPage(panel, show.Engines, trains, show, "E", engineModels, StockShowModels.Locomotives, EngineText, show.SelectionOfEngineThumbNail);
-        BuildPage(panel, show.Coaches, coaches, show, "C", coachModels, StockShowModels.CoachSets, CoachText, show.SelectionOfCoachThumbNail);
+        BuildPage(panel, show.Engines, trains, show, "E", engineModels, StockShowModels.Locomotives, StockThumbnails.Locomotives, EngineText, show.SelectionOfEngineThumbNail);
+        BuildPage(panel, show.Coaches, coaches, show, "C", coachModels, StockShowModels.CoachSets, StockThumbnails.CoachSets, CoachText, show.SelectionOfCoachThumbNail);
 
         var keys = UiBuilder.Label(panel, "Garage Keys", "\u2190 / \u2192  browse      Enter  choose", new Vector2(0, -345), new Vector2(700, 26), 18f);
         keys.Color = MenuLook.Muted;
@@ -76,7 +76,7 @@ public static class GaragePanel
     }
 
     private static void BuildPage(SceneObject panel, ShowroomPage page, GarageSelection selection, LocomotiveEngineShow show, string prefix,
-        SceneObject models, IReadOnlyList<Template> builtIn, Func<int, string[]> describe, Action<int> showSlot)
+        SceneObject models, IReadOnlyList<Template> builtIn, IReadOnlyList<Texture> pictures, Func<int, string[]> describe, Action<int> showSlot)
     {
         page.ModelArea = models;
         page.DetailArea = UiBuilder.Group(panel, prefix + " Details", new Vector2(445, 90), new Vector2(340, 330));
@@ -102,8 +102,13 @@ public static class GaragePanel
             thumb.Click.AddListener(() => showSlot(slot));
             selection.selectButtons.Add(thumb.GetComponent<ImageWidget>()!);
             string[] lines = describe(n);
-            UiBuilder.Label(thumb.Object, "Name", lines[0], new Vector2(0, 22), new Vector2(122, 44), 17f);
-            selection.stateLabels.Add(UiBuilder.Label(thumb.Object, "State", "", new Vector2(0, -30), new Vector2(122, 26), 16f));
+            if (n <= pictures.Count)
+                UiBuilder.Image(thumb.Object, "Picture", new Vector2(0, 18), new Vector2(StockThumbnails.Width, StockThumbnails.Height), Color.White, pictures[n - 1]).RaycastTarget = false;
+            else
+                UiBuilder.Label(thumb.Object, "Picture", "\u2193", new Vector2(0, 18), new Vector2(120, 56), 40f);
+            // The button is narrow: coach sets go by their names alone there.
+            UiBuilder.Label(thumb.Object, "Name", lines[0].Replace(" coaches", "", StringComparison.Ordinal), new Vector2(0, -22), new Vector2(124, 22), 14f);
+            selection.stateLabels.Add(UiBuilder.Label(thumb.Object, "State", "", new Vector2(0, -40), new Vector2(124, 18), 13f));
 
             var details = UiBuilder.Image(page.DetailArea, $"{prefix} Slot Details {n}", Vector2.Zero, new Vector2(340, 330), MenuLook.Card).Object;
             UiBuilder.Label(details, "Heading", lines[0], new Vector2(0, 130), new Vector2(320, 44), 28f).Color = MenuLook.Accent;
