@@ -1,3 +1,4 @@
+using Mainline.Engine.Audio;
 using Mainline.Engine.Persistence;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
@@ -30,6 +31,18 @@ public static class VolumeTabs
     {
         if (icon?.GetComponent<ImageWidget>() is { } image)
             image.Sprite = value != 0f ? on : off;
+    }
+
+    /// <summary>Stores both sliders' values and sets the master volume to the sound volume.</summary>
+    public static void StoreAndApply(Slider? sound, Slider? music, PreferencesStore store, AudioListenerState listener)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(listener);
+        if (sound is not null)
+            SavedKeys.SoundVolume.Write(store, sound.Value);
+        if (music is not null)
+            SavedKeys.MusicVolume.Write(store, music.Value);
+        listener.Volume = SavedKeys.SoundVolume.Read(store);
     }
 
     /// <summary>A slider moved: its icon follows and its value is stored under <paramref name="key"/>.</summary>

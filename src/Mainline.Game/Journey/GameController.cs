@@ -143,12 +143,7 @@ public sealed partial class GameController : Behaviour
     /// <summary>Stores both volumes and applies the sound volume to all audio.</summary>
     public void SoundOkButton()
     {
-        var store = Runtime.Preferences;
-        if (SoundSliderWidget is { } sound)
-            SavedKeys.SoundVolume.Write(store, sound.Value);
-        if (MusicSliderWidget is { } music)
-            SavedKeys.MusicVolume.Write(store, music.Value);
-        Listener.Volume = SavedKeys.SoundVolume.Read(store);
+        VolumeTabs.StoreAndApply(SoundSliderWidget, MusicSliderWidget, Runtime.Preferences, Listener);
     }
 
     public void GamePlayPanelActive() => ActivateOnly(_gamePlayPanel);

@@ -139,12 +139,7 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>Stores both volumes, applies the sound volume to all audio and returns to the main menu.</summary>
     public void SoundOkButton()
     {
-        var store = Runtime.Preferences;
-        if (SoundSliderWidget is { } sound)
-            SavedKeys.SoundVolume.Write(store, sound.Value);
-        if (MusicSliderWidget is { } music)
-            SavedKeys.MusicVolume.Write(store, music.Value);
-        Listener.Volume = SavedKeys.SoundVolume.Read(store);
+        VolumeTabs.StoreAndApply(SoundSliderWidget, MusicSliderWidget, Runtime.Preferences, Listener);
         MenuPanelActive();
     }
 
