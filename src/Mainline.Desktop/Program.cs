@@ -9,6 +9,7 @@ using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
+using Mainline.Game.Ads;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Scenes;
@@ -94,6 +95,7 @@ public static class Program
         using var content = ContentConnection.Connect(options, log);
         device.ContentServedLocally = content is not null;
         DeveloperScenes.Register(runtime);
+        HouseAdService.Of(runtime).Enabled = !options.NoAds;
         if (!TryChooseScene(runtime, options, out var scene))
             return ExitUsage;
         DesktopHost host;
@@ -136,6 +138,7 @@ public static class Program
             return ExitOk;
         }
         DeveloperScenes.Register(host.Runtime);
+        HouseAdService.Of(host.Runtime).Enabled = !options.NoAds;
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
         if (options.Journey is int journey)

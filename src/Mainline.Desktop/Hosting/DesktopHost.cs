@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Mainline.Desktop.Rendering;
 using Mainline.Engine;
+using Mainline.Engine.Device;
 using Mainline.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -67,8 +68,11 @@ public sealed class DesktopHost : IDisposable
         float frameSeconds = fixedFrameSeconds ?? 1f / 60f;
         bool saved = screenshotPath is null;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !_stopRequested)
+        while (!_stopRequested)
         {
+            // The close button asks the game first: a screen may want to confirm before it ends.
+            if (Raylib.WindowShouldClose() && WindowCloseRequests.Of(_runtime).Request())
+                break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             _parts.PollInput(_runtime);

@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Automation: each frame advances the game by one physics step, so runs repeat frame for frame.</summary>
     public bool FixedFrame { get; init; }
 
+    /// <summary>Every ad placement off.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 

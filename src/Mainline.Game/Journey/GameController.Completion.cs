@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Mainline.Game.Ads;
 using Mainline.Game.State;
 
 namespace Mainline.Game.Journey;
@@ -60,8 +61,8 @@ public sealed partial class GameController
         SavedKeys.CompletedJourney.Write(store, UnlockByCoins.CompletedJourneyFor(coins, SavedKeys.CompletedJourney.Read(store)));
     }
 
-    /// <summary>The double-coin button: the reward money is paid a second time.</summary>
-    public void DoubleCoinWatchVideo() => AfterWatchVideoDoubleCoin();
+    /// <summary>The double-coin button: a rewarded video which, watched to the end, pays the reward money a second time.</summary>
+    public void DoubleCoinWatchVideo() => ShowRewardedVideoScript.Request(Runtime, RewardTypes.DoubleCoin);
 
     /// <summary>
     /// Pays the journey's reward money once more (twice in all), shows the doubled figure, and puts the

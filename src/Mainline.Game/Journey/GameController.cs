@@ -5,6 +5,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
+using Mainline.Game.Audio;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.Game.Train;
@@ -142,12 +143,7 @@ public sealed partial class GameController : Behaviour
     /// <summary>Stores both volumes and applies the sound volume to all audio.</summary>
     public void SoundOkButton()
     {
-        var store = Runtime.Preferences;
-        if (SoundSliderWidget is { } sound)
-            SavedKeys.SoundVolume.Write(store, sound.Value);
-        if (MusicSliderWidget is { } music)
-            SavedKeys.MusicVolume.Write(store, music.Value);
-        Listener.Volume = SavedKeys.SoundVolume.Read(store);
+        VolumeTabs.StoreAndApply(SoundSliderWidget, MusicSliderWidget, Runtime.Preferences, Listener);
     }
 
     public void GamePlayPanelActive() => ActivateOnly(_gamePlayPanel);
@@ -240,12 +236,7 @@ public sealed partial class GameController : Behaviour
     }
 
     /// <summary>Writes the selected journey's direction.</summary>
-    public void DetectSelectedJourney()
-    {
-        var store = Runtime.Preferences;
-        if (Catalogue.BuiltIn(SavedKeys.SelectedJourney.Read(store)) is { } journey)
-            SavedKeys.ReverseJourney.Write(store, journey.ReverseJourney);
-    }
+    public void DetectSelectedJourney() => JourneyHandOver.WriteDirection(Runtime.Preferences);
 
     /// <summary>The loading percentage: the bar's fill amount × 100, whole, "46%".</summary>
     public static string PercentText(float fillAmount) => Percent(fillAmount).ToString(CultureInfo.InvariantCulture) + "%";
@@ -271,6 +262,7 @@ public sealed partial class GameController : Behaviour
             // Nothing is left to raise, and the hidden button's animation cannot end: the HUD comes up now.
             PantoOffPlayPanelOn();
         }
+        AllAchievementCondition();
     }
 
     protected override void Update()
@@ -311,26 +303,11 @@ public sealed partial class GameController : Behaviour
         _ => false,
     };
 
-    private void SelectVolumeTab(bool sound)
-    {
-        if (_soundRadioButton is not null)
-            _soundRadioButton.Sprite = sound ? _radioButtonSelect : _radioButtonDeselect;
-        if (_musicRadionButton is not null)
-            _musicRadionButton.Sprite = sound ? _radioButtonDeselect : _radioButtonSelect;
-        _soundSlider?.SetActive(sound);
-        _soundSymbole?.SetActive(sound);
-        _musicSlider?.SetActive(!sound);
-        _musicSymbole?.SetActive(!sound);
-    }
+    private void SelectVolumeTab(bool sound) =>
+        VolumeTabs.Select(sound, _soundRadioButton, _musicRadionButton, _radioButtonSelect, _radioButtonDeselect, _soundSlider, _soundSymbole, _musicSlider, _musicSymbole);
 
-    private void VolumeChanged(Slider? slider, SceneObject? symbol, FloatKey key)
-    {
-        if (slider is null)
-            return;
-        if (symbol?.GetComponent<ImageWidget>() is { } icon)
-            icon.Sprite = slider.Value != 0f ? SoundSymboleON : soundSymboleOff;
-        key.Write(Runtime.Preferences, slider.Value);
-    }
+    private void VolumeChanged(Slider? slider, SceneObject? symbol, FloatKey key) =>
+        VolumeTabs.Changed(slider, symbol, key, Runtime.Preferences, SoundSymboleON, soundSymboleOff);
 
     private void ActivateOnly(SceneObject? panel)
     {

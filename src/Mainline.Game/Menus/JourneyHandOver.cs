@@ -27,4 +27,12 @@ public static class JourneyHandOver
         SavedKeys.MiddleStation.Write(store, j.MiddleStation);
         SavedKeys.JourneyTrainName.Write(store, j.TrainName);
     }
+
+    /// <summary>Writes the direction of the selected journey; any journey but 1 to 8 keeps the previous one.</summary>
+    public static void WriteDirection(PreferencesStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (Catalogue.BuiltIn(SavedKeys.SelectedJourney.Read(store)) is { } journey)
+            SavedKeys.ReverseJourney.Write(store, journey.ReverseJourney);
+    }
 }

@@ -1,4 +1,5 @@
 using Mainline.Engine;
+using Mainline.World.Scenes.Menu;
 
 namespace Mainline.World.Scenes;
 
@@ -8,7 +9,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(JourneyPickerScene.Definition);
+        runtime.Scenes.Register(MenuScene.Definition);
         runtime.Scenes.Register(JourneySceneDefinition.Definition);
     }
 }

@@ -4,6 +4,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
+using Mainline.Game.Ads;
 using Mainline.Game.Audio;
 using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
@@ -58,6 +59,7 @@ public static class JourneyControllers
         AddTrainSwitch(runtime, hud);
         AddGameController(runtime, hud, timer, speed);
         new SceneObject(runtime, LevelFail.BlastParticleName).AddComponent<ParticleSystem>();
+        JourneyAdPlacements.Build(runtime, hud);
     }
 
     // Each journey's line root and a marker at each of its stops.
@@ -226,7 +228,7 @@ public static class JourneyControllers
             home.Click.AddListener(() => ShowLoading(hud, c.LoadingScreenFillDataGoToHome));
             home.Click.AddListener(c.PauseHomeALL);
         }
-        hud.Continue.Click.AddListener(c.WatchRespwanVideo);
+        hud.Continue.Click.AddListener(() => ShowRewardedVideoScript.Request(runtime, RewardTypes.Continue));
         hud.DoubleCoin.Click.AddListener(c.DoubleCoinWatchVideo);
         hud.Next.Click.AddListener(c.LoadNextJourney);
         hud.PantographButton.Click.AddListener(c.PantoPlaybutton);

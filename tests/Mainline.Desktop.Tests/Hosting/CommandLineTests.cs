@@ -58,6 +58,14 @@ public sealed class CommandLineTests
         Assert.True(o.FixedFrame);
     }
 
+    [Fact]
+    public void No_ads_is_a_switch_off_by_default()
+    {
+        Assert.False(CommandLine.Parse([]).NoAds);
+        Assert.True(CommandLine.Parse(["--no-ads", "--journey", "2"]).NoAds);
+        Assert.Contains("--no-ads", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--journey wants a built-in journey 1 to 8, not '9'", "--journey", "9")]
     [InlineData("--journey starts the journey scene; it cannot be used with --scene", "--journey", "1", "--scene", "track-test")]

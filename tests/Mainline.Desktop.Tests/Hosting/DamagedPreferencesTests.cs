@@ -23,7 +23,8 @@ public sealed class DamagedPreferencesTests : IDisposable
     [InlineData("{\"int\": 70100}", true, 70100)] // with a byte-order mark
     public void The_coins_a_file_holds_survive_a_run_of_the_menu(string coin, bool byteOrderMark, int expected)
     {
-        var json = $"{{\"version\": 1, \"values\": {{\"Coin\": {coin}, \"COMPLETED_JOURNEY\": {{\"int\": 5}}}}}}";
+        // Every built-in journey open, so the journey list has nothing left to buy with the coins.
+        var json = $"{{\"version\": 1, \"values\": {{\"Coin\": {coin}, \"COMPLETED_JOURNEY\": {{\"int\": 8}}}}}}";
         File.WriteAllText(StoreFile, json, new UTF8Encoding(byteOrderMark));
 
         var run = DesktopRun.Headless("--headless", "--scene", "Menu", "--frames", "30", "--data-dir", _dir);
@@ -32,7 +33,7 @@ public sealed class DamagedPreferencesTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllBytes(StoreFile));
         var values = doc.RootElement.GetProperty("values");
         Assert.Equal(expected, values.GetProperty("Coin").GetProperty("int").GetInt32());
-        Assert.Equal(5, values.GetProperty("COMPLETED_JOURNEY").GetProperty("int").GetInt32());
+        Assert.Equal(8, values.GetProperty("COMPLETED_JOURNEY").GetProperty("int").GetInt32());
         Assert.Empty(Directory.GetFiles(_dir, "preferences.corrupt-*"));
         if (!byteOrderMark)
             Assert.Contains("[warn] ", run.Output);

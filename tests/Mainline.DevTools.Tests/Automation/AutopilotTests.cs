@@ -3,6 +3,7 @@ using Mainline.DevTools.Automation;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
+using Mainline.Game.Ads;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.Game.Train;
@@ -141,7 +142,8 @@ public sealed class AutopilotTests : IDisposable
         Assert.True(_host.RunUntil(() => r.Find("CrashPanel") is not null, 200f), "the train never met the blocker");
         Assert.Equal(JourneyOutcome.Crashed, AutopilotRun.OutcomeNow(r));
         _host.PressButton("Continue");
-        // The way is cleared for good while the train backs away.
+        // The continue is granted once its video has run; the way is cleared for good while the train backs away.
+        Assert.True(_host.RunUntil(() => !LevelFail._levelFailed, HouseAdOverlay.RewardedSeconds + 2f), "the continue was never granted");
         hazard.Transform.Position += new Vector3(0f, 500f, 0f);
 
         var summary = Drive(run);

@@ -1,3 +1,4 @@
+using Mainline.Game.Ads;
 using Mainline.Game.Audio;
 using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
@@ -33,6 +34,10 @@ public static class ClassWideState
         GameController.nextOk = 0;
         LoadingScreenData._loadingScreenData = null;
         LoadingScreenData._tipsLine = "";
+        ShowInterstitialScript.Instance = null;
+        ShowInterstitialScript.adcountnew = 0;
+        ShowRewardedVideoScript.Instance = null;
+        ShowRewardedVideoScript.RewardType = null;
         InputManager.ResetForApplicationStart();
         CameraSelection.ResetForApplicationStart();
     }

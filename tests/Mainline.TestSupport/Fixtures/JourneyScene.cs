@@ -9,6 +9,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
 using Mainline.Engine.UI;
+using Mainline.Game.Ads;
 using Mainline.Game.Audio;
 using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
@@ -92,8 +93,11 @@ public sealed partial class JourneyScene : IDisposable
     }
 
     // The journey's own HUD and controls over the given routes, the player's train already standing.
+    // These scenes play with ads off, as --no-ads does: a Continue or a double reward is granted at once.
+    // The placements are tested on the real scene, where they are on.
     private void BuildHudAndControls(JourneyRoutes routes, SoundLibrary sounds)
     {
+        HouseAdService.Of(Runtime).Enabled = false;
         _hud = JourneyHud.Build(Runtime);
         JourneyControllers.BuildControls(Runtime, routes, _hud, CameraRigBuilder.Build(Runtime), sounds);
     }

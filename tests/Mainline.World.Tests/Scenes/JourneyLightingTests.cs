@@ -1,4 +1,5 @@
 using Mainline.Engine.Rendering;
+using Mainline.Game.Ads;
 using Mainline.Game.State;
 using Mainline.Game.TimeOfDay;
 using Mainline.TestSupport.Fixtures;
@@ -39,6 +40,7 @@ public sealed class JourneyLightingTests
     public void The_automatic_preset_runs_the_clock_and_brings_the_night_with_its_lamps()
     {
         using var scene = JourneyScene.OnRealRoute(1);
+        HouseAdService.Of(scene.Runtime).Enabled = false; // no advert under the pause panel to sit out
         scene.WaitForHud();
         scene.Host.PressButton("Pause");
         scene.Host.PressButton("Auto Preset");

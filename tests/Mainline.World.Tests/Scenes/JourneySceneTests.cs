@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Physics;
+using Mainline.Game.Ads;
 using Mainline.Game.Audio;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
@@ -127,7 +128,10 @@ public sealed class JourneySceneTests
         Assert.True(LevelFail._levelFailed);
         var stoppedAt = scene.Engine.Transform.Position;
 
+        // The continue is a rewarded video: the train moves once it has been watched to the end.
         scene.Host.PressButton("Continue");
+        Assert.True(HouseAdOverlay.Find(scene.Runtime)!.IsUp);
+        Assert.True(scene.Host.RunUntil(() => !HouseAdOverlay.Find(scene.Runtime)!.IsUp, HouseAdOverlay.RewardedSeconds + 1f), "the video never ended");
         scene.Run(4f);
 
         Assert.False(LevelFail._levelFailed);

@@ -1,0 +1,45 @@
+using Mainline.Engine;
+using Mainline.Engine.Rendering;
+using Mainline.Engine.Scene;
+using Mainline.Engine.UI;
+using Mainline.Game.Ads;
+using Mainline.Game.Menus;
+using Mainline.Game.Services;
+
+namespace Mainline.World.Scenes.Menu;
+
+/// <summary>
+/// The menu scene, build index 0: the loading-screen data object kept for the run, the menu's one
+/// camera over the station and garage backdrops, and the menu's panels with their manager.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const int BuildIndex = 0;
+
+    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+
+    private static void Build(Runtime runtime)
+    {
+        new SceneObject(runtime, "Loading Screen Data").AddComponent<LoadingScreenData>();
+        AchievementNotice.Attach(runtime);
+        var ads = new SceneObject(runtime, "Ads");
+        ads.AddComponent<ShowInterstitialScript>();
+        var banner = ads.AddComponent<BannerAdController>();
+        new SceneObject(runtime, "Rewarded Videos").AddComponent<ShowRewardedVideoScript>();
+        Daylight.Apply(runtime, fogDensity: 0.002f);
+        var camera = new SceneObject(runtime, "Menu Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var station = MenuBackdrops.BuildStation(runtime);
+        var (garage, turntable) = MenuBackdrops.BuildGarage(runtime);
+
+        var canvas = UiBuilder.Canvas(runtime, "Menu");
+        var manager = canvas.Object.AddComponent<MenuUIManager>();
+        manager._myCamera = camera;
+        manager._menuScene = station;
+        manager._GarageScene = garage;
+        manager.banner = banner;
+        MainMenuPanels.Build(canvas.Object, manager);
+        var journeys = JourneyListPanel.Build(canvas.Object, manager);
+        GaragePanel.Build(canvas.Object, manager, journeys, turntable);
+    }
+}
