@@ -19,10 +19,13 @@ public sealed class RealJourneyScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public RealJourneyScene(int journey)
+    /// <param name="journey">The built-in journey handed over.</param>
+    /// <param name="drawsFrames">False builds the scene as for a run nothing draws (<see cref="Runtime.DrawsFrames"/>).</param>
+    public RealJourneyScene(int journey, bool drawsFrames = true)
     {
         ClassWideState.ResetToApplicationStart();
         Host = new HeadlessHost(frameSeconds: Step);
+        Runtime.DrawsFrames = drawsFrames;
         GameScenes.Register(Runtime);
         FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, Runtime.Preferences);
         FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, Runtime.Preferences);
