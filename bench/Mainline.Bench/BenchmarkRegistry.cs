@@ -32,5 +32,6 @@ public static class BenchmarkRegistry
         new JourneySceneBuildBenchmark(),
         new BundleDownloadBenchmark(),
         new CachedBundleLoadBenchmark(),
+        new HeadlessJourneyBenchmark(journey: 5),
     ];
 }

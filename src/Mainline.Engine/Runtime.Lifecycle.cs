@@ -128,6 +128,8 @@ public sealed partial class Runtime
     {
         b.Live = true;
         var cb = b.Callbacks;
+        if ((cb & BehaviourCallbacks.DrawingOnly) != 0 && !DrawsFrames)
+            cb &= ~(BehaviourCallbacks.Update | BehaviourCallbacks.LateUpdate);
         if ((cb & BehaviourCallbacks.FixedUpdate) != 0)
             _fixedList.Add(b);
         if ((cb & BehaviourCallbacks.Update) != 0)

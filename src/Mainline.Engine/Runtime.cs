@@ -93,6 +93,13 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Whether anything draws this runtime's frames. True unless a host that never draws says otherwise;
+    /// when false, scene builders leave out what is only there to be seen and behaviours marked
+    /// <see cref="DrawingOnlyAttribute"/> get no per-frame callbacks.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Callback exceptions logged so far.</summary>
     public int CallbackErrorCount { get; private set; }
 

@@ -64,7 +64,8 @@ public sealed class AutopilotRun
     /// <summary>
     /// Hands journey <paramref name="journey"/> over, loads the journey scene in <paramref name="host"/>
     /// (whose scenes are registered) and puts the autopilot in it; no frame has run yet. The host's frame
-    /// time becomes <see cref="FrameSeconds"/>.
+    /// time becomes <see cref="FrameSeconds"/>; a host without a renderer draws nothing
+    /// (<see cref="Runtime.DrawsFrames"/> false), so the scene is built without its scenery.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">Not a built-in journey.</exception>
     public static AutopilotRun Begin(HeadlessHost host, int journey)
@@ -72,6 +73,7 @@ public sealed class AutopilotRun
         ArgumentNullException.ThrowIfNull(host);
         var wall = Stopwatch.StartNew();
         host.FrameSeconds = FrameSeconds;
+        host.Runtime.DrawsFrames = host.Renderer is not null;
         int coinsBefore = CoinManager.Settle(host.Runtime.Preferences);
         JourneyStart.Load(host, journey);
         return new AutopilotRun(host, journey, wall, coinsBefore);

@@ -103,6 +103,12 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>
+    /// How much more the angular parts yield under load than a joint built for its bodies' masses: 1 by
+    /// default. Read when the joint is built or re-anchored.
+    /// </summary>
+    public float AngularSoftnessScale { get; set; } = 1f;
+
     /// <summary>Whether the two jointed bodies still collide with each other. Default false.</summary>
     public bool EnableCollision { get; set; }
 

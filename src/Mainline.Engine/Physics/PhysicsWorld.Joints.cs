@@ -318,7 +318,7 @@ public sealed partial class PhysicsWorld
             // Relative to a pair of 1 kg, 1 m cubes (inverse inertia 6 each), the bodies Jitter2's defaults
             // suit; never softer than those defaults.
             LinearCompliance = MathF.Min(1f, 0.5f * (InverseMass(ob) + InverseMass(connected?.Body)));
-            AngularCompliance = MathF.Min(1f, (InverseInertia(ob) + InverseInertia(connected?.Body)) / (2f * UnitCubeInverseInertia));
+            AngularCompliance = j.AngularSoftnessScale * MathF.Min(1f, (InverseInertia(ob) + InverseInertia(connected?.Body)) / (2f * UnitCubeInverseInertia));
         }
 
         private static float InverseMass(Jitter2.Dynamics.RigidBody? b) =>

@@ -18,6 +18,9 @@ internal enum BehaviourCallbacks
 
     /// <summary>The press of a pointer over one of the object's colliders.</summary>
     MouseDown = 32,
+
+    /// <summary>The type is marked <see cref="DrawingOnlyAttribute"/>.</summary>
+    DrawingOnly = 64,
 }
 
 internal static class CallbackScanner
@@ -47,6 +50,8 @@ internal static class CallbackScanner
             flags |= BehaviourCallbacks.PhysicsMessages;
         if (Overrides(type, nameof(Behaviour.OnMouseDown)))
             flags |= BehaviourCallbacks.MouseDown;
+        if (type.IsDefined(typeof(DrawingOnlyAttribute), inherit: true))
+            flags |= BehaviourCallbacks.DrawingOnly;
         return flags;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mainline.Engine.Mathematics;
+using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 
@@ -206,10 +207,11 @@ public partial class Track : Behaviour
         return null;
     }
 
-    /// <summary>Rebuilds mesh and collider now.</summary>
+    /// <summary>Rebuilds mesh and collider now; the mesh only when it is drawn or collided with.</summary>
     public void UpdatePath()
     {
-        GenerateMesh();
+        if (Runtime.DrawsFrames || GetComponent<MeshCollider>() is not { Enabled: false })
+            GenerateMesh();
         GenerateCollider();
         _dirty = false;
     }

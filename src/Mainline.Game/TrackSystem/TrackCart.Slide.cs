@@ -7,25 +7,17 @@ namespace Mainline.Game.TrackSystem;
 // Finding the rail pose each physics step and moving the guide onto it.
 public partial class TrackCart
 {
-    /// <summary>Creates the guide body on the rail and the two joints that tie it to the rails and to the cart.</summary>
+    /// <summary>Creates the guide on the rail, a kinematic body the rails carry, and the joint that ties the cart to it.</summary>
     public void SetupGuide()
     {
         DestroyGuide();
-        var track = _currentTrack ?? throw new InvalidOperationException("A cart needs a current track to set up its guide.");
+        _ = _currentTrack ?? throw new InvalidOperationException("A cart needs a current track to set up its guide.");
         var body = cartRB ?? throw new InvalidOperationException($"'{Name}' has no rigid body to keep on the rails.");
         guide = new SceneObject(Runtime, GuideName, Object.Parent);
-        var guideBody = guide.AddComponent<RigidBody>();
-        guideBody.Drag = 0f;
-        guideBody.AngularDrag = 0f;
-        guideBody.UseGravity = body.UseGravity;
-        // A guide as heavy as its cart keeps the joint chain to the rails well conditioned.
-        guideBody.Mass = body.Mass;
-        track.TrackAbsoluteStart.ApplyTo(guide);
-
-        guideJoint = guide.AddComponent<ConfigurableJoint>();
-        guideJoint.SetAllMotions(JointMotion.Locked);
-        guideJoint.SwapBodies = true;
-        guideJoint.ConnectedBody = trackRB;
+        // Kinematic: the rails place it every step, and the solver holds the cart to it without a joint of its own.
+        guideBody = guide.AddComponent<RigidBody>();
+        guideBody.IsKinematic = true;
+        guideBody.UseGravity = false;
 
         guide.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         trackJoint = guide.AddComponent<ConfigurableJoint>();
@@ -33,6 +25,7 @@ public partial class TrackCart
         trackJoint.ZMotion = JointMotion.Free;
         trackJoint.Anchor = Vector3.Zero;
         trackJoint.ConnectedBody = body;
+        trackJoint.AngularSoftnessScale = GuideAngularSoftness;
         _guideJustSetUp = true;
     }
 
@@ -83,7 +76,7 @@ public partial class TrackCart
             tangent.AboutFace();
         // A guide set up this step stays on the cart until its joints are anchored, so the cart is held
         // with no offset from the guide and is drawn onto the rail from the next step on.
-        if (trackJoint is not null && guide is not null && guideJoint is not null && !_guideJustSetUp)
+        if (trackJoint is not null && guide is not null && !_guideJustSetUp)
             MoveGuideTo(tangent);
         _guideJustSetUp = false;
         return tangent;
@@ -108,12 +101,11 @@ public partial class TrackCart
         piece.outOfTrack == EndOfLineBehavior.FallOffTrack
         && Vector3.Distance(endPoint, Transform.Position) >= clearingDistance;
 
-    // Changing the connected body re-anchors the locked guide joint at the guide's new pose.
+    // The guide moves with the piece's body through the step, as a point of the rails would.
     private void MoveGuideTo(SimpleTransform tangent)
     {
-        var connected = guideJoint!.ConnectedBody;
-        guideJoint.ConnectedBody = connected is not null ? null : cartRB;
         guide!.Transform.SetPositionAndRotation(tangent.position, tangent.rotation);
-        guideJoint.ConnectedBody = connected;
+        guideBody!.Velocity = GetTrackVelocityAt(tangent);
+        guideBody.AngularVelocity = trackRB?.AngularVelocity ?? Vector3.Zero;
     }
 }

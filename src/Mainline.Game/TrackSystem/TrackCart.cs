@@ -8,8 +8,8 @@ namespace Mainline.Game.TrackSystem;
 
 /// <summary>
 /// Keeps one rigid body (a locomotive or a coach) on the rails. It never moves the body itself: it puts
-/// a guide body on the rail where the cart is about to be, ties the cart to it with a joint that leaves
-/// only the rail direction free, and turns the current piece's push settings into forces. Each physics
+/// a kinematic guide body on the rail where the cart is about to be, ties the cart to it with a joint that
+/// leaves only the rail direction free, and turns the current piece's push settings into forces. Each physics
 /// step it also crosses to a neighbouring piece when the cart runs off its own, holds the cart under a
 /// stopping brake, and enforces end stops.
 /// </summary>
@@ -24,6 +24,9 @@ public partial class TrackCart : Behaviour
     private const float FreezeArmDelay = 10f;
     // Below this speed (m/s) an armed AI car freezes.
     private const float FreezeSpeed = 2f;
+    // How far a cart's heading yields to its couplings on a curve, as its bogies would: held rigidly to the
+    // rail's heading it fights them and brakes the train (a coupled six at 50 m/s fell to 28 m/s).
+    private const float GuideAngularSoftness = 10f;
     // Physics steps braking stays off after the brake joint broke.
     private const int BrakeBreakCooldown = 2;
 
@@ -38,7 +41,7 @@ public partial class TrackCart : Behaviour
     public float curvePreservation;
     public SceneObject? guide;
     public ConfigurableJoint? trackJoint;
-    public ConfigurableJoint? guideJoint;
+    public RigidBody? guideBody;
     public FixedJoint? brakeJoint;
     public ConfigurableJoint? endJoint;
     public RigidBody? cartRB;
@@ -164,8 +167,6 @@ public partial class TrackCart : Behaviour
         _joinedTrack = null;
         _currentTrack = next;
         trackRB = next?.GetComponentInParent<RigidBody>();
-        if (guideJoint is not null && guideJoint.ConnectedBody != trackRB)
-            guideJoint.ConnectedBody = trackRB;
         if (next is not null)
         {
             foreach (var c in Object.GetComponentsInChildren<Collider>(includeInactive: true))
@@ -207,7 +208,7 @@ public partial class TrackCart : Behaviour
         }
         guide = null;
         trackJoint = null;
-        guideJoint = null;
+        guideBody = null;
     }
 
     private void DestroyJoint<T>(ref T? joint) where T : Joint

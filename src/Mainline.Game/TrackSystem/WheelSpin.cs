@@ -5,6 +5,7 @@ using Mainline.Engine.Scene;
 namespace Mainline.Game.TrackSystem;
 
 /// <summary>Turns a wheel model at the rate that matches its cart's speed along the rails.</summary>
+[DrawingOnly]
 public class WheelSpin : Behaviour
 {
     public float wheelRadius = 0.2f;

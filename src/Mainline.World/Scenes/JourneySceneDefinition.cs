@@ -30,7 +30,7 @@ public static class JourneySceneDefinition
             yield return ++step / Steps;
         }
         TracksideBuilder.Build(runtime, world!);
-        if (TracksideLayout.BuiltIn.For(SavedKeys.SelectedJourney.Read(runtime.Preferences)) is { } trackside)
+        if (runtime.DrawsFrames && TracksideLayout.BuiltIn.For(SavedKeys.SelectedJourney.Read(runtime.Preferences)) is { } trackside)
             OverheadLine.BuildBranches(runtime, world!.Route, TracksideLayout.BuiltIn, trackside, world.GroundMaterial);
         var hud = JourneyHud.Build(runtime);
         yield return ++step / Steps;

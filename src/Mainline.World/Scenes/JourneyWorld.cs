@@ -51,12 +51,19 @@ public sealed class JourneyWorld
         yield return null;
         var terrain = new CorridorTerrain(route);
         var ground = new Material("ground");
-        terrain.Build(runtime, ground);
+        // Land, structures, wires and trees are only looked at: nothing rides, touches or triggers on them.
+        bool scenery = runtime.DrawsFrames;
+        if (scenery)
+            terrain.Build(runtime, ground);
         yield return null;
-        TracksideStructures.Build(runtime, route, terrain, ground);
-        OverheadLine.Build(runtime, route, TracksideLayout.BuiltIn, ground);
+        if (scenery)
+        {
+            TracksideStructures.Build(runtime, route, terrain, ground);
+            OverheadLine.Build(runtime, route, TracksideLayout.BuiltIn, ground);
+        }
         yield return null;
-        Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
+        if (scenery)
+            Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
         yield return new JourneyWorld(route, lines, terrain, sun, ground);
     }
 }

@@ -8,6 +8,7 @@ namespace Mainline.World.Scenes;
 /// where the sky names one), and the automatic sky is coloured from its sun, from deep blue by night
 /// through dawn to a clear day.
 /// </summary>
+[DrawingOnly]
 public sealed class SkyAtmosphere : Behaviour
 {
     /// <summary>Sky material float: the fog density per metre to use under this sky.</summary>

@@ -10,6 +10,7 @@ namespace Mainline.World.Shadows;
 /// and drawn out within its parent so that its edge on the sun's side stays where it was built and
 /// its far edge reaches out by <see cref="GroundShadow.Reach"/>.
 /// </summary>
+[DrawingOnly]
 public class GroundShadowDrift : Behaviour
 {
     /// <summary>Metres above the ground of what casts the shadow; the shadow reaches further from taller things.</summary>

@@ -239,4 +239,31 @@ public sealed class BehaviourLifecycleTests : IDisposable
         Assert.Equal(2, _journal.Of("healthy").Count(e => e == "Update"));
         Assert.Contains(runtime.Log.Recent, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("boom", StringComparison.Ordinal));
     }
+
+    [DrawingOnly]
+    private sealed class WheelTurner(Journal journal) : Behaviour
+    {
+        protected internal override void Start() => journal.Add("Start");
+
+        protected internal override void FixedUpdate() => journal.Add("FixedUpdate");
+
+        protected internal override void Update() => journal.Add("Update");
+
+        protected internal override void LateUpdate() => journal.Add("LateUpdate");
+
+        protected internal override void OnGUI() => journal.Add("OnGUI");
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "Start", "FixedUpdate", "Update", "LateUpdate", "OnGUI", "FixedUpdate", "Update", "LateUpdate", "OnGUI" })]
+    [InlineData(false, new[] { "Start", "FixedUpdate", "OnGUI", "FixedUpdate", "OnGUI" })]
+    public void A_drawing_only_behaviour_gets_no_frame_updates_in_a_runtime_that_draws_nothing(bool drawsFrames, string[] twoFrames)
+    {
+        Runtime.DrawsFrames = drawsFrames;
+        new SceneObject(Runtime, "Wheel").AddComponent(new WheelTurner(_journal));
+
+        _host.Step(2);
+
+        Assert.Equal(twoFrames, _journal.Entries);
+    }
 }

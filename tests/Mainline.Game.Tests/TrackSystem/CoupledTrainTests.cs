@@ -55,4 +55,44 @@ public sealed class CoupledTrainTests(ITestOutputHelper output) : IDisposable
         Assert.True(worstOffRail < 0.05f, $"{worstOffRail} m off the rails");
         Assert.True(worstGap < 0.05f, $"couplers {worstGap} m apart");
     }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(50f)]
+    public void A_train_of_twenty_four_on_curves_stays_on_the_rails_and_coupled(float speed)
+    {
+        const int Count = 24;
+        var rails = new RailNetworkBuilder(_host.Runtime)
+            .Straight(1200).Bend(600, 30).Straight(150).Bend(500, -40).Straight(150).Bend(700, 25).Straight(2000)
+            .Push(speed, 120000f);
+        var cars = new TrackCart[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            cars[i] = rails.Cart(rails.First, 1100f - i * (CarLength + 1f), mass: CarMass, name: $"car {i}", gravity: true);
+            cars[i].cartRB!.Velocity = cars[i].Transform.Forward * (speed - 5f);
+        }
+        var couplers = new List<ConfigurableJoint>();
+        for (int i = 0; i + 1 < Count; i++)
+            couplers.Add(RailNetworkBuilder.Couple(cars[i], cars[i + 1], (CarLength + 1f) / 2f));
+
+        float worstGap = 0f, worstOffRail = 0f, slowest = float.MaxValue;
+        for (int step = 0; step < 6000 && cars[^1].CurrentTrack != rails.Last; step++)
+        {
+            _host.Step();
+            if (step < 200)
+                continue;
+            foreach (var c in cars)
+            {
+                worstOffRail = MathF.Max(worstOffRail, RailChecks.OffRail(c));
+                slowest = MathF.Min(slowest, c._kestrinMagnitude);
+            }
+            for (int i = 0; i + 1 < Count; i++)
+                worstGap = MathF.Max(worstGap, RailNetworkBuilder.CouplerGap(couplers[i]));
+        }
+        output.WriteLine($"gap {worstGap} off rail {worstOffRail} slowest {slowest}");
+        Assert.NotSame(rails.First, cars[^1].CurrentTrack);
+        Assert.True(slowest > speed - 0.5f, $"slowest {slowest} m/s");
+        Assert.True(worstOffRail < 0.05f, $"{worstOffRail} m off the rails");
+        Assert.True(worstGap < 0.05f, $"couplers {worstGap} m apart");
+    }
 }

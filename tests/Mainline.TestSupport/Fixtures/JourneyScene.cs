@@ -83,9 +83,12 @@ public sealed partial class JourneyScene : IDisposable
     }
 
     /// <summary>The real journey scene "Howrah to Lucknow" for built-in journey <paramref name="journey"/>, its first frame run.</summary>
-    public static JourneyScene OnRealRoute(int journey)
+    /// <param name="journey">The built-in journey handed over.</param>
+    /// <param name="drawsFrames">False builds the scene as for a run nothing draws (<see cref="Runtime.DrawsFrames"/>).</param>
+    public static JourneyScene OnRealRoute(int journey, bool drawsFrames = true)
     {
         var scene = new JourneyScene(new HeadlessHost(frameSeconds: Step));
+        scene.Runtime.DrawsFrames = drawsFrames;
         GameScenes.Register(scene.Runtime);
         JourneyStart.Load(scene.Host, journey);
         scene.Host.Step();

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mainline.DevTools.Automation;
+using Mainline.Engine.Hosting;
+using Mainline.World.Scenes;
+
+namespace Mainline.Bench.Journey;
+
+/// <summary>
+/// What `--headless --autopilot` does, in-process: one built-in journey handed over, its scene built and
+/// driven by the autopilot to its outcome, one physics step a frame, as fast as the machine allows. It
+/// runs once and cold, as the executable does (scene build and compilation included), and reports the
+/// journey clock against wall time, the loop alone, and the outcome and bonuses, which a change made only
+/// for speed must leave as they were.
+/// </summary>
+public sealed class HeadlessJourneyBenchmark(int journey) : IBenchmark
+{
+    public string Name => $"headless-journey-{journey}";
+
+    public string Run()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        var wall = Stopwatch.StartNew();
+        var run = AutopilotRun.Begin(host, journey);
+        double firstFrameSeconds = 0;
+        var summary = run.RunToOutcome(() =>
+        {
+            if (firstFrameSeconds == 0)
+                firstFrameSeconds = wall.Elapsed.TotalSeconds;
+        });
+        double total = wall.Elapsed.TotalSeconds;
+        double loop = total - firstFrameSeconds;
+        double peakMiB = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{AutopilotSummary.OutcomeName(summary.Outcome)}, clock {summary.Clock:0.0} s in {total:0.00} s wall = {summary.Clock / total:0}× " +
+            $"(build and first frame {firstFrameSeconds:0.00} s, loop {loop:0.00} s = {summary.Clock / loop:0}×), " +
+            $"speed_bonuses={summary.SpeedBonuses} signal_bonuses={summary.SignalBonuses} horn_bonuses={summary.HornBonuses}, " +
+            $"peak working set {peakMiB:0} MiB");
+    }
+}
