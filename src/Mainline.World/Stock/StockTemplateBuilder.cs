@@ -87,6 +87,25 @@ public static class StockTemplateBuilder
     /// <summary>Fills a car object: tag, drawn parts, ground shadow, camera targets and sound anchors.</summary>
     private static void BuildCar(SceneObject car, CarModel model, string tag, bool isLast)
     {
+        BuildBody(car, model, tag, isLast);
+        var design = model.Design;
+        var targets = design.CameraTargets!;
+        if (design.IsLocomotive)
+        {
+            AddMarker(car, StockTags.EngineTopTarget, StockTags.EngineTopTarget, targets.EngineTop!);
+            AddMarker(car, StockTags.DriverOuterTarget, StockTags.DriverOuterTarget, targets.DriverOuter!);
+        }
+        else if (isLast)
+        {
+            AddMarker(car, StockTags.BackTarget, StockTags.BackTarget, targets.Back!);
+        }
+        foreach (var anchor in design.SoundAnchors)
+            AddMarker(car, StockTags.SoundAnchorPrefix + anchor.Name, null, anchor.Position);
+    }
+
+    /// <summary>Fills a car object with its tag, drawn parts and ground shadow; tail lamps only on the last car.</summary>
+    internal static void BuildBody(SceneObject car, CarModel model, string tag, bool isLast)
+    {
         car.Tag = tag;
         var runtime = car.Runtime;
         foreach (var part in model.Parts)
@@ -103,19 +122,6 @@ public static class StockTemplateBuilder
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }
         GroundShadow.AttachUnderCar(car, model);
-        var design = model.Design;
-        var targets = design.CameraTargets!;
-        if (design.IsLocomotive)
-        {
-            AddMarker(car, StockTags.EngineTopTarget, StockTags.EngineTopTarget, targets.EngineTop!);
-            AddMarker(car, StockTags.DriverOuterTarget, StockTags.DriverOuterTarget, targets.DriverOuter!);
-        }
-        else if (isLast)
-        {
-            AddMarker(car, StockTags.BackTarget, StockTags.BackTarget, targets.Back!);
-        }
-        foreach (var anchor in design.SoundAnchors)
-            AddMarker(car, StockTags.SoundAnchorPrefix + anchor.Name, null, anchor.Position);
     }
 
     private static void AddMarker(SceneObject car, string name, string? tag, float[] railFramePosition)
@@ -134,7 +140,7 @@ public static class StockTemplateBuilder
         return new Vector3(railFramePosition[0], railFramePosition[1] - CarMeshBuilder.RootHeightAboveRails, railFramePosition[2]);
     }
 
-    private static void RequireValid(StockDesign design, StockDesignType type)
+    internal static void RequireValid(StockDesign design, StockDesignType type)
     {
         ArgumentNullException.ThrowIfNull(design);
         var problems = StockDesignValidator.Validate(design);

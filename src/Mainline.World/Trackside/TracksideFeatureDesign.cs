@@ -8,7 +8,7 @@ namespace Mainline.World.Trackside;
 /// (all of the group's when left out), where it stands (a chainage or a plan point on the line, or the
 /// station or river it belongs to) and the fields its kind uses. Distances are metres.
 /// </summary>
-public sealed class TracksideFeatureDesign
+public sealed partial class TracksideFeatureDesign
 {
     [JsonPropertyName("kind")]
     public string Kind { get; set; } = "";

@@ -28,6 +28,9 @@ public sealed partial class TracksideLayout
         private readonly List<(JourneyTrackside Journey, double Chainage, string Path)> _placed = [];
         private readonly List<(JourneyTrackside Journey, PlacedBoard Board, string Path)> _boards = [];
         private LaidLine _line = null!;
+
+        /// <summary>True for a traffic group: it adds features to journeys a line group already holds.</summary>
+        public bool Supplement { get; init; }
         private List<(double From, double To)> _bridges = [];
 
         public void Resolve()
@@ -61,6 +64,13 @@ public sealed partial class TracksideLayout
                     problems.Add($"{at}: journey {j} drives line {plan.Line}, not {group.Line}");
                 else if (plan.Northward != group.Northward)
                     problems.Add($"{at}: journey {j} drives {(plan.Northward ? "north" : "south")}ward, against the group");
+                else if (Supplement)
+                {
+                    if (journeys.TryGetValue(j, out var held))
+                        _mine.Add(held);
+                    else
+                        problems.Add($"{at}: journey {j} belongs to no group of the line");
+                }
                 else if (journeys.ContainsKey(j))
                     problems.Add($"{at}: journey {j} already belongs to another group");
                 else
@@ -96,7 +106,10 @@ public sealed partial class TracksideLayout
                 case TracksideKinds.BridgeCamera:
                     BridgeCamera(f, at, targets);
                     break;
-                case TracksideKinds.SignalEvent or TracksideKinds.AiTrain:
+                case TracksideKinds.SignalEvent:
+                    SignalEvent(f, at, targets);
+                    break;
+                case TracksideKinds.AiTrain:
                     if (f.Chainage is not null || f.Near is not null)
                         Place(f, at);
                     deferred.Add(new DeferredFeature(f.Kind, at, targets.Select(t => t.Journey).ToList()));
@@ -270,11 +283,42 @@ public sealed partial class TracksideLayout
             }
         }
 
+        private void SignalEvent(TracksideFeatureDesign f, string at, List<JourneyTrackside> targets)
+        {
+            var s = Place(f, at);
+            int before = problems.Count;
+            double start = Range(f.Start, 700, 400, 2000, $"{at}.start");
+            double angle = Range(f.Angle, 70, 30, 90, $"{at}.angle");
+            double trainAt = Range(f.TrainAt, 200, 150, 600, $"{at}.trainAt");
+            double speed = Range(f.Speed, 25, 5, 30, $"{at}.speed");
+            double wait = Range(f.Wait, 1, 0, 20, $"{at}.wait");
+            string? from = Side(f.From ?? "right", $"{at}.from");
+            if (s is null || problems.Count > before)
+                return;
+            double startAt = Ahead(s.Value, -start);
+            if (!OnLine(startAt))
+            {
+                problems.Add($"{at}.start: the start point at {startAt:0} lies off line {group.Line}");
+                return;
+            }
+            double signalAt = Ahead(s.Value, -PlacedSignalEvent.SignalBeforeDiamond);
+            if (!ClearOfStructures(Math.Min(signalAt, s.Value) - RoadHalfWidthAlong, Math.Max(signalAt, s.Value) + RoadHalfWidthAlong, out string what))
+                problems.Add($"{at}.chainage: the diamond at {s.Value:0} and its signal stand on {what}");
+            string id = f.Id ?? $"{group.Id} signal {s.Value:0}";
+            var e = new PlacedSignalEvent(id, s.Value, startAt, from!, angle, trainAt, (float)speed, (float)wait);
+            foreach (var t in targets)
+            {
+                t.SignalEvents.Add(e);
+                _placed.Add((t, startAt, at));
+                _placed.Add((t, s.Value, at));
+            }
+        }
+
         private void CheckJourney(JourneyTrackside t)
         {
             var plan = JourneyPlan.For(t.Journey)!;
             string journeyPath = $"{path}: journey {t.Journey}";
-            foreach (var id in plan.Stops)
+            foreach (var id in Supplement ? [] : plan.Stops)
             {
                 int stops = t.Stops.Count(s => s.Station == id);
                 int approaches = t.Approaches.Count(a => a.Station == id);

@@ -59,6 +59,16 @@ public sealed partial class TracksideLayout
                 problems.Add($"{path}.id: '{group.Id}' is used twice");
             new GroupResolver(group, path, route, journeys, deferred, problems).Resolve();
         }
+        for (int i = 0; i < design.Traffic.Count; i++)
+        {
+            var group = design.Traffic[i];
+            string path = $"traffic[{i}]";
+            if (string.IsNullOrWhiteSpace(group.Id))
+                problems.Add($"{path}.id: missing");
+            else if (!groupIds.Add(group.Id))
+                problems.Add($"{path}.id: '{group.Id}' is used twice");
+            new GroupResolver(group, path, route, journeys, deferred, problems) { Supplement = true }.Resolve();
+        }
         if (journeys.Count == 0 && problems.Count == 0)
             problems.Add("groups: a design needs at least one group of journeys");
         if (problems.Count > 0)
