@@ -23,9 +23,11 @@ internal static class SignalEventBuilder
     /// <summary>Length of the signal volume along the journey's line, metres.</summary>
     public const float SignalVolumeLength = 4f;
 
-    public static SceneObject Build(Runtime runtime, SceneObject parent, BuiltLine line, CorridorTerrain terrain, JourneyTrackside journey, PlacedSignalEvent e, Material material)
+    /// <summary>Lays <paramref name="e"/> across <paramref name="centreline"/>, the journey's line, under <paramref name="parent"/>.</summary>
+    public static SceneObject Build(Runtime runtime, SceneObject parent, ICenterline centreline, CorridorTerrain terrain, JourneyTrackside journey, PlacedSignalEvent e, Material material)
     {
-        var centreline = line.Layout.Centerline;
+        // Built as one batch, so the start point wakes (and freezes its train) with every field set.
+        using var batch = runtime.BeginConstruction();
         var diamond = TracksideFrame.At(centreline, e.Diamond, journey.Northward);
         var root = new SceneObject(runtime, e.Id, parent);
 

@@ -73,7 +73,7 @@ public static class TracksideBuilder
         foreach (var crossing in features.Crossings)
             AddCrossing(runtime, root, world, At, crossing, material);
         foreach (var signalEvent in features.SignalEvents)
-            SignalEventBuilder.Build(runtime, root, line, world.Terrain, features, signalEvent, material);
+            SignalEventBuilder.Build(runtime, root, centreline, world.Terrain, features, signalEvent, material);
         foreach (var camera in features.BridgeCameras)
             TracksideVolumes.Add<BridgeCameraON>(runtime, root, $"Bridge Camera {camera.River}", At(camera.Chainage), 4f)._bridgeCamPos = camera.Offset;
         foreach (var later in layout.Deferred.Where(d => d.Journeys.Contains(journey)))
