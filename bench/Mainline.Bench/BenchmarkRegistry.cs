@@ -29,5 +29,6 @@ public static class BenchmarkRegistry
         new RailNetworkBenchmark(railMeshes: true),
         new RailNetworkBenchmark(railMeshes: false),
         new JourneySceneBuildBenchmark(),
+        new JourneyTrafficBenchmark(),
     ];
 }

@@ -29,6 +29,10 @@ public sealed class JourneyTrackside(int journey, string line, bool northward, d
 
     public List<PlacedSignalEvent> SignalEvents { get; } = [];
 
+    public List<PlacedAiTrain> AiTrains { get; } = [];
+
+    public List<PlacedStandingTrain> StandingTrains { get; } = [];
+
     /// <summary>Distance driven from chainage 0 toward the journey's direction: larger is later on the journey.</summary>
     public double Along(double chainage) => Northward ? chainage : -chainage;
 
@@ -50,5 +54,6 @@ public sealed class JourneyTrackside(int journey, string line, bool northward, d
         Crossings.Sort((a, b) => Along(a.Road).CompareTo(Along(b.Road)));
         BridgeCameras.Sort((a, b) => Along(a.Chainage).CompareTo(Along(b.Chainage)));
         SignalEvents.Sort((a, b) => Along(a.Diamond).CompareTo(Along(b.Diamond)));
+        AiTrains.Sort((a, b) => Along(a.StartAt).CompareTo(Along(b.StartAt)));
     }
 }

@@ -31,12 +31,8 @@ internal static class SignalEventBuilder
         var diamond = TracksideFrame.At(centreline, e.Diamond, journey.Northward);
         var root = new SceneObject(runtime, e.Id, parent);
 
-        double radians = e.Angle * Math.PI / 180;
-        float across = (float)Math.Sin(radians) * (e.From == "right" ? -1f : 1f);
-        var direction3 = diamond.Forward * (float)Math.Cos(radians) + diamond.Right * across;
         var train = AiTrainTemplates.Crossing;
-        var crossing = new CrossingLine(diamond.Origin, new Vector2(direction3.X, direction3.Z),
-            e.TrainAt + train.Length + LineBehindTrain, LinePastDiamond, terrain);
+        var crossing = CrossingPath(centreline, terrain, journey, e);
         var laid = new LaidLine($"{e.Id} line", crossing, TrackLayout.Cut(crossing, 0, crossing.Length, 40, 2), "EndStop", "EndStop");
         var built = RouteBuilder.BuildLine(runtime, laid, new RailLook(), root);
         var drive = new SpeedAndForce(0f, 0f, ActDirection.Forward);
@@ -64,22 +60,40 @@ internal static class SignalEventBuilder
         return root;
     }
 
+    /// <summary>The centreline of <paramref name="e"/>'s crossing line, its train running toward growing chainage.</summary>
+    public static CrossingLine CrossingPath(ICenterline centreline, CorridorTerrain terrain, JourneyTrackside journey, PlacedSignalEvent e)
+    {
+        var diamond = TracksideFrame.At(centreline, e.Diamond, journey.Northward);
+        double radians = e.Angle * Math.PI / 180;
+        float across = (float)Math.Sin(radians) * (e.From == "right" ? -1f : 1f);
+        var direction = diamond.Forward * (float)Math.Cos(radians) + diamond.Right * across;
+        return new CrossingLine(diamond.Origin, new Vector2(direction.X, direction.Z),
+            e.TrainAt + AiTrainTemplates.Crossing.Length + LineBehindTrain, LinePastDiamond, terrain);
+    }
+
     /// <summary>
-    /// An instance of <paramref name="template"/> with its locomotive's middle at <paramref name="head"/>
-    /// on <paramref name="line"/> facing up the chainage, every car set on the rails at its own place.
+    /// An instance of <paramref name="template"/> with its locomotive's middle at chainage <paramref name="head"/>
+    /// of <paramref name="line"/>, facing up the chainage when <paramref name="up"/> and down it otherwise,
+    /// every car set on the rails at its own place.
     /// </summary>
-    public static SceneObject PlaceTrain(Runtime runtime, SceneObject parent, Template template, BuiltLine line, double head)
+    public static SceneObject PlaceTrain(Runtime runtime, SceneObject parent, Template template, BuiltLine line, double head, bool up = true)
     {
         var lift = new Vector3(0f, RailSourceMeshes.RailTopBelowCurve, 0f);
-        var pose = line.Layout.Centerline.PoseAt(head);
-        var train = runtime.Instantiate(template, pose.Position + lift, pose.Rotation, parent);
+        var centreline = line.Layout.Centerline;
+        var turn = up ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var pose = centreline.PoseAt(head);
+        var train = runtime.Instantiate(template, pose.Position + lift, Quaternion.Normalize(pose.Rotation * turn), parent);
         foreach (var car in train.Children)
         {
-            double at = head + car.Transform.LocalPosition.Z;
-            var p = line.Layout.Centerline.PoseAt(at);
-            car.Transform.SetPositionAndRotation(p.Position + lift, p.Rotation);
+            // Cars stand behind the locomotive along their local −z, so down the chainage when facing up.
+            double at = head + (up ? 1 : -1) * car.Transform.LocalPosition.Z;
+            var p = centreline.PoseAt(at);
+            car.Transform.SetPositionAndRotation(p.Position + lift, Quaternion.Normalize(p.Rotation * turn));
             if (car.GetComponent<TrackCart>() is { } cart)
+            {
                 cart.CurrentTrack = line.PieceAt(at);
+                cart.cartReversed = !up;
+            }
         }
         return train;
     }

@@ -15,7 +15,8 @@ namespace Mainline.World.Trackside;
 /// <summary>
 /// Places the trackside content of the selected journey ("SELECTED_JOURNEY") in the journey scene, under
 /// one root "Trackside": speed-limit boards, station approaches, stopping zones and missed-stop volumes,
-/// the destination zone, junctions with their branches and blockers, road crossings and bridge cameras.
+/// the destination zone, junctions with their branches and blockers, road crossings, signal events with
+/// their crossing trains, general AI trains on the line beside, trains standing in sidings and bridge cameras.
 /// Features of other journeys are not built at all.
 /// </summary>
 public static class TracksideBuilder
@@ -74,10 +75,12 @@ public static class TracksideBuilder
             AddCrossing(runtime, root, world, At, crossing, material);
         foreach (var signalEvent in features.SignalEvents)
             SignalEventBuilder.Build(runtime, root, centreline, world.Terrain, features, signalEvent, material);
+        foreach (var train in features.AiTrains)
+            GeneralTrainBuilder.Build(runtime, root, world.Lines[train.OtherLine], At(train.StartAt), train);
+        foreach (var standing in features.StandingTrains)
+            StandingTrainBuilder.Build(runtime, root, centreline, features, standing, material);
         foreach (var camera in features.BridgeCameras)
             TracksideVolumes.Add<BridgeCameraON>(runtime, root, $"Bridge Camera {camera.River}", At(camera.Chainage), 4f)._bridgeCamPos = camera.Offset;
-        foreach (var later in layout.Deferred.Where(d => d.Journeys.Contains(journey)))
-            runtime.Log.Info($"Trackside: the {later.Kind} at {later.Path} is not yet placed.");
         return root;
     }
 

@@ -49,7 +49,7 @@ public sealed partial class TracksideFeatureDesign
     [JsonPropertyName("take")]
     public string? Take { get; set; }
 
-    /// <summary>A junction: how far the laid branch runs beside the line.</summary>
+    /// <summary>A junction: how far the laid branch runs beside the line; a standing train: how far its siding lies from it.</summary>
     [JsonPropertyName("offset")]
     public double? Offset { get; set; }
 

@@ -3,6 +3,7 @@ using Mainline.Game.Train;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
 using Mainline.World.Scenes;
+using Mainline.World.Stock;
 
 namespace Mainline.World.Trackside;
 
@@ -19,10 +20,12 @@ public sealed partial class TracksideLayout
     private const double StructureClearance = 30; // metres a junction or road keeps from bridges and platforms
     private const double MaxApproachDistance = 2500; // metres before the platform
     private const double RoadHalfWidthAlong = 10; // metres of line a crossing road and its gates take up either side
+    private const double MaxOtherLineDistance = 150; // metres a general AI train's line may lie from the journey's
+    private const double MinLineBehindTrain = 200; // metres of line a general AI train needs behind its locomotive
 
     private sealed class GroupResolver(
         TracksideGroupDesign group, string path, RouteGeometry route,
-        Dictionary<int, JourneyTrackside> journeys, List<DeferredFeature> deferred, List<string> problems)
+        Dictionary<int, JourneyTrackside> journeys, List<string> problems)
     {
         private readonly List<JourneyTrackside> _mine = [];
         private readonly List<(JourneyTrackside Journey, double Chainage, string Path)> _placed = [];
@@ -110,12 +113,13 @@ public sealed partial class TracksideLayout
                     SignalEvent(f, at, targets);
                     break;
                 case TracksideKinds.AiTrain:
-                    if (f.Chainage is not null || f.Near is not null)
-                        Place(f, at);
-                    deferred.Add(new DeferredFeature(f.Kind, at, targets.Select(t => t.Journey).ToList()));
+                    GeneralTrain(f, at, targets);
+                    break;
+                case TracksideKinds.StandingTrain:
+                    StandingTrain(f, at, targets);
                     break;
                 default:
-                    problems.Add($"{at}.kind: '{f.Kind}' is not one of {string.Join(", ", TracksideKinds.Placed.Concat(TracksideKinds.Reserved))}");
+                    problems.Add($"{at}.kind: '{f.Kind}' is not one of {string.Join(", ", TracksideKinds.Placed)}");
                     break;
             }
         }
@@ -312,6 +316,57 @@ public sealed partial class TracksideLayout
                 _placed.Add((t, startAt, at));
                 _placed.Add((t, s.Value, at));
             }
+        }
+
+        private void GeneralTrain(TracksideFeatureDesign f, string at, List<JourneyTrackside> targets)
+        {
+            var s = Place(f, at);
+            int before = problems.Count;
+            double ahead = Range(f.TrainAt, 1500, 200, 4000, $"{at}.trainAt");
+            double speed = Range(f.Speed, 20, 5, 30, $"{at}.speed");
+            bool toward = f.Toward ?? true;
+            var other = route.Lines.FirstOrDefault(l => l.Id != group.Line);
+            if (other is null)
+                problems.Add($"{at}: route '{route.Name}' has no line beside {group.Line} for the train to run on");
+            if (s is null || other is null || problems.Count > before)
+                return;
+            var point = _line.Centerline.PoseAt(Ahead(s.Value, ahead)).Position;
+            double head = other.Centerline.NearestChainage(point.X, point.Z);
+            double apart = other.Centerline.DistanceAt(head, point.X, point.Z);
+            bool up = group.Northward != toward;
+            double room = up ? head : other.Centerline.Length - head; // line behind the locomotive
+            if (apart > MaxOtherLineDistance)
+                problems.Add($"{at}.trainAt: {ahead:0} m ahead the line {other.Id} lies {apart:0} m away, more than {MaxOtherLineDistance:0} m");
+            else if (room < MinLineBehindTrain)
+                problems.Add($"{at}.trainAt: the train at {head:0} on line {other.Id} has {room:0} m of line behind it, less than {MinLineBehindTrain:0}");
+            if (problems.Count > before)
+                return;
+            var train = new PlacedAiTrain(f.Id ?? $"{group.Id} train {s.Value:0}", s.Value, other.Id, head, up, (float)speed);
+            foreach (var t in targets)
+            {
+                t.AiTrains.Add(train);
+                _placed.Add((t, s.Value, at));
+            }
+        }
+
+        private void StandingTrain(TracksideFeatureDesign f, string at, List<JourneyTrackside> targets)
+        {
+            var s = Place(f, at);
+            int before = problems.Count;
+            string? side = Side(f.Side, $"{at}.side");
+            double offset = Range(f.Offset, 8, 6, 12, $"{at}.offset");
+            if (s is null || problems.Count > before)
+                return;
+            double length = AiTrainTemplates.Standing.Length + PlacedStandingTrain.SidingBeyondTrain;
+            double front = Ahead(s.Value, PlacedStandingTrain.SidingBeyondTrain), back = Ahead(s.Value, -length);
+            if (!OnLine(front) || !OnLine(back))
+                problems.Add($"{at}.chainage: the siding from {back:0} to {front:0} runs off line {group.Line}");
+            if (problems.Count > before)
+                return;
+            double lateral = (side == "right" ? 1 : -1) * (group.Northward ? 1 : -1) * offset;
+            var train = new PlacedStandingTrain(f.Id ?? $"{group.Id} standing train {s.Value:0}", s.Value, lateral);
+            foreach (var t in targets)
+                t.StandingTrains.Add(train);
         }
 
         private void CheckJourney(JourneyTrackside t)

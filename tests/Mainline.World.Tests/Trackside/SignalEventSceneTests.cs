@@ -152,4 +152,30 @@ public sealed class SignalEventSceneTests
             Assert.Equal(0, SavedKeys.RedLightStop.Read(store));
         }
     }
+
+    [Fact]
+    public void The_train_on_the_line_beside_runs_toward_the_player_once_released_and_the_standing_trains_are_drawn_only()
+    {
+        using var scene = new RealJourneyScene(1);
+        var start = Assert.Single(scene.Runtime.FindComponents<GeneralAITrainStart>());
+        var train = start._ownTrain!;
+        Assert.Equal(JourneyTags.GeneralAiTrain, train.Tag);
+        var lineB = JourneyWorld.BuiltInRoute.Line("B").Centerline;
+        var head = Cars(train)[0].GetComponent<RigidBody>()!;
+        var standing = scene.Runtime.Find("Asansol goods")!;
+        Assert.NotEmpty(standing.GetComponentsInChildren<MeshRenderer>());
+        Assert.Empty(standing.GetComponentsInChildren<RigidBody>());
+        Assert.DoesNotContain(standing.GetComponentsInChildren<Collider>(), c => c.Enabled);
+
+        scene.WaitForHud();
+        Assert.All(start._allRB, b => Assert.False(b.IsSimulated));
+        PassStartPoint(scene, start);
+        Assert.True(scene.Host.RunUntil(() => head.Velocity.Length() > start._AITrainSpeed - 0.5f, 40f), "the train never got up to its speed");
+
+        // On line B and running south, down its chainage, toward a train coming north.
+        var p = head.Transform.Position;
+        double s = lineB.NearestChainage(p.X, p.Z);
+        Assert.True(lineB.DistanceAt(s, p.X, p.Z) < 0.3);
+        Assert.True(Vector3.Dot(head.Velocity, lineB.PoseAt(s).Forward) < -start._AITrainSpeed + 1f);
+    }
 }

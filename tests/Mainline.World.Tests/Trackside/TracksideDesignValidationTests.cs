@@ -149,20 +149,34 @@ public sealed class TracksideDesignValidationTests
     }
 
     [Fact]
-    public void A_signal_event_is_placed_with_its_defaults_and_general_ai_trains_are_kept_as_not_yet_placed()
+    public void A_signal_event_and_a_general_ai_train_are_placed_with_their_defaults()
     {
         var design = Design();
         design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.SignalEvent, Chainage = 5500 });
-        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain });
+        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain, Chainage = 6500 });
 
-        var layout = TracksideLayout.Resolve(design, Route, "test");
+        var t = TracksideLayout.Resolve(design, Route, "test").For(1)!;
 
-        var e = Assert.Single(layout.For(1)!.SignalEvents);
-        Assert.Equal(new PlacedSignalEvent("north signal 5500", 5500, 4800, "right", 70, 200, 25f, 1f), e);
-        var deferred = Assert.Single(layout.Deferred);
-        Assert.Equal(TracksideKinds.AiTrain, deferred.Kind);
-        Assert.Equal("groups[0].features[9]", deferred.Path);
-        Assert.Equal([1], deferred.Journeys);
+        Assert.Equal(new PlacedSignalEvent("north signal 5500", 5500, 4800, "right", 70, 200, 25f, 1f), Assert.Single(t.SignalEvents));
+        var train = Assert.Single(t.AiTrains);
+        // 1500 m on, on line B beside, running south toward the train.
+        var ahead = Route.Line("A").Centerline.PoseAt(8000).Position;
+        var b = Route.Line("B").Centerline;
+        Assert.Equal(("B", false, 20f), (train.OtherLine, train.Up, train.Speed));
+        Assert.Equal(b.NearestChainage(ahead.X, ahead.Z), train.Head, 3);
+    }
+
+    [Fact]
+    public void A_general_ai_train_needs_the_other_line_near_and_room_behind_it()
+    {
+        var design = Design();
+        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain, Chainage = 1000 });
+        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain, Chainage = 6500, TrainAt = 9000 });
+
+        var problems = Problems(design);
+
+        Assert.Contains(problems, p => p.StartsWith("groups[0].features[8].trainAt: 1500 m ahead the line B lies", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("groups[0].features[9].trainAt: 9000 is outside", StringComparison.Ordinal));
     }
 
     [Fact]
