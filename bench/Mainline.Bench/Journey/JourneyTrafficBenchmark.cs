@@ -11,8 +11,9 @@ namespace Mainline.Bench.Journey;
 
 /// <summary>
 /// Journey 5's frame of one physics step in a headless host, with every AI train the journey has
-/// released and running, against the same scene with the player's train alone in the simulation (its
-/// AI trains still frozen, out of the physics world). The player's train stands in both; rounds of
+/// released and running and its road vehicles driving, against the same scene with the player's train
+/// alone in the simulation (its AI trains still frozen, out of the physics world, and its road traffic
+/// switched off). The player's train stands in both; rounds of
 /// the two alternate. The AI trains are released just before the measured rounds, so they are all
 /// still running, short of their lines' ends, when the last round ends.
 /// </summary>
@@ -28,6 +29,9 @@ public sealed class JourneyTrafficBenchmark : IBenchmark
     {
         using var alone = Load();
         using var traffic = Load();
+        foreach (var hold in alone.Runtime.FindComponents<CrossingTrafficHold>())
+            hold.Object.SetActive(false);
+        int vehicles = traffic.Runtime.FindComponents<TrafficVehicle>().Count;
         var starts = traffic.Runtime.FindComponents<AITrainStartPoint>().Cast<Behaviour>()
             .Concat(traffic.Runtime.FindComponents<GeneralAITrainStart>()).ToList();
         var engine = traffic.Runtime.FindWithTag(JourneyTags.PlayerEngine)!;
@@ -40,7 +44,7 @@ public sealed class JourneyTrafficBenchmark : IBenchmark
         // Bodies in the physics world at the end, the rail guides included.
         int bodiesAlone = SimulatedBodies(alone), bodiesTraffic = SimulatedBodies(traffic);
         return string.Create(CultureInfo.InvariantCulture,
-            $"with traffic {a.Format(1e6, "µs/step")}; player's train alone {t.Format(1e6, "µs/step")}; ratio {ratio.Median:0.00} (min {ratio.Min:0.00}, max {ratio.Max:0.00}); {released} of {starts.Count} AI trains released; {bodiesTraffic} bodies in the physics world at the end against {bodiesAlone}");
+            $"with traffic {a.Format(1e6, "µs/step")}; player's train alone {t.Format(1e6, "µs/step")}; ratio {ratio.Median:0.00} (min {ratio.Min:0.00}, max {ratio.Max:0.00}); {released} of {starts.Count} AI trains released, {vehicles} road vehicles; {bodiesTraffic} bodies in the physics world at the end against {bodiesAlone}");
     }
 
     private static HeadlessHost Load()
