@@ -7,6 +7,7 @@ using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.World.Routes;
+using Mainline.World.Scenery;
 using Mainline.World.Scenes;
 using Mainline.World.Sound.Synthesis;
 
@@ -15,6 +16,7 @@ namespace Mainline.World.Trackside;
 /// <summary>
 /// Places the trackside content of the selected journey ("SELECTED_JOURNEY") in the journey scene, under
 /// one root "Trackside": speed-limit boards, station approaches, stopping zones and missed-stop volumes,
+/// the crowds of the stations it stops at,
 /// the destination zone, junctions with their branches and blockers, road crossings with their traffic, signal events with
 /// their crossing trains, general AI trains on the line beside, trains standing in sidings and bridge cameras.
 /// Features of other journeys are not built at all.
@@ -68,7 +70,10 @@ public static class TracksideBuilder
             TracksideVolumes.Add<StationSignalLights>(runtime, root, name, At(approach.Chainage), 4f)._comingStationNo = approach.ComingStationNo;
         }
         foreach (var stop in features.Stops)
+        {
             AddStop(runtime, root, centreline, features, stop);
+            StationCrowds.Build(runtime, root, StationFootprint.Of(world.Route, world.Route.Stations.Single(s => s.Id == stop.Station)), features.Northward, material);
+        }
         foreach (var junction in features.Junctions)
             JunctionBuilder.Build(runtime, root, line, features, junction, material);
         for (int i = 0; i < features.Crossings.Count; i++)
