@@ -38,7 +38,7 @@ public sealed class GeneralAITrainStart : Behaviour
         if (!other.Object.CompareTag(JourneyTags.PlayerEngine))
             return;
         int journey = SavedKeys.SelectedJourney.Read(Runtime.Preferences);
-        Runtime.Log.Info($"General AI train released on journey {journey}.");
+        Runtime.Log.Info($"General AI train released on journey {journey} at {Runtime.Time.Time:0.0} s.");
         if (AiTrainRelease.FreezesTrains(Runtime.Preferences))
         {
             Runtime.Log.Info($"{_ownTrain?.Name ?? Name}: {_allRB.Count} cars back in motion.");
