@@ -74,7 +74,7 @@ public static class AiTrainTemplates
                 bool last = i == models.Count - 1;
                 var car = new SceneObject(root.Runtime, $"{name} {i + 1}", root);
                 car.Transform.LocalPosition = new Vector3(0f, 0f, layout[i]);
-                StockTemplateBuilder.BuildBody(car, models[i], last ? JourneyTags.AiLastCoach : "Untagged", last);
+                StockTemplateBuilder.BuildBody(car, models[i], last ? JourneyTags.AiLastCoach : "Untagged", last, spinWheels: physical);
                 if (!physical)
                     continue;
                 bodies.Add((car, models[i].Design, CarPhysics.AddBody(car, models[i].Design)));

@@ -103,8 +103,11 @@ public static class StockTemplateBuilder
             AddMarker(car, StockTags.SoundAnchorPrefix + anchor.Name, null, anchor.Position);
     }
 
-    /// <summary>Fills a car object with its tag, drawn parts and ground shadow; tail lamps only on the last car.</summary>
-    internal static void BuildBody(SceneObject car, CarModel model, string tag, bool isLast)
+    /// <summary>
+    /// Fills a car object with its tag, drawn parts and ground shadow; tail lamps only on the last car, and
+    /// wheelsets that turn with the car's rolling when <paramref name="spinWheels"/> (a car that never moves has none).
+    /// </summary>
+    internal static void BuildBody(SceneObject car, CarModel model, string tag, bool isLast, bool spinWheels = true)
     {
         car.Tag = tag;
         var runtime = car.Runtime;
@@ -118,7 +121,7 @@ public static class StockTemplateBuilder
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
             renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior);
-            if (part.Kind == CarPartKind.Wheelset)
+            if (part.Kind == CarPartKind.Wheelset && spinWheels)
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
         }
         GroundShadow.AttachUnderCar(car, model);

@@ -16,7 +16,7 @@ internal static class CrossingModel
     public const float RoadHalfLength = 70f, RoadHalfWidth = 3f;
 
     private const float Sample = 2.5f;
-    private const float DeckBelowRailTop = 0.08f, DeckHalfWidth = 2.6f, RampFall = 0.25f;
+    private const float DeckBelowRailTop = 0.08f, DeckHalfWidth = 2.6f, RampFall = 0.06f;
     private const float GateBeyondRails = 5.5f;
 
     private static readonly Color Asphalt = new(0.24f, 0.24f, 0.25f);

@@ -27,6 +27,7 @@ internal static class RoadTrafficBuilder
     /// <summary>Gap kept between a held vehicle's front and the boom, metres.</summary>
     public const float GapToBoom = 2f;
 
+    private const float MaxPitch = 12f; // degrees either way
     private const float StaticCompression = 0.1f; // metres the springs sink under the vehicle's weight
     private const float DampingShare = 0.4f; // of critical damping
 
@@ -42,6 +43,8 @@ internal static class RoadTrafficBuilder
         var hold = root.AddComponent<CrossingTrafficHold>();
         hold._bell = bell;
         hold._crossing = crossingObject;
+        hold._roadMiddle = frame.Origin;
+        hold._lineDirection = frame.Forward;
         var (west, east) = CrossingModel.Gates(route, frame);
         var kinds = RoadVehicleKind.All;
         for (int lane = 0; lane < 2; lane++)
@@ -94,12 +97,15 @@ internal static class RoadTrafficBuilder
         drive.wheelFL = kind.ThreeWheeler ? Wheel(o, kind, new Vector3(0f, 0f, half)) : Wheel(o, kind, new Vector3(-across, 0f, half));
         drive.wheelFR = kind.ThreeWheeler ? drive.wheelFL : Wheel(o, kind, new Vector3(across, 0f, half));
         o.AddComponent<ResetPositionTraffic>();
-        // The course: held to its lane and heading, free to roll along it and to pitch and bounce over the deck.
+        // The course: held to its lane and heading and upright, free to roll along the road, to rise and
+        // fall on its springs and to pitch a little over the deck's ramps, never so far as to tip over.
         var lane = o.AddComponent<ConfigurableJoint>();
-        lane.SetAllMotions(JointMotion.Free);
-        lane.XMotion = JointMotion.Locked;
-        lane.AngularYMotion = JointMotion.Locked;
-        lane.AngularZMotion = JointMotion.Locked;
+        lane.SetAllMotions(JointMotion.Locked);
+        lane.YMotion = JointMotion.Free;
+        lane.ZMotion = JointMotion.Free;
+        lane.AngularXMotion = JointMotion.Limited;
+        lane.LowAngularXLimit = -MaxPitch;
+        lane.HighAngularXLimit = MaxPitch;
         return drive;
     }
 

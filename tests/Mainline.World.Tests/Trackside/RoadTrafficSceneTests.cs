@@ -23,7 +23,7 @@ public sealed class RoadTrafficSceneTests : IDisposable
         var starts = hold._vehicles.Select(v => v.Vehicle.Transform.Position).ToList();
 
         // Up to speed, and still short of the raised deck over the rails.
-        _scene.Run(7f);
+        _scene.Run(4f);
 
         for (int i = 0; i < hold._vehicles.Count; i++)
         {
@@ -39,10 +39,12 @@ public sealed class RoadTrafficSceneTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_vehicle_that_reaches_the_road_end_is_back_at_its_start_in_the_same_step()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Each_vehicle_climbs_over_the_deck_to_the_road_end_and_is_back_at_its_start_in_the_same_step(int lane)
     {
-        var (vehicle, _, heading) = Hold._vehicles[0];
+        var (vehicle, _, heading) = Hold._vehicles[lane];
         var start = vehicle.Transform.Position;
         float furthest = 0f;
         bool looped = _scene.Host.RunUntil(() =>
