@@ -79,8 +79,17 @@ public sealed class RoadTrafficSceneTests : IDisposable
             Assert.True(vehicle.GetComponent<RigidBody>()!.Velocity.Length() < 0.3f, $"the {vehicle.Name} is still moving");
         }
 
-        hold._crossing!.SetActive(false); // the exit point passed
+        // The engine has passed the exit point but the last coach is still on the road: the gates stay shut.
+        var road = hold._roadMiddle;
+        hold._roadMiddle = _scene.Runtime.FindWithTag(JourneyTags.PlayerLastCoach)!.Transform.Position;
+        hold._crossing!.SetActive(false);
+        _scene.Run(2f);
+        Assert.True(hold.Closed);
+        Assert.All(hold._vehicles, v => Assert.True(v.Vehicle.GetComponent<RigidBody>()!.Velocity.Length() < 0.3f));
+
+        hold._roadMiddle = road; // and now it is clear
         _scene.Run(5f);
+        Assert.False(hold.Closed);
         Assert.All(hold._vehicles, v => Assert.True(Vector3.Dot(v.StopLine - v.Vehicle.Transform.Position, v.Heading) < 0f, $"the {v.Vehicle.Name} stayed at the gate"));
     }
 }
