@@ -33,5 +33,6 @@ public static class BenchmarkRegistry
         new BundleDownloadBenchmark(),
         new CachedBundleLoadBenchmark(),
         new HeadlessJourneyBenchmark(journey: 5),
+        new JourneyTrafficBenchmark(),
     ];
 }

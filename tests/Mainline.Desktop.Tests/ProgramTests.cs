@@ -65,7 +65,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var last = run.Output.TrimEnd().Split('\n')[^1].TrimEnd('\r');
-        Assert.Matches(@"^journey=1 outcome=completed clock=\d+\.\d allotted=420 wall=\d+\.\d xp=\d+ coins_before=1000 coins_after=\d+ speed_bonuses=[1-9]\d* signal_bonuses=0 horn_bonuses=[1-9]\d*$", last);
+        Assert.Matches(@"^journey=1 outcome=completed clock=\d+\.\d allotted=420 wall=\d+\.\d xp=\d+ coins_before=1000 coins_after=\d+ speed_bonuses=[1-9]\d* signal_bonuses=[1-9]\d* horn_bonuses=[1-9]\d*$", last);
     }
 
     [Fact]

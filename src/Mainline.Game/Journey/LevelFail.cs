@@ -47,8 +47,8 @@ public partial class LevelFail : Behaviour
         if (GetComponent<RigidBody>() is { } hazardBody)
             hazardBody.IsKinematic = true;
         Runtime.Device.Vibrate();
-        if (Object.Parent is { } parent && (parent.CompareTag(JourneyTags.AiTrain) || parent.CompareTag(JourneyTags.GeneralAiTrain)) && _gameController is not null)
-            _gameController._hittedAITrain = parent;
+        if (AiTrainAbove(Object) is { } train && _gameController is not null)
+            _gameController._hittedAITrain = train;
         if (Object.CompareTag(JourneyTags.StartFailBlock))
         {
             Runtime.Log.Info($"Crashed into the blocker {Object.Parent?.Name ?? Name}.");
@@ -60,5 +60,16 @@ public partial class LevelFail : Behaviour
         _BlastParticle?.Play();
         _soundManager?.CrashSound();
         StartRoutine(FailPanelOn(CrashPanelDelay));
+    }
+
+    // The AI train a hazard volume rides on: its cars carry the volumes, the train's root carries the tag.
+    private static SceneObject? AiTrainAbove(SceneObject volume)
+    {
+        for (var o = volume.Parent; o is not null; o = o.Parent)
+        {
+            if (o.CompareTag(JourneyTags.AiTrain) || o.CompareTag(JourneyTags.GeneralAiTrain))
+                return o;
+        }
+        return null;
     }
 }

@@ -70,6 +70,7 @@ public sealed class SignalGreen : Behaviour
         if (!other.Object.CompareTag(JourneyTags.PlayerEngine) || AITrainStartPoint.signalFine != 0)
             return;
         AITrainStartPoint.signalFine = 1;
+        Runtime.Log.Info($"{Name}: engine arrives at {Runtime.Time.Time:0.0}.");
         if (AITrainStartPoint._RedSignalFine)
             return;
         var store = Runtime.Preferences;
@@ -81,6 +82,7 @@ public sealed class SignalGreen : Behaviour
     {
         if (!other.Object.CompareTag(JourneyTags.AiLastCoach))
             return;
+        Runtime.Log.Info($"{Name}: the AI train has cleared; signal green at {Runtime.Time.Time:0.0}.");
         SignalGreenON();
         SwapRenderer(_redPhysical, _redPhysical_Green);
         SwapRenderer(_yellowPhysical, _yellowPhysical_Green);

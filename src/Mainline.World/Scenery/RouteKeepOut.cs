@@ -6,7 +6,7 @@ namespace Mainline.World.Scenery;
 
 /// <summary>
 /// The keep-out areas of a route, from what its design and its trackside content already know: every
-/// line's rails, every junction branch and crossing road of any journey (the land is the same whichever
+/// line's rails, every junction branch, crossing line and crossing road of any journey (the land is the same whichever
 /// journey is driven), platforms, station buildings and river channels.
 /// </summary>
 public static class RouteKeepOut
@@ -58,12 +58,18 @@ public static class RouteKeepOut
     {
         var junctions = new HashSet<(bool, PlacedJunction)>();
         var roads = new HashSet<(string, double)>();
+        var crossingLines = new HashSet<PlacedSignalEvent>();
+        var terrain = new CorridorTerrain(route);
         foreach (int journey in trackside.Journeys)
         {
             var features = trackside.For(journey)!;
             var line = route.Line(features.Line).Centerline;
             foreach (var junction in features.Junctions.Where(j => junctions.Add((features.Northward, j))))
                 AddTrack(areas, JunctionBuilder.BranchPath(line, features, junction));
+            foreach (var standing in features.StandingTrains)
+                AddTrack(areas, StandingTrainBuilder.SidingPath(line, features, standing));
+            foreach (var e in features.SignalEvents.Where(crossingLines.Add))
+                AddTrack(areas, SignalEventBuilder.CrossingPath(line, terrain, features, e));
             foreach (var crossing in features.Crossings.Where(c => roads.Add((features.Line, c.Road))))
             {
                 var (from, to) = CrossingModel.RoadEnds(TracksideFrame.At(line, crossing.Road, features.Northward));

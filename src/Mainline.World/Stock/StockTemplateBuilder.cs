@@ -91,22 +91,7 @@ public static class StockTemplateBuilder
     /// <summary>Fills a car object: tag, drawn parts, ground shadow, camera targets and sound anchors.</summary>
     private static void BuildCar(SceneObject car, CarModel model, string tag, bool isLast)
     {
-        car.Tag = tag;
-        var runtime = car.Runtime;
-        foreach (var part in model.Parts)
-        {
-            if (part.Kind == CarPartKind.TailLamps && !isLast)
-                continue;
-            var obj = new SceneObject(runtime, part.Name, car);
-            obj.Transform.LocalPosition = part.LocalPosition;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = part.Mesh;
-            renderer.Material = StockMaterials.For(part.Kind);
-            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior);
-            if (part.Kind == CarPartKind.Wheelset)
-                obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
-        }
-        GroundShadow.AttachUnderCar(car, model);
+        BuildBody(car, model, tag, isLast);
         var design = model.Design;
         var targets = design.CameraTargets!;
         if (design.IsLocomotive)
@@ -141,6 +126,30 @@ public static class StockTemplateBuilder
         lamp.SetActive(false);
     }
 
+    /// <summary>
+    /// Fills a car object with its tag, drawn parts and ground shadow; tail lamps only on the last car, and
+    /// wheelsets that turn with the car's rolling when <paramref name="spinWheels"/> (a car that never moves has none).
+    /// </summary>
+    internal static void BuildBody(SceneObject car, CarModel model, string tag, bool isLast, bool spinWheels = true)
+    {
+        car.Tag = tag;
+        var runtime = car.Runtime;
+        foreach (var part in model.Parts)
+        {
+            if (part.Kind == CarPartKind.TailLamps && !isLast)
+                continue;
+            var obj = new SceneObject(runtime, part.Name, car);
+            obj.Transform.LocalPosition = part.LocalPosition;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = part.Mesh;
+            renderer.Material = StockMaterials.For(part.Kind);
+            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior);
+            if (part.Kind == CarPartKind.Wheelset && spinWheels)
+                obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
+        }
+        GroundShadow.AttachUnderCar(car, model);
+    }
+
     private static void AddMarker(SceneObject car, string name, string? tag, float[] railFramePosition)
     {
         var marker = new SceneObject(car.Runtime, name, car);
@@ -157,7 +166,7 @@ public static class StockTemplateBuilder
         return new Vector3(railFramePosition[0], railFramePosition[1] - CarMeshBuilder.RootHeightAboveRails, railFramePosition[2]);
     }
 
-    private static void RequireValid(StockDesign design, StockDesignType type)
+    internal static void RequireValid(StockDesign design, StockDesignType type)
     {
         ArgumentNullException.ThrowIfNull(design);
         var problems = StockDesignValidator.Validate(design);

@@ -16,7 +16,7 @@ internal static class CrossingModel
     public const float RoadHalfLength = 70f, RoadHalfWidth = 3f;
 
     private const float Sample = 2.5f;
-    private const float DeckBelowRailTop = 0.08f, DeckHalfWidth = 2.6f, RampFall = 0.25f;
+    private const float DeckBelowRailTop = 0.08f, DeckHalfWidth = 2.6f, RampFall = 0.06f;
     private const float GateBeyondRails = 5.5f;
 
     private static readonly Color Asphalt = new(0.24f, 0.24f, 0.25f);
@@ -29,6 +29,29 @@ internal static class CrossingModel
     {
         var rails = RailsAcross(route, frame);
         var b = new MeshBuilder();
+        AddSurface(b, terrain, frame, rails);
+        var (west, east) = Gates(rails);
+        AddGate(b, terrain, frame, rails, west, -1f);
+        AddGate(b, terrain, frame, rails, east, 1f);
+        return b.ToMesh(name);
+    }
+
+    /// <summary>The road's driving surface alone, for the wheels of its traffic to roll on.</summary>
+    public static Mesh Surface(RouteGeometry route, CorridorTerrain terrain, TracksideFrame frame, string name)
+    {
+        var b = new MeshBuilder();
+        AddSurface(b, terrain, frame, RailsAcross(route, frame));
+        return b.ToMesh(name);
+    }
+
+    /// <summary>Lateral places of the two gates along the road (the frame's right), metres.</summary>
+    public static (float West, float East) Gates(RouteGeometry route, TracksideFrame frame) => Gates(RailsAcross(route, frame));
+
+    private static (float West, float East) Gates(List<(float Lateral, float RailTop)> rails) =>
+        (rails.Min(r => r.Lateral) - GateBeyondRails, rails.Max(r => r.Lateral) + GateBeyondRails);
+
+    private static void AddSurface(MeshBuilder b, CorridorTerrain terrain, TracksideFrame frame, List<(float Lateral, float RailTop)> rails)
+    {
         for (float l = -RoadHalfLength; l < RoadHalfLength; l += Sample)
         {
             float l1 = l + Sample;
@@ -36,10 +59,6 @@ internal static class CrossingModel
             bool deck = rails.Any(r => MathF.Abs(l + Sample / 2f - r.Lateral) < DeckHalfWidth + 1f);
             b.AddQuad(P(l, -RoadHalfWidth), P(l, RoadHalfWidth), P(l1, RoadHalfWidth), P(l1, -RoadHalfWidth), deck ? Deck : Asphalt);
         }
-        float west = rails.Min(r => r.Lateral) - GateBeyondRails, east = rails.Max(r => r.Lateral) + GateBeyondRails;
-        AddGate(b, terrain, frame, rails, west, -1f);
-        AddGate(b, terrain, frame, rails, east, 1f);
-        return b.ToMesh(name);
     }
 
     /// <summary>The plan ends of the road's middle line.</summary>

@@ -27,6 +27,12 @@ public sealed class JourneyTrackside(int journey, string line, bool northward, d
 
     public List<PlacedBridgeCamera> BridgeCameras { get; } = [];
 
+    public List<PlacedSignalEvent> SignalEvents { get; } = [];
+
+    public List<PlacedAiTrain> AiTrains { get; } = [];
+
+    public List<PlacedStandingTrain> StandingTrains { get; } = [];
+
     /// <summary>Distance driven from chainage 0 toward the journey's direction: larger is later on the journey.</summary>
     public double Along(double chainage) => Northward ? chainage : -chainage;
 
@@ -47,5 +53,7 @@ public sealed class JourneyTrackside(int journey, string line, bool northward, d
         Junctions.Sort((a, b) => Along(a.Split).CompareTo(Along(b.Split)));
         Crossings.Sort((a, b) => Along(a.Road).CompareTo(Along(b.Road)));
         BridgeCameras.Sort((a, b) => Along(a.Chainage).CompareTo(Along(b.Chainage)));
+        SignalEvents.Sort((a, b) => Along(a.Diamond).CompareTo(Along(b.Diamond)));
+        AiTrains.Sort((a, b) => Along(a.StartAt).CompareTo(Along(b.StartAt)));
     }
 }

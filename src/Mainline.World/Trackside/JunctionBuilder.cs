@@ -91,7 +91,7 @@ internal static class JunctionBuilder
         hazard.Object.Tag = JourneyTags.StartFailBlock;
     }
 
-    private static void AddBallast(Runtime runtime, SceneObject parent, ICenterline path, Material material)
+    internal static void AddBallast(Runtime runtime, SceneObject parent, ICenterline path, Material material)
     {
         // A touch under the line's own bed, so the two do not fight where they overlap at the ends.
         var b = new MeshBuilder();

@@ -7,6 +7,7 @@ using Mainline.Game.Cameras;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
 using Mainline.World.Routes;
+using Mainline.World.Scenery;
 using Mainline.World.Scenes;
 using Mainline.World.Sound.Synthesis;
 
@@ -15,7 +16,9 @@ namespace Mainline.World.Trackside;
 /// <summary>
 /// Places the trackside content of the selected journey ("SELECTED_JOURNEY") in the journey scene, under
 /// one root "Trackside": speed-limit boards, station approaches, stopping zones and missed-stop volumes,
-/// the destination zone, junctions with their branches and blockers, road crossings and bridge cameras.
+/// the crowds of the stations it stops at,
+/// the destination zone, junctions with their branches and blockers, road crossings with their traffic, signal events with
+/// their crossing trains, general AI trains on the line beside, trains standing in sidings and bridge cameras.
 /// Features of other journeys are not built at all.
 /// </summary>
 public static class TracksideBuilder
@@ -67,15 +70,22 @@ public static class TracksideBuilder
             TracksideVolumes.Add<StationSignalLights>(runtime, root, name, At(approach.Chainage), 4f)._comingStationNo = approach.ComingStationNo;
         }
         foreach (var stop in features.Stops)
+        {
             AddStop(runtime, root, centreline, features, stop);
+            StationCrowds.Build(runtime, root, StationFootprint.Of(world.Route, world.Route.Stations.Single(s => s.Id == stop.Station)), features.Northward, material);
+        }
         foreach (var junction in features.Junctions)
             JunctionBuilder.Build(runtime, root, line, features, junction, material);
-        foreach (var crossing in features.Crossings)
-            AddCrossing(runtime, root, world, At, crossing, material);
+        for (int i = 0; i < features.Crossings.Count; i++)
+            AddCrossing(runtime, root, world, At, features.Crossings[i], i, material);
+        foreach (var signalEvent in features.SignalEvents)
+            SignalEventBuilder.Build(runtime, root, centreline, world.Terrain, features, signalEvent, material);
+        foreach (var train in features.AiTrains)
+            GeneralTrainBuilder.Build(runtime, root, world.Lines[train.OtherLine], At(train.StartAt), train);
+        foreach (var standing in features.StandingTrains)
+            StandingTrainBuilder.Build(runtime, root, centreline, features, standing, material);
         foreach (var camera in features.BridgeCameras)
             TracksideVolumes.Add<BridgeCameraON>(runtime, root, $"Bridge Camera {camera.River}", At(camera.Chainage), 4f)._bridgeCamPos = camera.Offset;
-        foreach (var later in layout.Deferred.Where(d => d.Journeys.Contains(journey)))
-            runtime.Log.Info($"Trackside: the {later.Kind} at {later.Path} is not yet placed.");
         return root;
     }
 
@@ -94,10 +104,10 @@ public static class TracksideBuilder
         wait._midStationStopFail = missed.Object;
     }
 
-    private static void AddCrossing(Runtime runtime, SceneObject root, JourneyWorld world, Func<double, TracksideFrame> at, PlacedCrossing crossing, Material material)
+    private static void AddCrossing(Runtime runtime, SceneObject root, JourneyWorld world, Func<double, TracksideFrame> at, PlacedCrossing crossing, int index, Material material)
     {
         var o = new SceneObject(runtime, $"Road Crossing {crossing.Id}", root);
-        TracksideVolumes.Add<PlayRoadCrossingBell>(runtime, o, "Crossing Bell", at(crossing.BellAt), 4f);
+        var bell = TracksideVolumes.Add<PlayRoadCrossingBell>(runtime, o, "Crossing Bell", at(crossing.BellAt), 4f);
         var entry = TracksideVolumes.Add<RoadCrossingEntryPoint>(runtime, o, "Crossing Entry", at(crossing.EntryAt), 4f);
         var warning = entry.Object.AddComponent<AudioSource>();
         warning.Clip = CrossingWarning.Value;
@@ -109,5 +119,6 @@ public static class TracksideBuilder
         var renderer = road.AddComponent<MeshRenderer>();
         renderer.Mesh = CrossingModel.Build(world.Route, world.Terrain, at(crossing.Road), $"road {crossing.Id}");
         renderer.Material = material;
+        RoadTrafficBuilder.Build(runtime, root, world.Route, world.Terrain, at(crossing.Road), crossing, index, o, bell.GetComponent<Engine.Physics.Collider>()!, material);
     }
 }

@@ -20,4 +20,11 @@ public sealed class TracksideDesign
 
     [JsonPropertyName("groups")]
     public List<TracksideGroupDesign> Groups { get; set; } = [];
+
+    /// <summary>
+    /// Signal events and other trains, grouped like <see cref="Groups"/> but adding to journeys those
+    /// groups already hold: they keep the traffic apart from the boards and stations of the line.
+    /// </summary>
+    [JsonPropertyName("traffic")]
+    public List<TracksideGroupDesign> Traffic { get; set; } = [];
 }

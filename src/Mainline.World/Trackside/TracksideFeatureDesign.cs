@@ -8,7 +8,7 @@ namespace Mainline.World.Trackside;
 /// (all of the group's when left out), where it stands (a chainage or a plan point on the line, or the
 /// station or river it belongs to) and the fields its kind uses. Distances are metres.
 /// </summary>
-public sealed class TracksideFeatureDesign
+public sealed partial class TracksideFeatureDesign
 {
     [JsonPropertyName("kind")]
     public string Kind { get; set; } = "";
@@ -49,7 +49,7 @@ public sealed class TracksideFeatureDesign
     [JsonPropertyName("take")]
     public string? Take { get; set; }
 
-    /// <summary>A junction: how far the laid branch runs beside the line.</summary>
+    /// <summary>A junction: how far the laid branch runs beside the line; a standing train: how far its siding lies from it.</summary>
     [JsonPropertyName("offset")]
     public double? Offset { get; set; }
 

@@ -10,15 +10,15 @@ public static class TracksideKinds
     public const string RoadCrossing = "roadCrossing";
     public const string BridgeCamera = "bridgeCamera";
 
-    /// <summary>A crossing line where an AI train crosses at a signal; read, not yet placed in the scene.</summary>
+    /// <summary>A crossing line where an AI train, released as the player passes its start point, crosses at a signal.</summary>
     public const string SignalEvent = "signalEvent";
 
-    /// <summary>A general AI train on a neighbouring line; read, not yet placed in the scene.</summary>
+    /// <summary>A general AI train on the line beside, released as the player passes its start point.</summary>
     public const string AiTrain = "aiTrain";
 
-    /// <summary>Kinds the scene builds.</summary>
-    public static IReadOnlyList<string> Placed { get; } = [SpeedLimit, StationApproach, StationStop, Junction, RoadCrossing, BridgeCamera];
+    /// <summary>A train standing in a siding beside the line, drawn only.</summary>
+    public const string StandingTrain = "standingTrain";
 
-    /// <summary>Kinds the format accepts and reports as not yet placed.</summary>
-    public static IReadOnlyList<string> Reserved { get; } = [SignalEvent, AiTrain];
+    /// <summary>Kinds the scene builds.</summary>
+    public static IReadOnlyList<string> Placed { get; } = [SpeedLimit, StationApproach, StationStop, Junction, RoadCrossing, BridgeCamera, SignalEvent, AiTrain, StandingTrain];
 }

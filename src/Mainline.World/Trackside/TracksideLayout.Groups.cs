@@ -3,6 +3,7 @@ using Mainline.Game.Train;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
 using Mainline.World.Scenes;
+using Mainline.World.Stock;
 
 namespace Mainline.World.Trackside;
 
@@ -19,15 +20,20 @@ public sealed partial class TracksideLayout
     private const double StructureClearance = 30; // metres a junction or road keeps from bridges and platforms
     private const double MaxApproachDistance = 2500; // metres before the platform
     private const double RoadHalfWidthAlong = 10; // metres of line a crossing road and its gates take up either side
+    private const double MaxOtherLineDistance = 150; // metres a general AI train's line may lie from the journey's
+    private const double MinLineBehindTrain = 200; // metres of line a general AI train needs behind its locomotive
 
     private sealed class GroupResolver(
         TracksideGroupDesign group, string path, RouteGeometry route,
-        Dictionary<int, JourneyTrackside> journeys, List<DeferredFeature> deferred, List<string> problems)
+        Dictionary<int, JourneyTrackside> journeys, List<string> problems)
     {
         private readonly List<JourneyTrackside> _mine = [];
         private readonly List<(JourneyTrackside Journey, double Chainage, string Path)> _placed = [];
         private readonly List<(JourneyTrackside Journey, PlacedBoard Board, string Path)> _boards = [];
         private LaidLine _line = null!;
+
+        /// <summary>True for a traffic group: it adds features to journeys a line group already holds.</summary>
+        public bool Supplement { get; init; }
         private List<(double From, double To)> _bridges = [];
 
         public void Resolve()
@@ -61,6 +67,13 @@ public sealed partial class TracksideLayout
                     problems.Add($"{at}: journey {j} drives line {plan.Line}, not {group.Line}");
                 else if (plan.Northward != group.Northward)
                     problems.Add($"{at}: journey {j} drives {(plan.Northward ? "north" : "south")}ward, against the group");
+                else if (Supplement)
+                {
+                    if (journeys.TryGetValue(j, out var held))
+                        _mine.Add(held);
+                    else
+                        problems.Add($"{at}: journey {j} belongs to no group of the line");
+                }
                 else if (journeys.ContainsKey(j))
                     problems.Add($"{at}: journey {j} already belongs to another group");
                 else
@@ -96,13 +109,17 @@ public sealed partial class TracksideLayout
                 case TracksideKinds.BridgeCamera:
                     BridgeCamera(f, at, targets);
                     break;
-                case TracksideKinds.SignalEvent or TracksideKinds.AiTrain:
-                    if (f.Chainage is not null || f.Near is not null)
-                        Place(f, at);
-                    deferred.Add(new DeferredFeature(f.Kind, at, targets.Select(t => t.Journey).ToList()));
+                case TracksideKinds.SignalEvent:
+                    SignalEvent(f, at, targets);
+                    break;
+                case TracksideKinds.AiTrain:
+                    GeneralTrain(f, at, targets);
+                    break;
+                case TracksideKinds.StandingTrain:
+                    StandingTrain(f, at, targets);
                     break;
                 default:
-                    problems.Add($"{at}.kind: '{f.Kind}' is not one of {string.Join(", ", TracksideKinds.Placed.Concat(TracksideKinds.Reserved))}");
+                    problems.Add($"{at}.kind: '{f.Kind}' is not one of {string.Join(", ", TracksideKinds.Placed)}");
                     break;
             }
         }
@@ -270,11 +287,93 @@ public sealed partial class TracksideLayout
             }
         }
 
+        private void SignalEvent(TracksideFeatureDesign f, string at, List<JourneyTrackside> targets)
+        {
+            var s = Place(f, at);
+            int before = problems.Count;
+            double start = Range(f.Start, 700, 400, 2000, $"{at}.start");
+            double angle = Range(f.Angle, 70, 30, 90, $"{at}.angle");
+            double trainAt = Range(f.TrainAt, 200, 150, 600, $"{at}.trainAt");
+            double speed = Range(f.Speed, 25, 5, 30, $"{at}.speed");
+            double wait = Range(f.Wait, 1, 0, 20, $"{at}.wait");
+            string? from = Side(f.From ?? "right", $"{at}.from");
+            if (s is null || problems.Count > before)
+                return;
+            double startAt = Ahead(s.Value, -start);
+            if (!OnLine(startAt))
+            {
+                problems.Add($"{at}.start: the start point at {startAt:0} lies off line {group.Line}");
+                return;
+            }
+            double signalAt = Ahead(s.Value, -PlacedSignalEvent.SignalBeforeDiamond);
+            if (!ClearOfStructures(Math.Min(signalAt, s.Value) - RoadHalfWidthAlong, Math.Max(signalAt, s.Value) + RoadHalfWidthAlong, out string what))
+                problems.Add($"{at}.chainage: the diamond at {s.Value:0} and its signal stand on {what}");
+            string id = f.Id ?? $"{group.Id} signal {s.Value:0}";
+            var e = new PlacedSignalEvent(id, s.Value, startAt, from!, angle, trainAt, (float)speed, (float)wait);
+            foreach (var t in targets)
+            {
+                t.SignalEvents.Add(e);
+                _placed.Add((t, startAt, at));
+                _placed.Add((t, s.Value, at));
+            }
+        }
+
+        private void GeneralTrain(TracksideFeatureDesign f, string at, List<JourneyTrackside> targets)
+        {
+            var s = Place(f, at);
+            int before = problems.Count;
+            double ahead = Range(f.TrainAt, 1500, 200, 4000, $"{at}.trainAt");
+            double speed = Range(f.Speed, 20, 5, 30, $"{at}.speed");
+            bool toward = f.Toward ?? true;
+            var other = route.Lines.FirstOrDefault(l => l.Id != group.Line);
+            if (other is null)
+                problems.Add($"{at}: route '{route.Name}' has no line beside {group.Line} for the train to run on");
+            if (s is null || other is null || problems.Count > before)
+                return;
+            var point = _line.Centerline.PoseAt(Ahead(s.Value, ahead)).Position;
+            double head = other.Centerline.NearestChainage(point.X, point.Z);
+            double apart = other.Centerline.DistanceAt(head, point.X, point.Z);
+            bool up = group.Northward != toward;
+            double room = up ? head : other.Centerline.Length - head; // line behind the locomotive
+            if (apart > MaxOtherLineDistance)
+                problems.Add($"{at}.trainAt: {ahead:0} m ahead the line {other.Id} lies {apart:0} m away, more than {MaxOtherLineDistance:0} m");
+            else if (room < MinLineBehindTrain)
+                problems.Add($"{at}.trainAt: the train at {head:0} on line {other.Id} has {room:0} m of line behind it, less than {MinLineBehindTrain:0}");
+            if (problems.Count > before)
+                return;
+            var train = new PlacedAiTrain(f.Id ?? $"{group.Id} train {s.Value:0}", s.Value, other.Id, head, up, (float)speed);
+            foreach (var t in targets)
+            {
+                t.AiTrains.Add(train);
+                _placed.Add((t, s.Value, at));
+            }
+        }
+
+        private void StandingTrain(TracksideFeatureDesign f, string at, List<JourneyTrackside> targets)
+        {
+            var s = Place(f, at);
+            int before = problems.Count;
+            string? side = Side(f.Side, $"{at}.side");
+            double offset = Range(f.Offset, 8, 6, 12, $"{at}.offset");
+            if (s is null || problems.Count > before)
+                return;
+            double length = AiTrainTemplates.Standing.Length + PlacedStandingTrain.SidingBeyondTrain;
+            double front = Ahead(s.Value, PlacedStandingTrain.SidingBeyondTrain), back = Ahead(s.Value, -length);
+            if (!OnLine(front) || !OnLine(back))
+                problems.Add($"{at}.chainage: the siding from {back:0} to {front:0} runs off line {group.Line}");
+            if (problems.Count > before)
+                return;
+            double lateral = (side == "right" ? 1 : -1) * (group.Northward ? 1 : -1) * offset;
+            var train = new PlacedStandingTrain(f.Id ?? $"{group.Id} standing train {s.Value:0}", s.Value, lateral);
+            foreach (var t in targets)
+                t.StandingTrains.Add(train);
+        }
+
         private void CheckJourney(JourneyTrackside t)
         {
             var plan = JourneyPlan.For(t.Journey)!;
             string journeyPath = $"{path}: journey {t.Journey}";
-            foreach (var id in plan.Stops)
+            foreach (var id in Supplement ? [] : plan.Stops)
             {
                 int stops = t.Stops.Count(s => s.Station == id);
                 int approaches = t.Approaches.Count(a => a.Station == id);

@@ -5,7 +5,7 @@ namespace Mainline.World.Trackside;
 
 /// <summary>
 /// A trackside design resolved onto its route: for every journey it names, the features it meets in
-/// driving order, plus the features kept for later. Every problem in the design is collected and
+/// driving order. Every problem in the design is collected and
 /// reported together, by the path of the field at fault.
 /// </summary>
 public sealed partial class TracksideLayout
@@ -18,20 +18,13 @@ public sealed partial class TracksideLayout
 
     private readonly Dictionary<int, JourneyTrackside> _journeys;
 
-    private TracksideLayout(Dictionary<int, JourneyTrackside> journeys, List<DeferredFeature> deferred)
-    {
-        _journeys = journeys;
-        Deferred = deferred;
-    }
+    private TracksideLayout(Dictionary<int, JourneyTrackside> journeys) => _journeys = journeys;
 
     /// <summary>The built-in layout, resolved once per run against the built-in route.</summary>
     public static TracksideLayout BuiltIn => LazyBuiltIn.Value;
 
     /// <summary>Journeys the design covers, in order.</summary>
     public IEnumerable<int> Journeys => _journeys.Keys.Order();
-
-    /// <summary>Signal events and AI trains the design holds for a later stage; the scene does not place them.</summary>
-    public IReadOnlyList<DeferredFeature> Deferred { get; }
 
     /// <summary>The features of <paramref name="journey"/>, or null when the design has none for it.</summary>
     public JourneyTrackside? For(int journey) => _journeys.GetValueOrDefault(journey);
@@ -47,7 +40,6 @@ public sealed partial class TracksideLayout
         if (design.Route != route.Name)
             problems.Add($"route: '{design.Route}' is not the route '{route.Name}' it is laid on");
         var journeys = new Dictionary<int, JourneyTrackside>();
-        var deferred = new List<DeferredFeature>();
         var groupIds = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < design.Groups.Count; i++)
         {
@@ -57,7 +49,17 @@ public sealed partial class TracksideLayout
                 problems.Add($"{path}.id: missing");
             else if (!groupIds.Add(group.Id))
                 problems.Add($"{path}.id: '{group.Id}' is used twice");
-            new GroupResolver(group, path, route, journeys, deferred, problems).Resolve();
+            new GroupResolver(group, path, route, journeys, problems).Resolve();
+        }
+        for (int i = 0; i < design.Traffic.Count; i++)
+        {
+            var group = design.Traffic[i];
+            string path = $"traffic[{i}]";
+            if (string.IsNullOrWhiteSpace(group.Id))
+                problems.Add($"{path}.id: missing");
+            else if (!groupIds.Add(group.Id))
+                problems.Add($"{path}.id: '{group.Id}' is used twice");
+            new GroupResolver(group, path, route, journeys, problems) { Supplement = true }.Resolve();
         }
         if (journeys.Count == 0 && problems.Count == 0)
             problems.Add("groups: a design needs at least one group of journeys");
@@ -65,6 +67,6 @@ public sealed partial class TracksideLayout
             throw new TracksideDesignException(sourceName, problems);
         foreach (var j in journeys.Values)
             j.SortInDrivingOrder();
-        return new TracksideLayout(journeys, deferred);
+        return new TracksideLayout(journeys);
     }
 }

@@ -44,7 +44,7 @@ public sealed class AutopilotTests : IDisposable
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void Each_journey_of_line_A_is_driven_to_completion_in_time_earning_every_speed_and_horn_bonus(int journey)
+    public void Each_journey_of_line_A_is_driven_to_completion_in_time_earning_every_speed_horn_and_signal_bonus(int journey)
     {
         var run = AutopilotRun.Begin(_host, journey);
         var r = _host.Runtime;
@@ -68,6 +68,33 @@ public sealed class AutopilotTests : IDisposable
         Assert.Equal(passedCrossings, summary.HornBonuses);
         Assert.All(stops, s => Assert.False(s.Object.ActiveSelf, $"{s.Name} never let the train go"));
         Assert.True(SavedKeys.TrackChanges.Read(r.Preferences) > 0, "no junction was passed");
+        AssertSignalEventsEarned(r, summary);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Each_journey_of_line_B_is_driven_to_completion_in_time_waiting_for_its_crossing_train(int journey)
+    {
+        var run = AutopilotRun.Begin(_host, journey);
+
+        // Line B has no speed boards yet, so no limit to hold the run to.
+        var summary = run.RunToOutcome(() => { });
+        _output.WriteLine(summary.ToString());
+
+        Assert.Equal(JourneyOutcome.Completed, summary.Outcome);
+        Assert.True(summary.Clock < summary.Allotted, summary.ToString());
+        AssertSignalEventsEarned(_host.Runtime, summary);
+    }
+
+    // Every crossing train was released and cleared its signal before the engine came, which paid the bonus.
+    private static void AssertSignalEventsEarned(Mainline.Engine.Runtime r, AutopilotSummary summary)
+    {
+        var starts = r.FindComponents<AITrainStartPoint>();
+        Assert.NotEmpty(starts);
+        Assert.All(starts, s => Assert.False(s.GetComponent<Collider>()!.Enabled, $"{s.Name} was never passed"));
+        Assert.Equal(starts.Count, summary.SignalBonuses);
+        Assert.Equal(starts.Count, SavedKeys.RedLightStop.Read(r.Preferences));
     }
 
     [Fact]

@@ -149,16 +149,60 @@ public sealed class TracksideDesignValidationTests
     }
 
     [Fact]
-    public void Signal_events_and_ai_trains_are_accepted_and_kept_as_not_yet_placed()
+    public void A_signal_event_and_a_general_ai_train_are_placed_with_their_defaults()
     {
         var design = Design();
         design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.SignalEvent, Chainage = 5500 });
-        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain });
+        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain, Chainage = 6500 });
 
-        var layout = TracksideLayout.Resolve(design, Route, "test");
+        var t = TracksideLayout.Resolve(design, Route, "test").For(1)!;
 
-        Assert.Equal([TracksideKinds.SignalEvent, TracksideKinds.AiTrain], layout.Deferred.Select(d => d.Kind));
-        Assert.Equal("groups[0].features[8]", layout.Deferred[0].Path);
-        Assert.Equal([1], layout.Deferred[0].Journeys);
+        Assert.Equal(new PlacedSignalEvent("north signal 5500", 5500, 4800, "right", 70, 200, 25f, 1f), Assert.Single(t.SignalEvents));
+        var train = Assert.Single(t.AiTrains);
+        // 1500 m on, on line B beside, running south toward the train.
+        var ahead = Route.Line("A").Centerline.PoseAt(8000).Position;
+        var b = Route.Line("B").Centerline;
+        Assert.Equal(("B", false, 20f), (train.OtherLine, train.Up, train.Speed));
+        Assert.Equal(b.NearestChainage(ahead.X, ahead.Z), train.Head, 3);
+    }
+
+    [Fact]
+    public void A_general_ai_train_needs_the_other_line_near_and_room_behind_it()
+    {
+        var design = Design();
+        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain, Chainage = 1000 });
+        design.Groups[0].Features.Add(new TracksideFeatureDesign { Kind = TracksideKinds.AiTrain, Chainage = 6500, TrainAt = 9000 });
+
+        var problems = Problems(design);
+
+        Assert.Contains(problems, p => p.StartsWith("groups[0].features[8].trainAt: 1500 m ahead the line B lies", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("groups[0].features[9].trainAt: 9000 is outside", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_traffic_group_adds_to_the_journeys_of_the_line_groups_and_is_checked_like_them()
+    {
+        var design = Design();
+        TracksideGroupDesign Traffic(List<int> journeys, params TracksideFeatureDesign[] features) =>
+            new() { Id = $"traffic {design.Traffic.Count}", Line = "A", Northward = true, Journeys = journeys, Features = [.. features] };
+        design.Traffic.Add(Traffic([1], new TracksideFeatureDesign { Kind = TracksideKinds.SignalEvent, Id = "cross", Chainage = 5000, Start = 900, From = "left", Speed = 12 }));
+
+        var e = Assert.Single(TracksideLayout.Resolve(design, Route, "test").For(1)!.SignalEvents);
+        Assert.Equal(("cross", 4100.0, "left", 12f), (e.Id, e.StartAt, e.From, e.Speed));
+
+        var s2 = Route.Stations.Single(s => s.Id == "S2");
+        double onPlatform = Math.Round((s2.PlatformFrom + s2.PlatformTo) / 2);
+        design.Traffic.Add(Traffic([2]));
+        design.Traffic.Add(Traffic([1],
+            new TracksideFeatureDesign { Kind = TracksideKinds.SignalEvent, Chainage = onPlatform },
+            new TracksideFeatureDesign { Kind = TracksideKinds.SignalEvent, Chainage = 5000, From = "ahead", Speed = 60 }));
+        var problems = Problems(design);
+
+        Assert.Contains("traffic[1].journeys[0]: journey 2 belongs to no group of the line", problems);
+        Assert.Contains(problems, p => p.StartsWith($"traffic[2].features[0].chainage: the diamond at {onPlatform:0} and its signal stand on the platform of S2", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("traffic[2].features[1].speed: 60 is outside", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("traffic[2].features[1].from: 'ahead'", StringComparison.Ordinal));
+        // The line group's own checks (one stop per station) are not asked of a traffic group.
+        Assert.DoesNotContain(problems, p => p.StartsWith("traffic", StringComparison.Ordinal) && p.Contains("stationStop", StringComparison.Ordinal));
     }
 }

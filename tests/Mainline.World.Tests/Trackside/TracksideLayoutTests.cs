@@ -16,13 +16,22 @@ public sealed class TracksideLayoutTests
     private static LaidStation Station(string id) => Route.Stations.Single(s => s.Id == id);
 
     [Fact]
-    public void The_built_in_design_covers_every_built_in_journey_and_keeps_signal_events_and_ai_trains_for_later()
+    public void The_built_in_design_gives_every_built_in_journey_a_signal_event_and_a_train_on_the_line_beside()
     {
         var layout = TracksideLayout.BuiltIn;
 
         Assert.Equal(Enumerable.Range(1, 8), layout.Journeys);
-        Assert.Contains(layout.Deferred, d => d.Kind == TracksideKinds.SignalEvent);
-        Assert.Contains(layout.Deferred, d => d.Kind == TracksideKinds.AiTrain);
+        foreach (int j in layout.Journeys)
+        {
+            var t = layout.For(j)!;
+            var other = Assert.Single(t.AiTrains);
+            Assert.NotEqual(t.Line, other.OtherLine);
+            Assert.True(t.Along(t.StartChainage) < t.Along(other.StartAt));
+            var e = Assert.Single(t.SignalEvents);
+            // The start point comes first on the way, and the diamond lies before the destination.
+            Assert.True(t.Along(t.StartChainage) < t.Along(e.StartAt) && t.Along(e.StartAt) < t.Along(e.Diamond));
+            Assert.True(t.Along(e.Diamond) < t.Along(t.NearEnd(t.Stops[^1])));
+        }
         foreach (int j in new[] { 7, 8 })
         {
             var t = layout.For(j)!;

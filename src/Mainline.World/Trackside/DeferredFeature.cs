@@ -1,4 +1,0 @@
-namespace Mainline.World.Trackside;
-
-/// <summary>A feature the design holds but the scene does not place yet (signal events, AI trains), by its path in the design.</summary>
-public sealed record DeferredFeature(string Kind, string Path, IReadOnlyList<int> Journeys);
