@@ -102,7 +102,15 @@ public static class Program
         using (var host = new HeadlessHost(DataDirectory.Resolve(options.DataDirectory), AutopilotRun.FrameSeconds, Console.WriteLine))
         {
             DeveloperScenes.Register(host.Runtime);
-            summary = AutopilotRun.Run(host, options.Journey!.Value);
+            var run = AutopilotRun.Begin(host, options.Journey!.Value);
+            AddControlScript(host.Runtime, options);
+            var recorder = options.RecordMixPath is null ? null : new MixRecorder(host.Runtime, options.RecordMute);
+            summary = run.RunToOutcome(recorder is null ? null : recorder.CaptureFrame);
+            if (recorder is not null)
+            {
+                recorder.Save(options.RecordMixPath!);
+                Console.WriteLine($"Mix: {recorder.Seconds:0.0} s written to {options.RecordMixPath}.");
+            }
         }
         Console.WriteLine(summary);
         return summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
@@ -110,11 +118,12 @@ public static class Program
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)
     {
-        if (options.Throttle is null && options.CameraPresses == 0)
+        if (options.Throttle is null && options.CameraPresses == 0 && options.ShowView is null)
             return;
         var script = new SceneObject(runtime, "Control Script").AddComponent<ControlScript>();
         script.Throttle = options.Throttle;
         script.CameraPresses = options.CameraPresses;
+        script.ShowView = options.ShowView;
     }
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)

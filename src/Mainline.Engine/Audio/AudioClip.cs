@@ -5,6 +5,8 @@ namespace Mainline.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly int _loopStartFrame;
+
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -34,6 +36,26 @@ public sealed class AudioClip
 
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>
+    /// Sample frame a looping play wraps back to when it runs out; 0 (the default) loops the whole clip.
+    /// A later start lets a sound keep its attack once and sustain on the rest for as long as it loops.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Negative, or not before the clip's last frame.</exception>
+    public int LoopStartFrame
+    {
+        get => _loopStartFrame;
+        init
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value > 0)
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, FrameCount);
+            _loopStartFrame = value;
+        }
+    }
+
+    /// <summary>Seconds into the clip where a looping play wraps back to: <see cref="LoopStartFrame"/> as time.</summary>
+    public double LoopStart => (double)_loopStartFrame / SampleRate;
 
     public override string ToString() => $"{Name} ({Length:0.00} s)";
 }
