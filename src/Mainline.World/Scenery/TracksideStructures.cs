@@ -18,6 +18,10 @@ public static class TracksideStructures
     private const double StretchLength = 400;
     private const float BridgeApproach = 30f;
 
+    // The bridge railing's top above the rails and the spacing of its posts, metres.
+    private const float RailingHeight = 1.05f;
+    private const float RailingPostSpacing = 4f;
+
     // Metres searched either side of the river's nearest point for the crossing, in steps of this many.
     private const double CrossingSearch = 200, CrossingStep = 5;
 
@@ -163,19 +167,20 @@ public static class TracksideStructures
 
     private static void AddBridge(MeshBuilder b, ICenterline line, double from, double to, CorridorTerrain terrain)
     {
-        // A through truss: deck, two side girders with a top chord, and piers down into the channel.
+        // A deck plate-girder bridge: the deck on two deep side girders, a waist-high railing and piers
+        // down into the channel. Nothing stands above the railing, so the train is seen whole from the
+        // lineside as it crosses.
         LinePlacer.AlongLine(b, line, from, to, 8, -2.4f, 2.4f, -0.95f, -0.35f, Girder, Steel);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             LinePlacer.AlongLine(b, line, from, to, 8, side * 2.55f, side * 2.9f, -1.3f, 0.1f, Girder, Girder);
-            LinePlacer.AlongLine(b, line, from, to, 8, side * 2.6f, side * 2.85f, 3.9f, 4.2f, Girder, Girder);
+            LinePlacer.AlongLine(b, line, from, to, 8, side * 2.66f, side * 2.8f, RailingHeight - 0.08f, RailingHeight, Steel, Steel);
         }
-        for (double s = from; s <= to + 0.01; s += 8)
+        for (double s = from; s <= to + 0.01; s += RailingPostSpacing)
         {
             using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                b.AddBox(new Vector3(side * 2.72f, 2.05f, 0f), new Vector3(0.22f, 4.1f, 0.22f), Girder);
-            b.AddBox(new Vector3(0f, 4.05f, 0f), new Vector3(5.4f, 0.18f, 0.18f), Girder);
+                b.AddBox(new Vector3(side * 2.73f, (0.1f + RailingHeight) / 2f, 0f), new Vector3(0.08f, RailingHeight - 0.1f, 0.08f), Steel);
         }
         for (double s = from + 15; s < to - 10; s += 22)
         {

@@ -1,5 +1,6 @@
 using Mainline.Engine;
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Persistence;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
@@ -19,7 +20,9 @@ public sealed class RealJourneyScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public RealJourneyScene(int journey)
+    /// <param name="journey">The built-in journey to load.</param>
+    /// <param name="afterHandOver">Changes the saved keys after the menu's hand-over, as the garage would (quick play with other stock).</param>
+    public RealJourneyScene(int journey, Action<PreferencesStore>? afterHandOver = null)
     {
         ClassWideState.ResetToApplicationStart();
         Host = new HeadlessHost(frameSeconds: Step);
@@ -27,6 +30,7 @@ public sealed class RealJourneyScene : IDisposable
         FirstRunDefaults.ApplyFor(FirstRunWriter.MainMenu, Runtime.Preferences);
         FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, Runtime.Preferences);
         JourneyHandOver.Write(Runtime.Preferences, journey);
+        afterHandOver?.Invoke(Runtime.Preferences);
         Host.LoadScene(Catalogue.JourneySceneName);
         Host.Step();
     }
