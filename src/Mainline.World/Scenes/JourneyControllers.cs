@@ -72,6 +72,8 @@ public static class JourneyControllers
         c._breakOffImg = HudArt.Tab(new Color(0.22f, 0.25f, 0.32f));
         c._speed = hud.Speed;
         c._speedLimitText = hud.SpeedLimit;
+        c._overLimitBanner = hud.OverLimitBanner;
+        c._speedPanel = hud.SpeedDial;
         foreach (var label in new[] { hud.Speed, hud.SpeedLimit })
         {
             var blink = label.Object.AddComponent<Tween>();
@@ -129,6 +131,7 @@ public static class JourneyControllers
         var s = o.AddComponent<TrainSwitch>();
         s._MyTurningSlider = hud.TurningSlider;
         o.AddComponent<TurningSliderReturn>().Switch = s;
+        o.AddComponent<JunctionControlDisplay>()._controls.Add(hud.JunctionControl);
     }
 
     private static void AddGameController(Runtime runtime, JourneyHud hud, LevelTimer timer, SpeedController speed)
