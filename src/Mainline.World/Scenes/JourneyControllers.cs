@@ -57,6 +57,9 @@ public static class JourneyControllers
         }
     }
 
+    // The lowest alpha the over-limit blink takes the read-out and the limit to.
+    private const float ReadOutBlinkMinAlpha = 0.85f;
+
     private static SpeedController AddSpeedController(Runtime runtime, JourneyWorld world, JourneyHud hud)
     {
         var c = new SceneObject(runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
@@ -79,6 +82,8 @@ public static class JourneyControllers
             var blink = label.Object.AddComponent<Tween>();
             blink.Kind = TweenKind.Blink;
             blink.Duration = 0.3f;
+            // A flicker, not a fade-out: faded, the red digits would sink into their dark plate.
+            blink.BlinkMinAlpha = ReadOutBlinkMinAlpha;
         }
         hud.PowerBrake.Down.AddListener(c.PowerBreakbuttonDown);
         hud.PowerBrake.Up.AddListener(c.PowerBreakbuttonUp);

@@ -96,6 +96,10 @@ public sealed class JourneySceneTests
         Assert.True(Contrast(words.Color, bannerPlate.Color) >= 4.5f, $"the banner's words reach only {Contrast(words.Color, bannerPlate.Color):0.0}:1");
         Assert.Equal(1f, plate.Color.A);
         Assert.True(Contrast(speed.Color, plate.Color) >= 5f, $"red digits on the plate reach only {Contrast(speed.Color, plate.Color):0.0}:1");
+        // At the faint end of its blink the read-out still stands out from its plate.
+        float faint = speed.GetComponent<Mainline.Engine.Tweening.Tween>()!.BlinkMinAlpha;
+        var faded = new Mainline.Engine.Rendering.Color(speed.Color.R * faint, speed.Color.G * faint, speed.Color.B * faint);
+        Assert.True(Contrast(faded, plate.Color) >= 3.5f, $"at the blink's faint end the digits reach only {Contrast(faded, plate.Color):0.0}:1");
 
         SpeedLimitDefined._currentSpeedLimit = 140;
         scene.Host.Step();
