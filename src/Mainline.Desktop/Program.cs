@@ -166,7 +166,15 @@ public static class Program
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
-        var summary = AutopilotRun.Run(host, options.Journey!.Value);
+        var run = AutopilotRun.Begin(host, options.Journey!.Value);
+        AddControlScript(host.Runtime, options);
+        var recorder = options.RecordMixPath is null ? null : new MixRecorder(host.Runtime, options.RecordMute);
+        var summary = run.RunToOutcome(recorder is null ? null : recorder.CaptureFrame);
+        if (recorder is not null)
+        {
+            recorder.Save(options.RecordMixPath!);
+            Console.WriteLine($"Mix: {recorder.Seconds:0.0} s written to {options.RecordMixPath}.");
+        }
         host.Dispose();
         bool saved = Saved(host.Runtime.Preferences);
         Console.WriteLine(summary + (saved ? "" : SavesFailed));
@@ -188,11 +196,12 @@ public static class Program
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)
     {
-        if (options.Throttle is null && options.CameraPresses == 0)
+        if (options.Throttle is null && options.CameraPresses == 0 && options.ShowView is null)
             return;
         var script = new SceneObject(runtime, "Control Script").AddComponent<ControlScript>();
         script.Throttle = options.Throttle;
         script.CameraPresses = options.CameraPresses;
+        script.ShowView = options.ShowView;
     }
 
     // What the garage writes when the player picks stock for quick play; downloaded slots add their bundle names.

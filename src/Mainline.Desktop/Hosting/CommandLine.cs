@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mainline.Game.Cameras;
 
 namespace Mainline.Desktop.Hosting;
 
@@ -21,6 +22,9 @@ public static class CommandLine
         new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would; one the profile has not unlocked is played as practice, saving nothing", static (o, v) => o with { Journey = ParseJourney(v) }),
         new("--throttle", "V", "automation: drag the throttle to V m/s once the driving HUD is up", static (o, v) => o with { Throttle = ParsePositive("--throttle", v) }),
         new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
+        new("--show-view", "N", "automation: switch to camera view N (0 fly-by, 1 chase, 2 side, 3 cab, 4 high, 5 rear, 6 rear turned, 7 top, 8 orbit) once the driving HUD is up", static (o, v) => o with { ShowView = ParseView(v) }),
+        new("--record-mix", "FILE", "with --headless --autopilot: write the game's sound mix, as the speakers would get it, to FILE (32-bit float WAVE)", static (o, v) => o with { RecordMixPath = v }),
+        new("--record-mute", "NAMES", "with --record-mix: leave out of the recording the sounds of objects whose names contain any of the comma-separated NAMES", static (o, v) => o with { RecordMute = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) }),
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
         new("--no-ads", null, "switch every ad placement off; rewarded videos count as watched", static (o, _) => o with { NoAds = true }),
@@ -88,6 +92,10 @@ public static class CommandLine
             throw new UsageException("--garage needs --journey N");
         if (options.Download is not null && (!options.Headless || options.Frames is null))
             throw new UsageException("--download needs --headless and --frames N");
+        if (options.RecordMute.Count > 0 && options.RecordMixPath is null)
+            throw new UsageException("--record-mute shapes a recording; it needs --record-mix");
+        if (options.RecordMixPath is not null && !(options.Headless && options.Autopilot))
+            throw new UsageException("--record-mix records a headless autopilot run; it needs --headless --autopilot");
         if (options.Headless && options.Frames is null && !options.Autopilot)
             throw new UsageException("--headless needs --frames N");
         return options;
@@ -111,6 +119,11 @@ public static class CommandLine
 
     private static int ParseJourney(string value) =>
         TryPositive(value, out int n) && n <= 8 ? n : throw new UsageException($"--journey wants a built-in journey 1 to 8, not '{value}'");
+
+    private static int ParseView(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= CameraTransition.OrbitView
+            ? n
+            : throw new UsageException($"--show-view wants a view 0 to {CameraTransition.OrbitView}, not '{value}'");
 
     private static int ParsePositive(string flag, string value) =>
         TryPositive(value, out int n) ? n : throw new UsageException($"{flag} wants a positive whole number, not '{value}'");

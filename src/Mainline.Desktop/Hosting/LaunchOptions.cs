@@ -32,6 +32,15 @@ public sealed record LaunchOptions
     /// <summary>Automation: camera button presses after a while of driving.</summary>
     public int CameraPresses { get; init; }
 
+    /// <summary>Automation: the main rig's view (0 fly-by … 8 orbit) to switch to once the HUD is up, or null.</summary>
+    public int? ShowView { get; init; }
+
+    /// <summary>Where a headless autopilot run writes the game's sound mix as a WAVE file, or null.</summary>
+    public string? RecordMixPath { get; init; }
+
+    /// <summary>Parts of object names whose sounds are left out of the recorded mix.</summary>
+    public IReadOnlyList<string> RecordMute { get; init; } = [];
+
     /// <summary>The autopilot drives the journey.</summary>
     public bool Autopilot { get; init; }
 

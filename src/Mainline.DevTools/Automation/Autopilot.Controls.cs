@@ -57,7 +57,6 @@ public sealed partial class Autopilot
         {
             _gamePlayPanel = Runtime.Find(GamePlayPanelName);
             _throttle = Runtime.Find(ThrottleName)?.GetComponent<Slider>();
-            _turning = Runtime.Find(TurningSliderName)?.GetComponent<Slider>();
             _brake = Runtime.Find(PowerBrakeName)?.GetComponent<Button>();
             _forward = Runtime.Find(ForwardName)?.GetComponent<Button>();
             _horn = Runtime.Find(HornName)?.GetComponent<Button>();
@@ -138,8 +137,11 @@ public sealed partial class Autopilot
     }
 
     // The turning slider goes to the side of the arrow on show, and back to the middle once it has gone.
+    // The HUD shows the slider only while a junction is ahead, so it is looked for once an arrow is up.
     private void SteerAtJunctions()
     {
+        if (_turning is null && (Shows(_rightArrow) || Shows(_leftArrow)))
+            _turning = Runtime.Find(TurningSliderName)?.GetComponent<Slider>();
         if (_turning is null)
             return;
         float wanted = Shows(_rightArrow) ? _turning.MaxValue

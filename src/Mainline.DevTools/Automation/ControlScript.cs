@@ -1,18 +1,25 @@
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Cameras;
+using Mainline.Game.State;
 
 namespace Mainline.DevTools.Automation;
 
 /// <summary>
 /// A scripted driver for automation runs: once the driving HUD is up it drags the throttle to
 /// <see cref="Throttle"/>, and after <see cref="ViewDelay"/> seconds presses the camera button
-/// <see cref="CameraPresses"/> times, a frame apart, through the same widgets a player uses.
+/// <see cref="CameraPresses"/> times, a frame apart, through the same widgets a player uses. With
+/// <see cref="ShowView"/> it switches the main rig straight to that view as soon as the HUD is up, for
+/// looking at (or listening from) one view without counting presses.
 /// </summary>
 public sealed class ControlScript : Behaviour
 {
     public float? Throttle { get; set; }
 
     public int CameraPresses { get; set; }
+
+    /// <summary>The main rig's view (0 fly-by … 8 orbit) to show once the HUD is up, or null.</summary>
+    public int? ShowView { get; set; }
 
     /// <summary>Seconds of game time after the HUD comes up before the camera presses start.</summary>
     public float ViewDelay { get; set; } = 20f;
@@ -29,6 +36,11 @@ public sealed class ControlScript : Behaviour
             _hudUpAt = Runtime.Time.Time;
             if (Throttle is { } value)
                 Runtime.Find("Throttle")?.GetComponent<Slider>()?.Drag(value);
+            if (ShowView is { } view && Runtime.Find(CameraRigBuilder.RigName)?.GetComponent<CameraTransition>() is { } rig)
+            {
+                SavedKeys.SelectedCamera.Write(Runtime.Preferences, view);
+                rig.NewPositionOffsetChange();
+            }
         }
         if (CameraPresses > 0 && Runtime.Time.Time - _hudUpAt >= ViewDelay && Runtime.Find("Camera")?.GetComponent<Button>() is { } camera)
         {

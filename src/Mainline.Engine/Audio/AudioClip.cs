@@ -5,6 +5,8 @@ namespace Mainline.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly int _loopStartFrame;
+
     /// <summary>Wraps <paramref name="samples"/> without copying them; the clip reads the array as it stands at each mix.</summary>
     /// <param name="name">Shown in logs and <see cref="ToString"/>; need not be unique.</param>
     /// <param name="samples">Interleaved samples, -1..1; the length must be a multiple of <paramref name="channels"/>.</param>
@@ -44,6 +46,26 @@ public sealed class AudioClip
 
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>
+    /// Sample frame a looping play wraps back to when it runs out; 0 (the default) loops the whole clip.
+    /// A later start lets a sound keep its attack once and sustain on the rest for as long as it loops.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Negative, or not before the clip's last frame.</exception>
+    public int LoopStartFrame
+    {
+        get => _loopStartFrame;
+        init
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value > 0)
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, FrameCount);
+            _loopStartFrame = value;
+        }
+    }
+
+    /// <summary>Seconds into the clip where a looping play wraps back to: <see cref="LoopStartFrame"/> as time.</summary>
+    public double LoopStart => (double)_loopStartFrame / SampleRate;
 
     /// <summary>The name and the duration, e.g. <c>horn (1.20 s)</c>.</summary>
     public override string ToString() => $"{Name} ({Length:0.00} s)";

@@ -8,8 +8,10 @@ namespace Mainline.Engine.Audio;
 /// <see cref="SampleRate"/>, for a device to play. Each source is resampled by its pitch, scaled by its
 /// volume and the listener's volume, and for its positional part (<see cref="AudioSource.SpatialBlend"/>)
 /// attenuated by distance and panned by direction relative to the active <see cref="AudioListener"/>.
-/// Every gain change, start and stop is ramped over at most <see cref="RampFrames"/> samples. The mix is
-/// clamped to -1..1. Call <see cref="Render"/> on the runtime's thread, between frames.
+/// Every gain change, start and stop is ramped over at most <see cref="RampFrames"/> samples. Loud
+/// overlaps (a horn over a bell over the engine) are not cut flat at full scale: above <see cref="Knee"/>
+/// the mix bends smoothly toward <see cref="Ceiling"/>, which it never reaches. Call <see cref="Render"/>
+/// on the runtime's thread, between frames.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -21,6 +23,12 @@ public sealed class AudioMixer
 
     /// <summary>Sample frames a gain takes to move the whole way between 0 and 1 (about 6 ms).</summary>
     public const int RampFrames = 256;
+
+    /// <summary>Sample magnitude up to which the mix passes unchanged (-6 dBFS).</summary>
+    public const float Knee = 0.5f;
+
+    /// <summary>Magnitude the limited mix approaches and never reaches (about -0.2 dBFS).</summary>
+    public const float Ceiling = 0.98f;
 
     private const float MaxGainStep = 1f / RampFrames;
     private const float Sqrt2 = 1.4142135f;
@@ -82,7 +90,22 @@ public sealed class AudioMixer
                 RemoveVoice(i);
         }
         foreach (ref float s in output)
-            s = Math.Clamp(s, -1f, 1f);
+            s = Limit(s);
+    }
+
+    /// <summary>
+    /// The mix's soft limit of one sample: unchanged up to <see cref="Knee"/>, then a tanh curve that leaves
+    /// the knee at slope 1 and flattens toward <see cref="Ceiling"/>, so peaks are rounded, never clipped.
+    /// </summary>
+    internal static float Limit(float sample)
+    {
+        float magnitude = MathF.Abs(sample);
+        if (magnitude <= Knee)
+            return sample;
+        if (float.IsNaN(magnitude))
+            return 0f;
+        const float Room = Ceiling - Knee;
+        return MathF.CopySign(Knee + Room * MathF.Tanh((magnitude - Knee) / Room), sample);
     }
 
     /// <summary>Left and right factors for a pan of -1 (left) .. +1 (right): 1 on both at the centre, the far side falling to 0.</summary>

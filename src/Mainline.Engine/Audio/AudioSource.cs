@@ -55,7 +55,7 @@ public sealed class AudioSource : Behaviour
         set => _pitch = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MaxPitch);
     }
 
-    /// <summary>Whether the clip starts over when it runs out; default false. May change while playing.</summary>
+    /// <summary>Whether the clip goes on from its <see cref="AudioClip.LoopStartFrame"/> when it runs out; default false. May change while playing.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Whether the source starts playing each time it becomes enabled and active with a clip; default true.</summary>
@@ -203,7 +203,8 @@ public sealed class AudioSource : Behaviour
             return;
         if (Loop && length > 0)
         {
-            _time %= length;
+            double from = _clip.LoopStart;
+            _time = from + (_time - length) % (length - from);
         }
         else
         {

@@ -46,12 +46,13 @@ internal struct ClipCursor
                     position = frames;
                     break;
                 }
-                position %= frames;
+                int from = clip.LoopStartFrame;
+                position = from + (position - frames) % (frames - from);
             }
             int i0 = (int)position;
             int i1 = i0 + 1;
             if (i1 >= frames)
-                i1 = Loop ? 0 : i0;
+                i1 = Loop ? clip.LoopStartFrame : i0;
             float frac = (float)(position - i0);
             float left, right;
             if (channels == 1)

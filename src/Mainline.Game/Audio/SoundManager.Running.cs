@@ -15,6 +15,9 @@ public partial class SoundManager
 
     private const float LowBandVolume = 0.4f, HighBandVolume = 0.5f;
 
+    // The slowest band is not pitched down further than this: deeper, the whine is a growl.
+    private const float LowestRunningPitch = 0.6f;
+
     // Real seconds a band change takes; short enough to follow the throttle, long enough to hide the seam.
     private const float CrossfadeSeconds = 0.25f;
 
@@ -104,6 +107,15 @@ public partial class SoundManager
         }
         SpeedClipChange(band);
         _playerSound?.Volume = _runningVolume * FadeInGain;
+        _playerSound?.Pitch = RunningPitch(band);
+    }
+
+    // Electric bands follow the speed within the band; the diesel's notches keep their recorded pitch.
+    private float RunningPitch(int band)
+    {
+        if (_engineNumber is not { } engine || engine == 1 || band >= _bandPitchSpeeds.Count || _bandPitchSpeeds[band] <= 0f)
+            return 1f;
+        return Math.Clamp(_magnitude / _bandPitchSpeeds[band], LowestRunningPitch, AudioSource.MaxPitch);
     }
 
     private void CrossfadeTo(AudioClip clip, AudioSource outgoing, AudioSource incoming)

@@ -1,4 +1,5 @@
 using Mainline.Engine.Audio;
+using Mainline.Engine.Persistence;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
@@ -34,6 +35,13 @@ public partial class SoundManager : Behaviour
 
     /// <summary>Running sound of speed bands 0 to 4 for engine 1, the diesel.</summary>
     public List<AudioClip> _DiseleAudioClips = [];
+
+    /// <summary>
+    /// Speeds (m/s) at which each band of <see cref="_allSpeedSourceClip"/> sounds at its recorded pitch.
+    /// An electric engine's motors whine in step with the wheels, so within a band its running sound is
+    /// pitched by speed ÷ the band's speed; without an entry for the band it plays at pitch 1.
+    /// </summary>
+    public List<float> _bandPitchSpeeds = [];
 
     /// <summary>Horns 1 to 3.</summary>
     public List<AudioClip> _allHornAudioClip = [];
@@ -123,16 +131,26 @@ public partial class SoundManager : Behaviour
         _engineAudioSourceObject = Runtime.FindWithTag(EngineSoundTag)?.GetComponent<AudioSource>();
         _hornPressed = false;
         ResetJourneyFlags();
-        _engineNumber = SavedKeys.QuickPlay.Read(store) switch
+        _engineNumber = SelectedEngineNumber(store);
+        PrepareRunningCrossfade();
+        StationAudioSourcePositionChange();
+        AnnoucementClipChange();
+        ChangeHornClip();
+    }
+
+    /// <summary>
+    /// The engine the hand-over names: the garage's under quick play, else the journey's own; null when the
+    /// quick-play flag is neither 0 nor 1. Engine 1 is the diesel, the others are electric.
+    /// </summary>
+    public static int? SelectedEngineNumber(PreferencesStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return SavedKeys.QuickPlay.Read(store) switch
         {
             1 => SavedKeys.SelectedTrain.Read(store),
             0 => SavedKeys.DefaultSelectTrainEngine.Read(store),
             _ => null,
         };
-        PrepareRunningCrossfade();
-        StationAudioSourcePositionChange();
-        AnnoucementClipChange();
-        ChangeHornClip();
     }
 
     private static void PlayIfSilent(AudioSource? source)

@@ -13,7 +13,8 @@ namespace Mainline.Game.Cameras;
 /// cab camera with <see cref="DriverCameraController"/>, the orbit camera with
 /// <see cref="CameraController"/>, the top camera with <see cref="TopCameraFollow"/>, an
 /// <see cref="InputManager"/> for the drags, and a <see cref="CameraActive"/> whose
-/// <see cref="CameraActive.DemoClickCamera"/> the camera button calls. Build it while building the
+/// <see cref="CameraActive.DemoClickCamera"/> the camera button calls, and the audio listener
+/// (<see cref="ListenerOnActiveCamera"/>) that follows the camera shown. Build it while building the
 /// scene, before or after the train: every camera finds its target on the train by tag before its
 /// first frame ("engine_top_target", "driver_outer_target", "back_target"). Bridges are trigger
 /// volumes with a <see cref="BridgeCameraON"/> (<see cref="AddBridgeVolume"/>), which finds the rig by
@@ -70,6 +71,8 @@ public static class CameraRigBuilder
 
         var switcher = new SceneObject(runtime, SwitcherName).AddComponent<CameraActive>();
         switcher._demo = rigObject;
+        // Created after every camera, so each frame it follows the camera after the camera has moved.
+        new SceneObject(runtime, ListenerOnActiveCamera.ObjectName).AddComponent<ListenerOnActiveCamera>();
         return new CameraRig(transition, rigCamera, driver, orbit, top, input, switcher);
     }
 

@@ -4,8 +4,8 @@ using Mainline.Game.Journey;
 
 namespace Mainline.Game.Train;
 
-// The speed read-out: a smoothed engine speed × 3 in km/h, red and blinking over the current limit and
-// in the labels' own colours (white on the usual HUD) within it.
+// The speed read-out: a smoothed engine speed × 3 in km/h, red and blinking over the current limit on a
+// black plate under an over-limit banner, and in the labels' own colours (white on the usual HUD) within it.
 public partial class SpeedController
 {
     /// <summary>Unit after the read-out's number.</summary>
@@ -14,15 +14,33 @@ public partial class SpeedController
     // The whole number the read-out shows now; −1 before the first frame.
     private int _shownSpeed = -1;
 
+    /// <summary>The read-out's plate over the limit: black, the ground red reads best on.</summary>
+    public static readonly Color OverLimitPlate = Color.Black;
+
     // The labels' own colours, shown within the limit (white on the usual HUD).
     private Color _speedColour = Color.White;
     private Color _speedLimitColour = Color.White;
+    private Color _speedPanelColour = Color.Black;
+
+    // Whether the over-limit look is on, so the HUD is changed only when it flips.
+    private bool? _overLimitShown;
 
     // Called at start-up, before the first read-out.
     private void TakeReadOutColours()
     {
         _speedColour = (_speed?.Color ?? Color.White).WithAlpha(1f);
         _speedLimitColour = (_speedLimitText?.Color ?? Color.White).WithAlpha(1f);
+        _speedPanelColour = _speedPanel?.Color ?? Color.Black;
+        ShowOverLimit(false);
+    }
+
+    private void ShowOverLimit(bool over)
+    {
+        if (_overLimitShown == over)
+            return;
+        _overLimitShown = over;
+        _overLimitBanner?.SetActive(over);
+        _speedPanel?.Color = over ? OverLimitPlate : _speedPanelColour;
     }
 
     protected override void LateUpdate()
@@ -78,6 +96,7 @@ public partial class SpeedController
             _speedTween?.Play();
             MarkOverLimit(_speedLimitText);
             MarkOverLimit(_speed);
+            ShowOverLimit(true);
             if (SpeedLimitDefined._previousSpeedLimit != SpeedLimitDefined._currentSpeedLimit && _speedCheckPointCount == 0)
                 _speedCheckPointCount = 1;
         }
@@ -87,6 +106,7 @@ public partial class SpeedController
             _speedTween?.Pause();
             MarkWithinLimit(_speedLimitText, _speedLimitColour);
             MarkWithinLimit(_speed, _speedColour);
+            ShowOverLimit(false);
         }
     }
 

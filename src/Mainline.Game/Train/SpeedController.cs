@@ -70,6 +70,12 @@ public partial class SpeedController : Behaviour
     public Tween? _speedTween;
     public TextLabel? _speedLimitText;
 
+    /// <summary>Shown only while the read-out is over the limit: the warning in words, so it does not rest on the red alone.</summary>
+    public SceneObject? _overLimitBanner;
+
+    /// <summary>The plate behind the read-out; it turns <see cref="OverLimitPlate"/> while over the limit, so the red digits stand out.</summary>
+    public Graphic? _speedPanel;
+
     /// <summary>Drive mode: coast down toward the throttle.</summary>
     public const int ModeCoast = 0;
 

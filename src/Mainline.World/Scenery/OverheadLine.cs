@@ -3,6 +3,8 @@ using Mainline.Engine;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
+using Mainline.Game.State;
+using Mainline.Game.Train;
 using Mainline.World.Geometry;
 using Mainline.World.Routes;
 using Mainline.World.Trackside;
@@ -20,6 +22,12 @@ public static class OverheadLine
     /// <summary>Height of the contact wire above the rail top, metres: the head of a raised pantograph.</summary>
     public const float ContactHeight = 5.95f;
 
+    /// <summary>Word in the names of the wires' renderers: a few centimetres thick, they hide nothing behind them.</summary>
+    public const string WiresName = "Wires";
+
+    /// <summary>Word in the names of the masts' renderers.</summary>
+    public const string MastsName = "Masts";
+
     /// <summary>Longest distance between masts along the line, metres; curves take shorter spans.</summary>
     public const double Span = 50;
 
@@ -31,6 +39,7 @@ public static class OverheadLine
     private const float Stagger = 0.2f; // metres either side of the track centre
     private const float MastOffset = 3.3f, MastHeight = ContactHeight + SystemHeight + 0.6f; // metres
     private const float OtherLineClearance = 3.2f; // metres from another line's centre to a mast
+    private const float StartClearance = 45f; // metres from a journey's start pose to a mast
     private const double StretchLength = 400; // metres of line per drawn mesh, for culling
     private const double DropperSpacing = 10; // metres
 
@@ -72,15 +81,12 @@ public static class OverheadLine
         var plan = Plan(line, others, keepOut);
         for (int k = 0; k * StretchLength < line.Length; k++)
         {
-            var b = new MeshBuilder();
+            var masts = new MeshBuilder();
+            var wires = new MeshBuilder();
             double from = k * StretchLength, to = Math.Min(line.Length, (k + 1) * StretchLength);
-            Draw(b, line, plan.Where(p => p.Chainage >= from && p.Chainage < to + Span).ToList(), to);
-            if (b.VertexCount == 0)
-                continue;
-            var renderer = new SceneObject(root.Runtime, $"{root.Name} {id} {k:00}", root).AddComponent<MeshRenderer>();
-            renderer.Mesh = b.ToMesh(renderer.Object.Name);
-            renderer.Material = material;
-            renderer.CastShadows = false;
+            Draw(masts, wires, line, plan.Where(p => p.Chainage >= from && p.Chainage < to + Span).ToList(), to);
+            Add(root, $"{root.Name} {id} {MastsName} {k:00}", masts, material);
+            Add(root, $"{root.Name} {id} {WiresName} {k:00}", wires, material);
         }
         return new Built(id, [.. Spans(plan)], [.. plan.Where(p => p.Mast is not null).Select(p => p.Mast!.Value)]);
     }
@@ -150,10 +156,24 @@ public static class OverheadLine
     private static bool MastFits(Vector3 at, List<ICenterline> others, KeepOutAreas keepOut)
     {
         var plan = new Vector2(at.X, at.Z);
+        if (NearJourneyStart(plan))
+            return false;
         var hit = keepOut.FirstHit(plan, 0.3f);
         if (hit is not null and not KeepOutKind.River)
             return false;
         return others.All(o => o.DistanceTo(at.X, at.Z) > OtherLineClearance);
+    }
+
+    // The views that open a journey look at the train from a few metres off, front and back; a mast
+    // there would stand in the picture, so none stands that close to where a journey starts.
+    private static bool NearJourneyStart(Vector2 plan)
+    {
+        for (int journey = 1; journey <= Catalogue.BuiltInJourneyCount; journey++)
+        {
+            if (JourneyStartPoses.For(journey) is { } pose && Vector2.Distance(plan, new Vector2(pose.Position.X, pose.Position.Z)) < StartClearance)
+                return true;
+        }
+        return false;
     }
 
     private static IEnumerable<WireSpan> Spans(List<Support> plan)
@@ -162,7 +182,7 @@ public static class OverheadLine
             yield return new WireSpan(plan[i].Contact, plan[i + 1].Contact);
     }
 
-    private static void Draw(MeshBuilder b, ICenterline line, List<Support> supports, double stretchEnd)
+    private static void Draw(MeshBuilder masts, MeshBuilder wires, ICenterline line, List<Support> supports, double stretchEnd)
     {
         for (int i = 0; i < supports.Count; i++)
         {
@@ -170,10 +190,20 @@ public static class OverheadLine
             if (here.Chainage >= stretchEnd && i > 0)
                 break;
             if (here.Mast is { } mast)
-                DrawMast(b, line, here, mast);
+                DrawMast(masts, line, here, mast);
             if (i + 1 < supports.Count)
-                DrawSpan(b, here, supports[i + 1]);
+                DrawSpan(wires, here, supports[i + 1]);
         }
+    }
+
+    private static void Add(SceneObject root, string name, MeshBuilder b, Material material)
+    {
+        if (b.VertexCount == 0)
+            return;
+        var renderer = new SceneObject(root.Runtime, name, root).AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.Material = material;
+        renderer.CastShadows = false;
     }
 
     private static void DrawMast(MeshBuilder b, ICenterline line, Support support, Vector3 mast)

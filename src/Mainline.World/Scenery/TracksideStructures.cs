@@ -17,6 +17,16 @@ public static class TracksideStructures
 {
     private const double StretchLength = 400;
     private const float BridgeApproach = 30f;
+
+    // The bridge railing's top above the rails and the spacing of its posts, metres.
+    private const float RailingHeight = 1.05f;
+    private const float RailingPostSpacing = 4f;
+
+    // Metres searched either side of the river's nearest point for the crossing, in steps of this many.
+    private const double CrossingSearch = 200, CrossingStep = 5;
+
+    // Half the length of a river's water along its course, metres.
+    private const float WaterHalfLength = CorridorTerrain.HalfWidth + 200f;
     private const float PlatformTop = 0.76f;
 
     private static readonly Color Ballast = new(0.5f, 0.47f, 0.43f);
@@ -65,17 +75,80 @@ public static class TracksideStructures
     /// <summary>Chainage ranges of <paramref name="line"/> carried on bridges, one per river it crosses.</summary>
     public static List<(double From, double To)> BridgeSpans(RouteGeometry route, LaidLine line)
     {
+        ArgumentNullException.ThrowIfNull(route);
+        ArgumentNullException.ThrowIfNull(line);
         var spans = new List<(double, double)>();
         foreach (var river in route.Rivers)
         {
-            double s = line.Centerline.NearestChainage(river.Centre.X, river.Centre.Y);
-            var p = line.Centerline.PoseAt(s).Position;
-            if (river.DistanceTo(p.X, p.Z) > 1f)
+            if (CrossingChainage(line, river) is not { } s)
                 continue; // the line ends before this river
             double half = river.Width / 2 + BridgeApproach;
             spans.Add((Math.Max(0, s - half), Math.Min(line.Centerline.Length, s + half)));
         }
         return spans;
+    }
+
+    /// <summary>
+    /// The chainage where <paramref name="line"/> crosses the centre line of <paramref name="river"/>'s
+    /// water, or null when it does not. A line beside line A crosses a slanting river a little way up or
+    /// down its course, not at the point of the river nearest the centre, so the crossing is found where
+    /// the line passes from one bank's side to the other's.
+    /// </summary>
+    public static double? CrossingChainage(LaidLine line, LaidRiver river)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        ArgumentNullException.ThrowIfNull(river);
+        var centreline = line.Centerline;
+        double nearest = centreline.NearestChainage(river.Centre.X, river.Centre.Y);
+        double reach = river.Width + CrossingSearch;
+        double from = Math.Max(0, nearest - reach), to = Math.Min(centreline.Length, nearest + reach);
+        double best = double.NaN;
+        double a = from;
+        float sideA = SideOf(centreline, river, a);
+        for (double b = Math.Min(to, a + CrossingStep); a < to; a = b, b = Math.Min(to, b + CrossingStep))
+        {
+            float sideB = SideOf(centreline, river, b);
+            if (sideA == 0f || MathF.Sign(sideA) != MathF.Sign(sideB))
+            {
+                double at = Bisect(centreline, river, a, b);
+                if (double.IsNaN(best) || Math.Abs(at - nearest) < Math.Abs(best - nearest))
+                    best = at;
+            }
+            sideA = sideB;
+        }
+        if (double.IsNaN(best))
+            return null;
+        var p = centreline.PoseAt(best).Position;
+        float alongRiver = Vector2.Dot(new Vector2(p.X, p.Z) - river.Centre, river.Direction);
+        return MathF.Abs(alongRiver) <= WaterHalfLength ? best : null;
+    }
+
+    // Signed plan distance of the line at chainage s from the river's centre line: its sign is the bank.
+    private static float SideOf(ICenterline line, LaidRiver river, double s)
+    {
+        var p = line.PoseAt(s).Position;
+        var d = new Vector2(p.X, p.Z) - river.Centre;
+        return d.X * river.Direction.Y - d.Y * river.Direction.X;
+    }
+
+    private static double Bisect(ICenterline line, LaidRiver river, double a, double b)
+    {
+        float sideA = SideOf(line, river, a);
+        for (int i = 0; i < 40 && b - a > 0.01; i++)
+        {
+            double m = (a + b) / 2;
+            float sideM = SideOf(line, river, m);
+            if (MathF.Sign(sideM) == MathF.Sign(sideA) && sideM != 0f)
+            {
+                a = m;
+                sideA = sideM;
+            }
+            else
+            {
+                b = m;
+            }
+        }
+        return (a + b) / 2;
     }
 
     private static void AddBallast(MeshBuilder b, ICenterline line, double from, double to, List<(double From, double To)> spans)
@@ -94,19 +167,20 @@ public static class TracksideStructures
 
     private static void AddBridge(MeshBuilder b, ICenterline line, double from, double to, CorridorTerrain terrain)
     {
-        // A through truss: deck, two side girders with a top chord, and piers down into the channel.
+        // A deck plate-girder bridge: the deck on two deep side girders, a waist-high railing and piers
+        // down into the channel. Nothing stands above the railing, so the train is seen whole from the
+        // lineside as it crosses.
         LinePlacer.AlongLine(b, line, from, to, 8, -2.4f, 2.4f, -0.95f, -0.35f, Girder, Steel);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             LinePlacer.AlongLine(b, line, from, to, 8, side * 2.55f, side * 2.9f, -1.3f, 0.1f, Girder, Girder);
-            LinePlacer.AlongLine(b, line, from, to, 8, side * 2.6f, side * 2.85f, 3.9f, 4.2f, Girder, Girder);
+            LinePlacer.AlongLine(b, line, from, to, 8, side * 2.66f, side * 2.8f, RailingHeight - 0.08f, RailingHeight, Steel, Steel);
         }
-        for (double s = from; s <= to + 0.01; s += 8)
+        for (double s = from; s <= to + 0.01; s += RailingPostSpacing)
         {
             using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                b.AddBox(new Vector3(side * 2.72f, 2.05f, 0f), new Vector3(0.22f, 4.1f, 0.22f), Girder);
-            b.AddBox(new Vector3(0f, 4.05f, 0f), new Vector3(5.4f, 0.18f, 0.18f), Girder);
+                b.AddBox(new Vector3(side * 2.73f, (0.1f + RailingHeight) / 2f, 0f), new Vector3(0.08f, RailingHeight - 0.1f, 0.08f), Steel);
         }
         for (double s = from + 15; s < to - 10; s += 22)
         {
@@ -125,7 +199,7 @@ public static class TracksideStructures
         var a = route.Line("A").Centerline.PoseAt(river.Chainage).Position;
         float level = a.Y - CorridorTerrain.FormationDepth - 4.2f;
         var centre = new Vector3(river.Centre.X, level, river.Centre.Y);
-        var along = new Vector3(river.Direction.X, 0f, river.Direction.Y) * (CorridorTerrain.HalfWidth + 200f);
+        var along = new Vector3(river.Direction.X, 0f, river.Direction.Y) * WaterHalfLength;
         var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (river.Width / 2f + 6f);
         var b = new MeshBuilder();
         var p0 = centre - along - across;

@@ -34,8 +34,8 @@ public static class HudArt
         return t;
     }
 
-    /// <summary>The speed-limit sign: a red ring round a dark face, so the limit reads in white or red.</summary>
-    public static Texture LimitSign() => Disc(new Color(0.08f, 0.09f, 0.12f), new Color(0.85f, 0.1f, 0.1f), 0.2f, "limit sign");
+    /// <summary>The speed-limit sign: a red ring round a white face, as on a lineside board, so the limit reads dark within it and red over it.</summary>
+    public static Texture LimitSign() => Disc(new Color(0.97f, 0.97f, 0.97f), new Color(0.85f, 0.1f, 0.1f), 0.2f, "limit sign");
 
     /// <summary>A chevron arrow pointing left or right.</summary>
     public static Texture Arrow(bool right, Color color) =>

@@ -97,6 +97,9 @@ public static class JourneyControllers
         return assembly;
     }
 
+    // The lowest alpha the over-limit blink takes the read-out and the limit to.
+    private const float ReadOutBlinkMinAlpha = 0.85f;
+
     private static SpeedController AddSpeedController(Runtime runtime, JourneyRoutes routes, JourneyHud hud)
     {
         var c = new SceneObject(runtime, SpeedController.ObjectName).AddComponent<SpeedController>();
@@ -111,11 +114,15 @@ public static class JourneyControllers
         c._breakOffImg = HudArt.Tab(new Color(0.22f, 0.25f, 0.32f));
         c._speed = hud.Speed;
         c._speedLimitText = hud.SpeedLimit;
+        c._overLimitBanner = hud.OverLimitBanner;
+        c._speedPanel = hud.SpeedDial;
         foreach (var label in new[] { hud.Speed, hud.SpeedLimit })
         {
             var blink = label.Object.AddComponent<Tween>();
             blink.Kind = TweenKind.Blink;
             blink.Duration = 0.3f;
+            // A flicker, not a fade-out: faded, the red digits would sink into their dark plate.
+            blink.BlinkMinAlpha = ReadOutBlinkMinAlpha;
         }
         hud.PowerBrake.Down.AddListener(c.PowerBreakbuttonDown);
         hud.PowerBrake.Up.AddListener(c.PowerBreakbuttonUp);
@@ -164,6 +171,7 @@ public static class JourneyControllers
         var s = o.AddComponent<TrainSwitch>();
         s._MyTurningSlider = hud.TurningSlider;
         o.AddComponent<TurningSliderReturn>().Switch = s;
+        o.AddComponent<JunctionControlDisplay>()._controls.Add(hud.JunctionControl);
     }
 
     private static void AddGameController(Runtime runtime, JourneyHud hud, LevelTimer timer, SpeedController speed)

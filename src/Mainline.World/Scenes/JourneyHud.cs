@@ -22,6 +22,13 @@ public sealed class JourneyHud
     public const float PopUpShownY = 179f, PopUpHiddenY = 490f;
 
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.82f);
+
+    // The read-out's plate is opaque, so what shows through never weakens its digits.
+    private static readonly Color SolidPanelColor = new(0.05f, 0.07f, 0.1f);
+    private static readonly Color OverLimitColor = new(0.78f, 0.05f, 0.05f);
+
+    // Black on the sign's white face, as on a lineside board.
+    private static readonly Color SignTextColor = new(0.05f, 0.05f, 0.05f);
     private static readonly Color ButtonColor = new(0.16f, 0.19f, 0.25f, 0.9f);
     private static readonly Color AccentColor = new(0.95f, 0.62f, 0.1f);
 
@@ -51,6 +58,15 @@ public sealed class JourneyHud
     public Button CameraButton { get; private set; } = null!;
     public Button Pause { get; private set; } = null!;
     public Slider TurningSlider { get; private set; } = null!;
+
+    /// <summary>The turning slider with its key hint: shown while a junction is ahead.</summary>
+    public SceneObject JunctionControl { get; private set; } = null!;
+
+    /// <summary>The plate behind the speed read-out.</summary>
+    public ImageWidget SpeedDial { get; private set; } = null!;
+
+    /// <summary>"Over the limit" in words, shown while the read-out is over the limit in force.</summary>
+    public SceneObject OverLimitBanner { get; private set; } = null!;
 
     // Read-outs.
     public TextLabel Speed { get; private set; } = null!;
@@ -148,10 +164,11 @@ public sealed class JourneyHud
         (CameraButton, _) = Control(p, "Camera", "CAM\n[C]", new Vector2(580, 310), new Vector2(90, 70));
 
         // Read-outs along the bottom and the top.
-        var dial = UiBuilder.Image(p, "Speed Dial", new Vector2(0, -300), new Vector2(260, 80), PanelColor);
-        Speed = UiBuilder.Label(dial.Object, "Speed", "0 km/h", Vector2.Zero, new Vector2(260, 80), 44f);
+        SpeedDial = UiBuilder.Image(p, "Speed Dial", new Vector2(0, -300), new Vector2(260, 80), SolidPanelColor);
+        Speed = UiBuilder.Label(SpeedDial.Object, "Speed", "0 km/h", Vector2.Zero, new Vector2(260, 80), 44f);
         var sign = UiBuilder.Image(p, "Speed Limit Sign", new Vector2(190, -300), new Vector2(104, 104), Color.White, HudArt.LimitSign());
         SpeedLimit = UiBuilder.Label(sign.Object, "Speed Limit", "80 km/h", Vector2.Zero, new Vector2(90, 90), 20f);
+        SpeedLimit.Color = SignTextColor;
         SpeedLimit.Object.Tag = JourneyTags.SpeedLimitValue;
         var bar = UiBuilder.Image(p, "Top Bar", new Vector2(0, 320), new Vector2(620, 56), PanelColor);
         Experience = UiBuilder.Label(bar.Object, "XP", "0", new Vector2(-210, 0), new Vector2(180, 50), 26f);
@@ -172,9 +189,20 @@ public sealed class JourneyHud
         RightArrow = Lamp(turns, "Right Arrow", JourneyTags.RightTurnImage, new Vector2(69, 40), new Vector2(90, 90), HudArt.Arrow(right: true, AccentColor), blinks: true);
         TrackChangeHint = UiBuilder.Label(turns, "Track Change Hint", "Junction ahead: slide to the arrow's side [A / D]", new Vector2(0, -40), new Vector2(600, 36), 22f).Object;
         TrackChangeHint.SetActive(false);
-        TurningSlider = UiBuilder.Slider(p, "Turning Slider", new Vector2(0, -205), new Vector2(320, 40));
+        // The junction control, shown only while a junction is ahead.
+        JunctionControl = UiBuilder.Group(p, "Junction Control", new Vector2(0, -190), new Vector2(320, 80));
+        TurningSlider = UiBuilder.Slider(JunctionControl, "Turning Slider", new Vector2(0, -15), new Vector2(320, 40));
         TurningSlider.Value = 0.5f;
-        UiBuilder.Label(p, "Turning Keys", "A  <  junction  >  D", new Vector2(0, -172), new Vector2(320, 24), 16f);
+        UiBuilder.Label(JunctionControl, "Turning Keys", "A  <  junction  >  D", new Vector2(0, 18), new Vector2(320, 24), 16f);
+
+        // Over the limit the read-out's plate turns black under its red digits, and a banner says so in words.
+        var banner = UiBuilder.Image(p, "Over Limit Banner", new Vector2(0, -240), new Vector2(260, 34), OverLimitColor);
+        UiBuilder.Label(banner.Object, "Text", "OVER THE LIMIT - SLOW DOWN", Vector2.Zero, new Vector2(250, 30), 18f);
+        OverLimitBanner = banner.Object;
+        var blink = OverLimitBanner.AddComponent<Tween>();
+        blink.Kind = TweenKind.Blink;
+        blink.Duration = 0.3f;
+        blink.Play();
 
         // The station pop-up waits above the screen; its first child carries the text.
         var popUp = UiBuilder.Image(p, "Station PopUp", new Vector2(0, PopUpHiddenY), new Vector2(620, 80), PanelColor);

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Mainline.Engine;
 using Mainline.Engine.Audio;
 using Mainline.Engine.Scene;
 using Mainline.Game.Audio;
+using Mainline.Game.TrackSystem;
 using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Sound;
@@ -21,12 +23,16 @@ public static class JourneySoundBuilder
     public const string AnnouncerName = "Station Announcer";
 
     // Distances in metres. The engine is heard in full from the cab and the chase view and faintly from
-    // far off; the announcer from a platform's length around its station, fading over a kilometre and a
-    // half so an approaching train hears it grow; a passing train from close by, faintly at the far
-    // stage's 445 m.
+    // far off; the announcer in full along its platform and fading over three kilometres, so a train
+    // that enters the approach a kilometre out hears it clearly over its engine and hears it grow; the
+    // wheels from along the coaches; a passing train from close by, faintly at the far stage's 445 m.
     private const float EngineMinDistance = 20f, EngineMaxDistance = 400f;
-    private const float AnnouncerMinDistance = 100f, AnnouncerMaxDistance = 1500f;
+    private const float AnnouncerMinDistance = 150f, AnnouncerMaxDistance = 3000f;
     private const float PassingMinDistance = 25f, PassingMaxDistance = 500f;
+    private const float WheelMinDistance = 15f, WheelMaxDistance = 300f;
+
+    // The whole train's wheels at full speed, against the running engine's 0.4 to 0.5.
+    private const float WheelVolume = 0.6f;
 
     /// <summary>
     /// Creates the object "Sound Manager All Sources" (a root unless <paramref name="parent"/> is given)
@@ -46,7 +52,9 @@ public static class JourneySoundBuilder
         manager._allSpeedSourceClip = [.. library.ElectricBands];
         manager._DiseleAudioClips = [.. library.DieselBands];
         manager._allHornAudioClip = [.. library.Horns];
-        manager._hornSound = Source(root, "Horn", library.Horns[0]);
+        manager._bandPitchSpeeds = [.. Enumerable.Range(0, SoundNames.BandCount).Select(ElectricSound.NominalSpeed)];
+        // The horn loops on its sustain while held; letting go fades it.
+        manager._hornSound = Source(root, "Horn", library.Horns[0], loop: true);
         manager._crossingSound = Source(root, "Crossing Bell", library.Get(SoundNames.CrossingBell));
         manager._crashSound = Source(root, "Crash", library.Get(SoundNames.Crash));
         manager._crashSound.IgnoreListenerPause = true;
@@ -66,17 +74,54 @@ public static class JourneySoundBuilder
     /// so they are heard from where the engine is. Put no other audio source on the engine object before
     /// this one: the manager takes the first.
     /// </summary>
+    /// <param name="electric">True for an electric engine, which stands humming rather than idling like the diesel.</param>
     /// <returns>The running-sound source.</returns>
-    public static AudioSource EquipPlayerEngine(SceneObject engine, SoundLibrary library)
+    public static AudioSource EquipPlayerEngine(SceneObject engine, SoundLibrary library, bool electric = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(library);
         var running = engine.AddComponent(new AudioSource { PlayOnAwake = false, Loop = true });
         Positional(running, EngineMinDistance, EngineMaxDistance, AudioRolloff.Logarithmic);
-        var standing = Source(engine, StandingSoundName, library.Get(SoundNames.EngineStanding), loop: true);
+        var standing = Source(engine, StandingSoundName, library.Get(electric ? SoundNames.ElectricStanding : SoundNames.EngineStanding), loop: true);
         standing.Object.Tag = SoundManager.EngineSoundTag;
         Positional(standing, EngineMinDistance, EngineMaxDistance, AudioRolloff.Logarithmic);
         return running;
+    }
+
+    /// <summary>
+    /// Gives a car of the player's train (the object carrying its <see cref="TrackCart"/> and rigid body)
+    /// the sound of its wheels: a <see cref="TrackCartSound"/> with the rolling roar and the rail-joint
+    /// beat, both pitched by speed, from a positional template source on the car. Every car of a train
+    /// rolls at the same speed, so their sounds add up in step: <paramref name="carsInTrain"/> scales each
+    /// car down by its square root, so a long train sounds somewhat fuller than a short one, not many times louder.
+    /// </summary>
+    /// <returns>The car's sound behaviour.</returns>
+    public static TrackCartSound EquipPlayerCar(SceneObject car, SoundLibrary library, int carsInTrain = 1)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentOutOfRangeException.ThrowIfLessThan(carsInTrain, 1);
+        var template = car.AddComponent(new AudioSource { PlayOnAwake = false, Loop = true, Volume = WheelVolume / MathF.Sqrt(carsInTrain) });
+        Positional(template, WheelMinDistance, WheelMaxDistance, AudioRolloff.Logarithmic);
+        var sound = car.AddComponent<TrackCartSound>();
+        float reference = RollingSound.ReferenceSpeed / sound.maxSpeed;
+        // The roar opens up quickly from walking pace and keeps growing; its pitch follows speed only
+        // partly, as a road tyre's does. The joint beat is a rhythm, so it follows speed exactly.
+        sound.clips.Add(new CartSoundClipInfo
+        {
+            clip = library.Get(SoundNames.CartRumble),
+            referenceSpeedPercent = reference,
+            speedScale = 0.5f,
+            volumeVsSpeed = new ValueCurve(Vector2.Zero, new Vector2(0.08f, 0.45f), new Vector2(reference, 0.8f), new Vector2(1f, 1f)),
+        });
+        sound.clips.Add(new CartSoundClipInfo
+        {
+            clip = library.Get(SoundNames.CartJoints),
+            referenceSpeedPercent = reference,
+            speedScale = 1f,
+            volumeVsSpeed = new ValueCurve(Vector2.Zero, new Vector2(0.05f, 0.6f), new Vector2(reference, 0.8f), new Vector2(1f, 0.7f)),
+        });
+        return sound;
     }
 
     /// <summary>

@@ -9,6 +9,6 @@ public sealed class CameraTargetsDesign
     /// <summary>At the driver's cab.</summary>
     public float[]? DriverOuter { get; set; }
 
-    /// <summary>At the rear of the car; used on the last car of a set.</summary>
+    /// <summary>Clear behind the rear of the car, where the rear views look from (it faces back along the line); used on the last car of a set.</summary>
     public float[]? Back { get; set; }
 }

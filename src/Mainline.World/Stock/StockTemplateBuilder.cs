@@ -102,7 +102,10 @@ public static class StockTemplateBuilder
         }
         else if (isLast)
         {
-            AddMarker(car, StockTags.BackTarget, StockTags.BackTarget, targets.Back!);
+            // The back target stands clear behind the train and faces back along the line: the rear view
+            // from beside it looks down the line the train leaves, the turned rear view from beyond it
+            // looks back at the train.
+            AddMarker(car, StockTags.BackTarget, StockTags.BackTarget, targets.Back!).Transform.LocalRotation = FacingBack;
         }
         foreach (var anchor in design.SoundAnchors)
             AddMarker(car, StockTags.SoundAnchorPrefix + anchor.Name, null, anchor.Position);
@@ -150,12 +153,15 @@ public static class StockTemplateBuilder
         GroundShadow.AttachUnderCar(car, model);
     }
 
-    private static void AddMarker(SceneObject car, string name, string? tag, float[] railFramePosition)
+    private static readonly Quaternion FacingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    private static SceneObject AddMarker(SceneObject car, string name, string? tag, float[] railFramePosition)
     {
         var marker = new SceneObject(car.Runtime, name, car);
         if (tag is not null)
             marker.Tag = tag;
         marker.Transform.LocalPosition = ToRootFrame(railFramePosition);
+        return marker;
     }
 
     /// <summary>A design position (y above the rails) in the car's root frame.</summary>

@@ -272,9 +272,9 @@ public sealed partial class TracksideLayout
                 problems.Add($"{at}.cameraOffset: three finite coordinates expected");
             if (river is null || f.CameraOffset is not { Length: 3 } offset || !offset.All(float.IsFinite))
                 return;
-            double crossing = _line.Centerline.NearestChainage(river.Centre.X, river.Centre.Y);
+            double? crossing = TracksideStructures.CrossingChainage(_line, river);
             var span = _bridges.FirstOrDefault(b => b.From <= crossing && crossing <= b.To);
-            if (span == default)
+            if (crossing is null || span == default)
             {
                 problems.Add($"{at}.river: line {group.Line} does not cross '{river.Id}'");
                 return;

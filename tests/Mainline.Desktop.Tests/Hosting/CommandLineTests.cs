@@ -66,7 +66,19 @@ public sealed class CommandLineTests
         Assert.Contains("--no-ads", CommandLine.Usage, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_headless_autopilot_run_can_record_its_mix_from_a_chosen_view()
+    {
+        var o = CommandLine.Parse(["--headless", "--autopilot", "--journey", "1", "--show-view", "0", "--record-mix", "m.wav", "--record-mute", "coach, horn"]);
+        Assert.Equal(0, o.ShowView);
+        Assert.Equal("m.wav", o.RecordMixPath);
+        Assert.Equal(["coach", "horn"], o.RecordMute);
+    }
+
     [Theory]
+    [InlineData("--show-view wants a view 0 to 8, not '9'", "--journey", "1", "--show-view", "9")]
+    [InlineData("--record-mix records a headless autopilot run; it needs --headless --autopilot", "--journey", "1", "--record-mix", "m.wav")]
+    [InlineData("--record-mute shapes a recording; it needs --record-mix", "--headless", "--autopilot", "--journey", "1", "--record-mute", "coach")]
     [InlineData("--journey wants a built-in journey 1 to 8, not '9'", "--journey", "9")]
     [InlineData("--journey starts the journey scene; it cannot be used with --scene", "--journey", "1", "--scene", "track-test")]
     [InlineData("unknown argument '--fps'", "--fps", "30")]

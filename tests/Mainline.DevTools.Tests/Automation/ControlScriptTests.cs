@@ -1,6 +1,7 @@
 using Mainline.DevTools.Automation;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Cameras;
 using Mainline.Game.State;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
@@ -26,5 +27,21 @@ public sealed class ControlScriptTests
         Assert.Equal(3, SavedKeys.SelectedCamera.Read(scene.Runtime.Preferences));
         Assert.Equal(0, script.CameraPresses);
         Assert.False(script.Enabled, "with nothing left to do it keeps searching the scene every frame");
+    }
+
+    [Fact]
+    public void Asked_for_a_view_it_switches_the_rig_straight_to_it_once_the_hud_is_up()
+    {
+        using var scene = JourneyScene.OnRealRoute(1);
+        var script = new SceneObject(scene.Runtime, "Control Script").AddComponent<ControlScript>();
+        script.ShowView = 5;
+
+        scene.WaitForHud();
+        scene.Run(0.5f);
+
+        var rig = scene.Host.Get<CameraTransition>(CameraRigBuilder.RigName);
+        Assert.Equal(CameraTransition.RearOffset, rig.offsetPosition);
+        Assert.Equal(6, SavedKeys.SelectedCamera.Read(scene.Runtime.Preferences));
+        Assert.False(script.Enabled);
     }
 }

@@ -171,11 +171,50 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(0f, Render(1024)[^2]);
     }
 
-    [Fact]
-    public void A_loud_mix_is_clamped_to_full_scale()
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    [InlineData(0.6f)]
+    [InlineData(0.9f)]
+    public void Two_overlapping_sources_pass_unchanged_when_quiet_and_are_rounded_below_full_scale_when_loud(float each)
     {
-        Play(Constant(0.9f));
-        Play(Constant(0.9f));
-        Assert.Equal(1f, Render(1024).Max());
+        Play(Constant(each));
+        Play(Constant(each));
+        float heard = Render(1024)[^2];
+        if (2f * each <= AudioMixer.Knee)
+            Assert.Equal(2f * each, heard, 4);
+        else
+            Assert.InRange(heard, AudioMixer.Knee + 0.01f, AudioMixer.Ceiling);
+    }
+
+    [Fact]
+    public void The_soft_limit_rises_steadily_and_leaves_the_knee_without_a_corner()
+    {
+        float previous = 0f;
+        for (float x = 0f; x < 20f; x += 0.01f)
+        {
+            float y = AudioMixer.Limit(x);
+            Assert.True(y >= previous, $"the limit falls at {x}");
+            Assert.True(y < AudioMixer.Ceiling + 1e-6f);
+            Assert.Equal(-y, AudioMixer.Limit(-x));
+            previous = y;
+        }
+        float slopeAbove = (AudioMixer.Limit(AudioMixer.Knee + 1e-3f) - AudioMixer.Knee) / 1e-3f;
+        Assert.InRange(slopeAbove, 0.99f, 1.001f);
+    }
+
+    [Fact]
+    public void A_looping_clip_with_a_loop_start_plays_its_opening_once_and_repeats_the_rest()
+    {
+        // 100 frames of 0.1 (the opening), then 300 frames of 0.4 (the sustain).
+        var samples = Enumerable.Repeat(0.1f, 100).Concat(Enumerable.Repeat(0.4f, 300)).ToArray();
+        var source = Play(new AudioClip("attack and sustain", samples) { LoopStartFrame = 100 });
+        var mix = Render(4000);
+        // After the fade-in ramp and the first pass of the opening, every frame is the sustain.
+        var later = mix.Where((_, i) => i % 2 == 0).Skip(400).ToArray();
+        Assert.All(later, s => Assert.Equal(0.4f, s, 4));
+
+        Assert.True(source.IsPlaying);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", samples) { LoopStartFrame = 400 });
     }
 }

@@ -57,6 +57,23 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_looping_clip_with_a_loop_start_wraps_to_it_and_not_to_the_beginning()
+    {
+        var (host, source) = Playing(loop: true);
+        using (host)
+        {
+            source.Clip = new AudioClip("attack and sustain", new float[1000], sampleRate: 1000) { LoopStartFrame = 500 };
+            source.Play();
+            // 1.25 s of play: the whole clip once, then a quarter second into the sustain, which starts at 0.5 s.
+            host.Step(10);
+            Assert.True(source.IsPlaying);
+            Assert.Equal(0.75f, source.Time, 4);
+            host.Step(1);
+            Assert.Equal(0.875f, source.Time, 4);
+        }
+    }
+
+    [Fact]
     public void Pause_holds_the_place_stop_rewinds_and_play_restarts_a_playing_source()
     {
         var (host, source) = Playing();

@@ -110,6 +110,48 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(Sounds.DieselBands[0], Running.Clip);
     }
 
+    [Fact]
+    public void An_electric_whine_rises_with_speed_within_a_band_and_carries_on_across_a_band_change()
+    {
+        Open(defaultEngine: 4);
+        Assert.Equal(SoundNames.BandCount, Sound._bandPitchSpeeds.Count);
+        Hold(5f, 3);
+        // The whine heard is the band's recorded whine times the pitch; the band's whine is proportional
+        // to its pitch speed, so pitch × pitch speed is what the ear follows.
+        float Whine()
+        {
+            int band = Sounds.ElectricBands.ToList().IndexOf(Running.Clip!);
+            return Running.Pitch * Sound._bandPitchSpeeds[band];
+        }
+        (float Below, float Above)[] changes = [(9.9f, 10f), (19.9f, 20f), (29.9f, 30f), (39.9f, 40f)];
+        foreach (var (below, above) in changes)
+        {
+            Hold(below, Settle);
+            float before = Whine();
+            Hold(above, Settle);
+            float after = Whine();
+            // Within half a semitone, where a band's fixed pitch jumped 5 to 8.
+            Assert.True(MathF.Abs(12f * MathF.Log2(after / before)) < 0.5f, $"the whine jumps from {before:0.0} to {after:0.0} at {above} m/s");
+        }
+        Hold(12f, Settle);
+        float slow = Running.Pitch;
+        Hold(18f, Settle);
+        Assert.Same(Sounds.ElectricBands[1], Running.Clip);
+        Assert.Equal(18f / 12f, Running.Pitch / slow, 1e-3f);
+    }
+
+    [Fact]
+    public void The_diesel_keeps_its_recorded_pitch_in_every_band()
+    {
+        Open(defaultEngine: 1);
+        Hold(5f, 3);
+        foreach (float speed in new[] { 4f, 9f, 12f, 18f, 25f, 35f, 50f })
+        {
+            Hold(speed, Settle);
+            Assert.Equal(1f, Running.Pitch);
+        }
+    }
+
     [Theory]
     [InlineData(45f, 4, 0.5f, 55f)]
     [InlineData(25f, 2, 0.4f, 70f)]
@@ -202,6 +244,31 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(0.6f, Horn.Volume);
         Hold(0f, 1);
         Assert.True(Horn.IsPlaying);
+    }
+
+    [Fact]
+    public void A_horn_held_for_seconds_sustains_without_a_break_and_fades_when_let_go()
+    {
+        Open();
+        var mixer = new AudioMixer(AudioSystem.Of(Scene.Runtime));
+        var block = new float[2 * (int)(AudioMixer.SampleRate * JourneyScene.Step)];
+        Announcer.Stop();
+        Standing.Mute = true;
+        Sound.HornPressedON();
+        var heard = new List<float>();
+        // Eight seconds held: two lengths of the horn's clip.
+        for (int frame = 0; frame < 400; frame++)
+        {
+            Hold(0f, 1);
+            mixer.Render(block);
+            heard.AddRange(block);
+        }
+        var windows = heard.Chunk(2 * 220).Select(w => MathF.Sqrt(w.Average(x => x * x))).ToArray();
+        // After the attack (the first half second) the blast holds: no 5 ms window falls far below the rest.
+        var held = windows.Skip(100).ToArray();
+        float typical = held.Order().ElementAt(held.Length / 2);
+        Assert.True(held.Min() > 0.5f * typical, $"the held horn dips to {held.Min() / typical:P0} of its level");
+        Assert.True(Horn.Loop && Horn.Clip!.LoopStartFrame > 0, "the horn loops its sustain, not its attack");
     }
 
     [Theory]

@@ -35,6 +35,7 @@ public sealed class JunctionTests
         scene.Begin();
 
         // Before the approach the slider does nothing.
+        ShowJunctionControl(scene);
         scene.Host.SetSlider("Turning Slider", 0.71f);
         scene.Run(1f);
         Assert.Same(left, junction.NextTrack);
@@ -51,6 +52,7 @@ public sealed class JunctionTests
         // Inside the boundary the switch is locked: the branch chosen before entry holds.
         Assert.True(scene.Host.RunUntil(() => !TrainSwitch._switcherOn, 5f));
         Assert.Equal(1, SavedKeys.TrackChanges.Read(scene.Store));
+        ShowJunctionControl(scene);
         scene.Host.SetSlider("Turning Slider", 0.29f);
         Assert.True(scene.Host.RunUntil(() => engine.CurrentTrack == right, 5f));
         Assert.Same(right, junction.NextTrack);
@@ -105,6 +107,7 @@ public sealed class JunctionTests
         TrainSwitch._buttonOn = true;
         (scene.Switch._track, scene.Switch._leftTrack, scene.Switch._rightTrack) = (junction, leftTrack, rightTrack);
 
+        ShowJunctionControl(scene);
         scene.Host.SetSlider("Turning Slider", slider);
         scene.Host.Step();
 
@@ -163,5 +166,12 @@ public sealed class JunctionTests
         Assert.Same(switched, switchedTo.PrevTrack);
         Assert.True(Vector3.Distance(switchedTo.Transform.Position, switched.Transform.Position) < 1e-3f);
         Assert.True(Vector3.Dot(switchedTo.Transform.Forward, switched.Transform.Forward) < -0.999f);
+    }
+
+    // The junction control is on show while a junction's arrow is up, as it is from the approach on.
+    private static void ShowJunctionControl(JourneyScene scene)
+    {
+        scene.RightArrow.Enabled = true;
+        scene.Host.Step();
     }
 }

@@ -163,6 +163,7 @@ public sealed class SpeedControllerTests
         // Cars so heavy that the 5 N push changes nothing: the engine coasts at the given speed.
         using var rig = JourneyScene.OnRails(carMass: 1e6f);
         SpeedLimitDefined._currentSpeedLimit = limit;
+        var sign = rig.SpeedLimitLabel.Color; // the sign's own lettering, kept within the limit
         rig.Begin();
         Assert.Equal("0 km/h", rig.ReadOut.Text);
         rig.Host.SetSlider(JourneyScene.ThrottleName, 50f);
@@ -175,7 +176,8 @@ public sealed class SpeedControllerTests
         Assert.Equal(shown, rig.ReadOut.Text);
         var colour = over ? Color.Red : Color.White;
         Assert.Equal((colour.R, colour.G, colour.B), (rig.ReadOut.Color.R, rig.ReadOut.Color.G, rig.ReadOut.Color.B));
-        Assert.Equal((colour.R, colour.G, colour.B), (rig.SpeedLimitLabel.Color.R, rig.SpeedLimitLabel.Color.G, rig.SpeedLimitLabel.Color.B));
+        var lettering = over ? Color.Red : sign;
+        Assert.Equal((lettering.R, lettering.G, lettering.B), (rig.SpeedLimitLabel.Color.R, rig.SpeedLimitLabel.Color.G, rig.SpeedLimitLabel.Color.B));
         Assert.Equal(over, rig.ReadOutBlink.IsPlaying);
         Assert.Equal(over, rig.LimitBlink.IsPlaying);
         Assert.Equal(over ? 1 : 0, SpeedController._speedCheckPointCount);

@@ -85,12 +85,13 @@ public sealed partial class JourneyScene : IDisposable
     /// <summary>The real journey scene "Howrah to Lucknow" for built-in journey <paramref name="journey"/>, its first frame run.</summary>
     /// <param name="journey">The built-in journey handed over.</param>
     /// <param name="drawsFrames">False builds the scene as for a run nothing draws (<see cref="Runtime.DrawsFrames"/>).</param>
-    public static JourneyScene OnRealRoute(int journey, bool drawsFrames = true)
+    /// <param name="afterHandOver">Changes the saved keys after the menu's hand-over, as the garage would (quick play with other stock).</param>
+    public static JourneyScene OnRealRoute(int journey, bool drawsFrames = true, Action<PreferencesStore>? afterHandOver = null)
     {
         var scene = new JourneyScene(new HeadlessHost(frameSeconds: Step));
         scene.Runtime.DrawsFrames = drawsFrames;
         GameScenes.Register(scene.Runtime);
-        JourneyStart.Load(scene.Host, journey);
+        JourneyStart.Load(scene.Host, journey, afterHandOver);
         scene.Host.Step();
         return scene;
     }

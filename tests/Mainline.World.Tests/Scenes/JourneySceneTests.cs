@@ -80,15 +80,62 @@ public sealed class JourneySceneTests
         scene.Host.SetSlider("Throttle", 25f);
         Assert.True(scene.Host.RunUntil(() => scene.Speed._storeMagnitude > 70f, 120f), "the read-out never passed 70 km/h");
 
+        var banner = scene.Runtime.Find("Over Limit Banner");
+        Assert.Null(banner); // hidden within the limit
+        var plate = scene.Host.Get<Mainline.Engine.UI.ImageWidget>("Speed Dial");
+
         SpeedLimitDefined._previousSpeedLimit = 80;
         SpeedLimitDefined._currentSpeedLimit = 60; // as a 60 board would set it
         scene.Host.Step();
         Assert.Equal((1f, 0f, 0f), (speed.Color.R, speed.Color.G, speed.Color.B));
         Assert.Equal((1f, 0f, 0f), (limit.Color.R, limit.Color.G, limit.Color.B));
+        // Not by colour alone: a banner says it in words, legibly; and the red digits stand on an opaque
+        // black plate, where nothing behind the HUD can wash them out.
+        var bannerPlate = scene.Host.Get<Mainline.Engine.UI.ImageWidget>("Over Limit Banner");
+        var words = bannerPlate.Object.Children.Single().GetComponent<Mainline.Engine.UI.TextLabel>()!;
+        Assert.Contains("LIMIT", words.Text, StringComparison.Ordinal);
+        Assert.True(Contrast(words.Color, bannerPlate.Color) >= 4.5f, $"the banner's words reach only {Contrast(words.Color, bannerPlate.Color):0.0}:1");
+        Assert.Equal(1f, plate.Color.A);
+        Assert.True(Contrast(speed.Color, plate.Color) >= 5f, $"red digits on the plate reach only {Contrast(speed.Color, plate.Color):0.0}:1");
+        // At the faint end of its blink the read-out still stands out from its plate.
+        float faint = speed.GetComponent<Mainline.Engine.Tweening.Tween>()!.BlinkMinAlpha;
+        var faded = new Mainline.Engine.Rendering.Color(speed.Color.R * faint, speed.Color.G * faint, speed.Color.B * faint);
+        Assert.True(Contrast(faded, plate.Color) >= 3.5f, $"at the blink's faint end the digits reach only {Contrast(faded, plate.Color):0.0}:1");
 
         SpeedLimitDefined._currentSpeedLimit = 140;
         scene.Host.Step();
         Assert.Equal((1f, 1f, 1f), (speed.Color.R, speed.Color.G, speed.Color.B));
+        Assert.Null(scene.Runtime.Find("Over Limit Banner"));
+        Assert.True(Contrast(speed.Color, plate.Color) >= 7f, $"white digits on the plate reach only {Contrast(speed.Color, plate.Color):0.0}:1");
+    }
+
+    // The contrast ratio of two colours by their relative luminance, as legibility guidelines measure it.
+    private static float Contrast(Mainline.Engine.Rendering.Color a, Mainline.Engine.Rendering.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Mainline.Engine.Rendering.Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
+    public void The_junction_control_shows_only_while_a_junction_is_ahead()
+    {
+        using var scene = JourneyScene.OnRealRoute(1);
+        scene.WaitForHud();
+        Assert.Null(scene.Runtime.Find("Junction Control"));
+        var arrows = new[] { Mainline.Game.Journey.JourneyTags.LeftTurnImage, Mainline.Game.Journey.JourneyTags.RightTurnImage }
+            .Select(t => scene.Runtime.FindWithTag(t)!.GetComponent<Mainline.Engine.UI.ImageWidget>()!).ToArray();
+        Mainline.DevTools.Automation.AutopilotRun.Attach(scene.Runtime);
+
+        Assert.True(scene.Host.RunUntil(() => arrows.Any(a => a.Enabled), 300f), "the train never reached the junction's approach");
+        scene.Host.Step();
+        Assert.NotNull(scene.Runtime.Find("Junction Control"));
+        Assert.NotNull(scene.Runtime.Find("Turning Slider"));
+
+        Assert.True(scene.Host.RunUntil(() => arrows.All(a => !a.Enabled), 120f), "the arrows stayed on past the junction");
+        scene.Host.Step();
+        Assert.Null(scene.Runtime.Find("Junction Control"));
     }
 
     [Fact]

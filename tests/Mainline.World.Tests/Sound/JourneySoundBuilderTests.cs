@@ -35,16 +35,26 @@ public sealed class JourneySoundBuilderTests : IDisposable
         Assert.Equal(1f, manager._stationAnnoSound!.SpatialBlend);
     }
 
-    [Fact]
-    public void Player_engine_gets_its_running_source_first_and_a_tagged_standing_sound()
+    [Theory]
+    [InlineData(false, SoundNames.EngineStanding)]
+    [InlineData(true, SoundNames.ElectricStanding)]
+    public void Player_engine_gets_its_running_source_first_and_a_tagged_standing_sound_of_its_kind(bool electric, string standingClip)
     {
         var engine = new SceneObject(_host.Runtime, "Engine");
-        var running = JourneySoundBuilder.EquipPlayerEngine(engine, Sounds);
+        var running = JourneySoundBuilder.EquipPlayerEngine(engine, Sounds, electric);
 
         Assert.Same(running, engine.GetComponent<AudioSource>());
         Assert.True(running.Loop && !running.PlayOnAwake);
         var standing = _host.Runtime.FindWithTag(SoundManager.EngineSoundTag)!;
         Assert.Same(engine, standing.Parent);
-        Assert.Same(Sounds.Get(SoundNames.EngineStanding), standing.GetComponent<AudioSource>()!.Clip);
+        Assert.Same(Sounds.Get(standingClip), standing.GetComponent<AudioSource>()!.Clip);
+    }
+
+    [Fact]
+    public void A_held_horn_loops_on_its_sustain()
+    {
+        var manager = JourneySoundBuilder.BuildSoundManager(_host.Runtime, Sounds);
+        Assert.True(manager._hornSound!.Loop);
+        Assert.All(Sounds.Horns, h => Assert.InRange(h.LoopStart, 0.3, h.Length - 1.0));
     }
 }

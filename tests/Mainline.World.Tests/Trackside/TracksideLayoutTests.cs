@@ -11,7 +11,7 @@ public sealed class TracksideLayoutTests
 
     private static RouteGeometry Route => JourneyWorld.BuiltInRoute;
 
-    public static TheoryData<int> LineAJourneys => [1, 2, 3, 4, 5, 6];
+    public static TheoryData<int> AllJourneys => [1, 2, 3, 4, 5, 6, 7, 8];
 
     private static LaidStation Station(string id) => Route.Stations.Single(s => s.Id == id);
 
@@ -43,7 +43,7 @@ public sealed class TracksideLayoutTests
 
     // The order a journey meets its stations' features in: approach, platform, then (intermediate) the missed-stop volume.
     [Theory]
-    [MemberData(nameof(LineAJourneys))]
+    [MemberData(nameof(AllJourneys))]
     public void Each_journey_meets_its_stations_junctions_and_crossings_in_driving_order(int journey)
     {
         var t = TracksideLayout.BuiltIn.For(journey)!;
@@ -61,7 +61,7 @@ public sealed class TracksideLayoutTests
             bool final = stop.Station == plan.Destination;
             Assert.Equal(final, approach.Final);
             Assert.Equal(final, stop.Destination);
-            Assert.Equal(int.Parse(stop.Station[1..]), approach.ComingStationNo);
+            Assert.Equal(int.Parse(stop.Station[1..].TrimEnd('B')), approach.ComingStationNo);
             double before = t.Along(t.NearEnd(stop)) - t.Along(approach.Chainage);
             Assert.InRange(before, 700, 1300); // about a kilometre before the platform
             Assert.True(t.Along(approach.Chainage) > last, $"journey {journey}: the approach to {stop.Station} comes before the previous stop is done");
@@ -92,7 +92,7 @@ public sealed class TracksideLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(LineAJourneys))]
+    [MemberData(nameof(AllJourneys))]
     public void Speed_boards_stay_within_the_train_step_down_before_every_stop_and_never_repeat_the_limit_in_force(int journey)
     {
         var t = TracksideLayout.BuiltIn.For(journey)!;
@@ -124,6 +124,8 @@ public sealed class TracksideLayoutTests
     [InlineData(3)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void Curves_lie_where_the_limit_in_force_is_100_or_lower(int journey)
     {
         var t = TracksideLayout.BuiltIn.For(journey)!;

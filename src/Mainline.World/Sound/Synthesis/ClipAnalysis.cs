@@ -39,7 +39,7 @@ public static class ClipAnalysis
     }
 
     /// <summary>
-    /// How sharply the clip bends where it wraps from its end to its start, against how sharply it bends
+    /// How sharply the clip bends where it wraps from its end to its loop start, against how sharply it bends
     /// anywhere else: the second difference across the seam over the clip's 99.9th-percentile second
     /// difference. A loop that closes like any other moment of the sound scores about 1 or less; a jump
     /// or a kink at the seam scores far more.
@@ -53,7 +53,8 @@ public static class ClipAnalysis
             bends[i - 2] = MathF.Abs(s[i] - 2 * s[i - 1] + s[i - 2]);
         Array.Sort(bends);
         float typical = bends[(int)(bends.Length * 0.999)];
-        float seam = MathF.Max(MathF.Abs(s[0] - 2 * s[^1] + s[^2]), MathF.Abs(s[1] - 2 * s[0] + s[^1]));
+        int from = clip.LoopStartFrame;
+        float seam = MathF.Max(MathF.Abs(s[from] - 2 * s[^1] + s[^2]), MathF.Abs(s[from + 1] - 2 * s[from] + s[^1]));
         return seam / Math.Max(typical, 1e-9f);
     }
 

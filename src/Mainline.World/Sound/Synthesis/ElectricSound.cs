@@ -12,6 +12,9 @@ internal static class ElectricSound
     private const float MainsHum = 100f; // Hz: twice a 50 Hz supply
     private const float GearRatio = 3.6f;
 
+    // Traction motors turn with the wheels, so their whine rises in step with speed: Hz per m/s.
+    private const float WhineHzPerSpeed = 17.3f;
+
     // Per band: motor whine (Hz), level of the whine, rolling-roar cutoff (Hz) and its level.
     private static readonly (float Motor, float WhineLevel, float Roar, float RoarLevel)[] Bands =
     [
@@ -21,6 +24,46 @@ internal static class ElectricSound
         (610f, 0.55f, 900f, 0.55f),
         (820f, 0.6f, 1250f, 0.65f),
     ];
+
+    /// <summary>
+    /// The speed (m/s) at which band <paramref name="band"/>'s whine is at its recorded pitch: played at
+    /// pitch speed ÷ this, every band gives the same whine for the same speed, so a band change does not jump.
+    /// </summary>
+    public static float NominalSpeed(int band) => Bands[band].Motor / WhineHzPerSpeed;
+
+    /// <summary>
+    /// An electric locomotive standing with its pantograph up: the transformer's mains hum and its
+    /// buzzing harmonics, the cooling blowers' steady rush with the beat of their blades, and a faint
+    /// ripple of the compressor. No diesel throb. Loops.
+    /// </summary>
+    public static float[] Standing()
+    {
+        var random = new SynthRandom(0x5E1EC7UL);
+        int frames = Synth.Frames(LoopSeconds);
+        var blower = new float[frames];
+        for (int i = 0; i < frames; i++)
+            blower[i] = random.NextSigned();
+        Loops.FilterCircular(blower, Biquad.BandPass(900f, 0.7f));
+        Loops.FilterCircular(blower, Biquad.LowPass(2500f));
+        float hum = Loops.WholePeriods(MainsHum, frames);
+        float blade = Loops.WholePeriods(146f, frames);
+        float ripple = Loops.WholePeriods(1.33f, frames);
+        var humOsc = new Oscillator();
+        var bladeOsc = new Oscillator();
+        var rippleOsc = new Oscillator(0.5);
+        // Odd-heavy harmonics: a laminated core buzzes rather than sings.
+        ReadOnlySpan<float> humHarmonics = [1f, 0.55f, 0.6f, 0.25f, 0.3f, 0.12f, 0.15f];
+        var samples = new float[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            float pulse = 1f + 0.1f * rippleOsc.Sine(ripple);
+            samples[i] = 0.3f * humOsc.Harmonics(hum, humHarmonics)
+                + 0.5f * blower[i] * pulse
+                + 0.06f * bladeOsc.Sine(blade);
+        }
+        Synth.NormalizePeak(samples, -3f);
+        return samples;
+    }
 
     /// <summary>Running sound of speed band <paramref name="band"/> (0 slowest … 4 fastest).</summary>
     public static float[] Running(int band)

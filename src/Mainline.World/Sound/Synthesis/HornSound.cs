@@ -4,12 +4,18 @@ namespace Mainline.World.Sound.Synthesis;
 /// Air horns: each note a reed tone rich in harmonics, scooping up to pitch as the air comes on, with a
 /// little vibrato and detuning between notes, a bell resonance and the hiss of the air. The three horns
 /// differ in chord and timbre: a low three-chime, a nasal two-tone and a bright five-chime. Each clip is
-/// one long blast with its own attack and release, so a held horn restarts as a fresh blast; all three
-/// are brought to the same loudness.
+/// the attack of a blast followed by its sustain, which loops from <see cref="SustainStart"/> for as long
+/// as the horn is held (the player lets go by fading it); all three are brought to the same loudness.
 /// </summary>
 internal static class HornSound
 {
-    private const float Length = 4f; // seconds
+    private const float Length = 3.5f; // seconds
+
+    /// <summary>Seconds into each horn where the steady note begins and the loop goes back to.</summary>
+    public const float SustainStart = 0.6f;
+
+    // Seconds over which the end of the sustain runs into the sound just before its start.
+    private const float SeamFade = 0.3f;
 
     private sealed record Design(float[] Notes, float Rolloff, float EvenWeight, float Resonance, ulong Seed);
 
@@ -54,7 +60,7 @@ internal static class HornSound
             air[i] = random.NextSigned();
         Synth.Filter(air, Biquad.BandPass(design.Resonance * 2f, 0.7f));
         for (int i = 0; i < frames; i++)
-            samples[i] = (samples[i] + 0.05f * air[i]) * Envelope.Hold(Synth.Seconds(i), 0.06f, 0.25f, Length);
+            samples[i] = (samples[i] + 0.05f * air[i]) * Envelope.Hold(Synth.Seconds(i), 0.06f, 0f, float.PositiveInfinity);
 
         Synth.Filter(samples, Biquad.Peak(design.Resonance, 1.2f, 6f));
         // The horn's diaphragm is driven hard: soft saturation tames the chords' peaks and adds bite;
@@ -64,6 +70,7 @@ internal static class HornSound
         for (int i = 0; i < frames; i++)
             samples[i] = MathF.Tanh(Drive * samples[i]);
         Synth.Filter(samples, Biquad.LowPass(7000f));
+        Loops.CrossfadeToLoopStart(samples, Synth.Frames(SustainStart), Synth.Frames(SeamFade));
         Synth.NormalizeLoudness(samples, -12f, -1f);
         return samples;
     }

@@ -25,6 +25,25 @@ internal static class Loops
     }
 
     /// <summary>
+    /// Makes the part of <paramref name="samples"/> from <paramref name="loopStart"/> to the end loop back
+    /// to <paramref name="loopStart"/> without a seam, leaving everything before it (an attack) as it is:
+    /// the last <paramref name="fadeFrames"/> fade, with equal power, into the frames that lead up to the
+    /// loop start, so the end runs on into the loop start as the render ran into it the first time.
+    /// </summary>
+    /// <exception cref="ArgumentException">The fade reaches before the clip's start or into the loop's own fade.</exception>
+    public static void CrossfadeToLoopStart(float[] samples, int loopStart, int fadeFrames)
+    {
+        int fadeFrom = samples.Length - fadeFrames;
+        if (fadeFrames <= 0 || loopStart < fadeFrames || fadeFrom < loopStart)
+            throw new ArgumentException("The fade must fit both before the loop start and inside the loop.", nameof(fadeFrames));
+        for (int i = 0; i < fadeFrames; i++)
+        {
+            float x = (i + 0.5f) / fadeFrames * MathF.PI / 2f;
+            samples[fadeFrom + i] = samples[fadeFrom + i] * MathF.Cos(x) + samples[loopStart - fadeFrames + i] * MathF.Sin(x);
+        }
+    }
+
+    /// <summary>
     /// Makes a loop of <paramref name="loopFrames"/> from a longer render: the overhang beyond the loop
     /// is faded out over the loop's start while the start fades in, with equal power since the two are
     /// unrelated. The sample after the loop's last is then the render's sample at <paramref name="loopFrames"/>.

@@ -5,7 +5,8 @@ namespace Mainline.World.Sound.Synthesis;
 /// <summary>What each named sound is made from and whether it loops.</summary>
 internal static class SoundCatalogue
 {
-    internal sealed record Entry(string Name, bool Loops, Func<Log?, float[]> Build);
+    /// <param name="LoopStart">Seconds into a loop where it goes back to: 0 loops the whole clip.</param>
+    internal sealed record Entry(string Name, bool Loops, Func<Log?, float[]> Build, float LoopStart = 0f);
 
     private static readonly Entry[] Entries = Create();
 
@@ -26,10 +27,11 @@ internal static class SoundCatalogue
             entries.Add(new(SoundNames.ElectricBand(band), true, _ => ElectricSound.Running(band)));
         }
         entries.Add(new(SoundNames.EngineStanding, true, _ => DieselSound.Standing()));
+        entries.Add(new(SoundNames.ElectricStanding, true, _ => ElectricSound.Standing()));
         for (int h = 1; h <= 3; h++)
         {
             int horn = h;
-            entries.Add(new(SoundNames.Horn(horn), false, _ => HornSound.Horn(horn)));
+            entries.Add(new(SoundNames.Horn(horn), true, _ => HornSound.Horn(horn), HornSound.SustainStart));
         }
         entries.Add(new(SoundNames.BrakeSqueal, true, _ => BrakeSound.Squeal()));
         entries.Add(new(SoundNames.CrossingBell, true, _ => BellSound.CrossingBell()));

@@ -46,7 +46,7 @@ public sealed class SoundLibrary
                 return clip;
         }
         var entry = SoundCatalogue.Find(name);
-        var built = Synth.Clip(name, entry.Build(_log));
+        var built = Synth.Clip(name, entry.Build(_log), entry.LoopStart);
         lock (_gate)
         {
             // Another thread may have built it meanwhile; keep the first so callers share one clip.

@@ -6,7 +6,11 @@ public static class SoundNames
     /// <summary>Running-sound bands of each engine kind, 0 (slowest) to 4.</summary>
     public const int BandCount = 5;
 
+    /// <summary>The diesel standing with its engine idling.</summary>
     public const string EngineStanding = "engine-standing";
+
+    /// <summary>An electric engine standing: transformer hum and blowers.</summary>
+    public const string ElectricStanding = "electric-standing";
     public const string BrakeSqueal = "brake-squeal";
     public const string CrossingBell = "crossing-bell";
     public const string Crash = "crash";

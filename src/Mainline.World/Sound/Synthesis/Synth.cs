@@ -84,5 +84,7 @@ internal static class Synth
         }
     }
 
-    public static AudioClip Clip(string name, float[] samples) => new(name, samples, SampleRate);
+    /// <param name="loopStart">Seconds into the clip where a loop goes back to.</param>
+    public static AudioClip Clip(string name, float[] samples, float loopStart = 0f) =>
+        new(name, samples, SampleRate) { LoopStartFrame = Frames(loopStart) };
 }

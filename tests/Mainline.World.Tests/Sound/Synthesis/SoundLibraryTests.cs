@@ -57,6 +57,21 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void An_electric_engine_stands_humming_steadily_without_the_diesels_throb()
+    {
+        // Loudness in 20 ms windows: the diesel's idle beats with its firing, the electric's hum holds.
+        static double Spread(AudioClip clip)
+        {
+            var windows = ClipAnalysis.WindowRmsDb(clip, 0.02);
+            return windows.Max() - windows.Min();
+        }
+        var electric = _library.Get(SoundNames.ElectricStanding);
+        var diesel = _library.Get(SoundNames.EngineStanding);
+        Assert.True(Spread(electric) < 4, $"the electric's standing sound varies by {Spread(electric):0.0} dB");
+        Assert.True(Spread(diesel) > Spread(electric) + 4, $"diesel {Spread(diesel):0.0} dB, electric {Spread(electric):0.0} dB");
+    }
+
+    [Fact]
     public void A_passing_train_grows_louder_stage_by_stage_until_it_passes()
     {
         double far = ClipAnalysis.RmsDb(_library.Get(SoundNames.PassingFar));
