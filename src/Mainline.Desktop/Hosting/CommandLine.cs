@@ -23,6 +23,7 @@ public static class CommandLine
         new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
+        new("--no-msaa", null, "draw without multisampling (faster on a slow GPU, rails and wires shimmer)", static (o, _) => o with { Multisample = false }),
         new("--headless", null, "run the scene without a window (needs --frames, or --autopilot)", static (o, _) => o with { Headless = true }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }),
     ];

@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Automation: each frame advances the game by one physics step, so runs repeat frame for frame.</summary>
     public bool FixedFrame { get; init; }
 
+    /// <summary>Four-sample anti-aliasing of the window; on unless switched off.</summary>
+    public bool Multisample { get; init; } = true;
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 
