@@ -25,7 +25,6 @@ public static class TracksideStructures
     private static readonly Color Concrete = new(0.7f, 0.68f, 0.64f);
     private static readonly Color EdgeStripe = new(0.93f, 0.78f, 0.1f);
     private static readonly Color Steel = new(0.35f, 0.36f, 0.4f);
-    private static readonly Color Water = new(0.2f, 0.38f, 0.52f);
     private static readonly Color BufferRed = new(0.8f, 0.1f, 0.08f);
 
     /// <summary>Builds every structure of the route under one root.</summary>
@@ -45,8 +44,7 @@ public static class TracksideStructures
             AddBufferStop(ends, line.Centerline, line.Centerline.Length - 4, facingForward: true);
             Add(runtime, root, $"Buffer Stops {line.Id}", ends, material);
         }
-        foreach (var river in route.Rivers)
-            AddWater(runtime, root, river, route, material);
+        RiverWater.Build(runtime, root, route, material);
         var light = GroundShadow.LightDirection(runtime);
         var boardMaterials = new Dictionary<string, Material>(StringComparer.Ordinal);
         foreach (var station in route.Stations)
@@ -127,26 +125,6 @@ public static class TracksideStructures
             using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
             b.AddBox(new Vector3(0f, -0.95f - height / 2f, 0f), new Vector3(4.2f, height, 2.2f), Concrete);
         }
-    }
-
-    private static void AddWater(Runtime runtime, SceneObject root, LaidRiver river, RouteGeometry route, Material material)
-    {
-        var a = route.Line("A").Centerline.PoseAt(river.Chainage).Position;
-        float level = a.Y - CorridorTerrain.FormationDepth - 4.2f;
-        var centre = new Vector3(river.Centre.X, level, river.Centre.Y);
-        var along = new Vector3(river.Direction.X, 0f, river.Direction.Y) * (CorridorTerrain.HalfWidth + 200f);
-        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (river.Width / 2f + 6f);
-        var b = new MeshBuilder();
-        var p0 = centre - along - across;
-        var p1 = centre - along + across;
-        var p2 = centre + along + across;
-        var p3 = centre + along - across;
-        // Wound to face up whichever way the river runs.
-        if (Vector3.Cross(p1 - p0, p3 - p0).Y >= 0)
-            b.AddQuad(p0, p1, p2, p3, Water);
-        else
-            b.AddQuad(p0, p3, p2, p1, Water);
-        Add(runtime, root, $"River {river.Id}", b, material);
     }
 
     private static void AddStation(MeshBuilder b, MeshBuilder boardFaces, GroundShadowBuilder shadows, RouteGeometry route, LaidStation station)

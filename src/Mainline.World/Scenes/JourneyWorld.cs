@@ -57,6 +57,7 @@ public sealed class JourneyWorld
         OverheadLine.Build(runtime, route, TracksideLayout.BuiltIn, ground);
         yield return null;
         Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
+        Horizon.Build(runtime);
         yield return new JourneyWorld(route, lines, terrain, sun, ground);
     }
 }

@@ -238,6 +238,31 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_material_that_scales_the_haze_distance_shows_through_fog_that_hides_the_same_surface_otherwise()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var settings = RenderSettings.Of(_runtime);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Exponential;
+        settings.FogDensity = 0.05f;
+        settings.FogColor = Color.Blue;
+        var far = AddSquare("far", new Vector3(0, 0, 40));
+        var shot = Path.Combine(_dir, "fogged.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+        var hidden = CentrePixel(shot);
+
+        far.Material!.SetFloat(Material.FogDistanceScaleProperty, 0.1f);
+        var clear = Path.Combine(_dir, "through.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: clear));
+        var shown = CentrePixel(clear);
+
+        // 40 m at 0.05 per metre: 86 % haze; a tenth of the distance: 18 %.
+        Assert.True(hidden.R < 60 && hidden.B > 190, $"fogged square drawn as {hidden}");
+        Assert.True(shown.R > 190 && shown.B < 70, $"square with a tenth of the haze distance drawn as {shown}");
+    }
+
+    [Fact]
     public void A_fine_pattern_far_away_averages_to_its_mean_colour()
     {
         using var host = OpenWindow(multisample: false);
