@@ -101,7 +101,7 @@ public static class Program
         DesktopHost host;
         try
         {
-            host = new DesktopHost(runtime, DesktopServices.Create, options.Width, options.Height);
+            host = new DesktopHost(runtime, DesktopServices.Create, options.Width, options.Height, options.Multisample);
         }
         catch (InvalidOperationException e)
         {

@@ -28,6 +28,7 @@ public static class CommandLine
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
         new("--no-ads", null, "switch every ad placement off; rewarded videos count as watched", static (o, _) => o with { NoAds = true }),
+        new("--no-msaa", null, "draw without multisampling (faster on a slow GPU, rails and wires shimmer)", static (o, _) => o with { Multisample = false }),
         new("--headless", null, "run the scene without a window (needs --frames, or --autopilot)", static (o, _) => o with { Headless = true }),
         new("--content-server", "URL", "content server base address (default: MAINLINE_CONTENT_URL, else a server started inside the game on loopback)", static (o, v) => o with { ContentServerUrl = ParseAddress(v) }),
         new("--garage", "E,C", "automation: start --journey N in quick play with garage engine E and coach set C (1 to 8; 7 and 8 come from the download cache)", static (o, v) => ParseGarage(o, v)),

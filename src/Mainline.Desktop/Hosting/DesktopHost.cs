@@ -25,8 +25,9 @@ public sealed class DesktopHost : IDisposable
     private volatile bool _stopRequested;
 
     /// <summary>Opens the window, then makes the desktop parts, which may need it.</summary>
+    /// <param name="multisample">Asks for a four-sample framebuffer, so thin rails, sleepers and wires do not break up into crawling steps.</param>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
-    public DesktopHost(Runtime runtime, Func<Log, DesktopParts> createParts, int width, int height)
+    public DesktopHost(Runtime runtime, Func<Log, DesktopParts> createParts, int width, int height, bool multisample = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(createParts);
@@ -36,7 +37,10 @@ public sealed class DesktopHost : IDisposable
         using (probe)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (multisample)
+                flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, WindowTitle);
         }
         if (!Raylib.IsWindowReady())

@@ -50,6 +50,9 @@ public sealed record LaunchOptions
     /// <summary>Every ad placement off.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>Four-sample anti-aliasing of the window; on unless switched off.</summary>
+    public bool Multisample { get; init; } = true;
+
     /// <summary>Runs without a window through the headless host.</summary>
     public bool Headless { get; init; }
 

@@ -9,7 +9,7 @@ internal sealed class LitPass : IDisposable
     private readonly ShaderProgram _program = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly int _model, _normal, _viewProj, _uvTransform, _baseColor, _emission, _unlit, _useTexture, _texture0;
     private readonly int _ambientFromSky, _ambientColor, _skyTop, _skyGround, _dirCount, _dirDirection, _dirColor;
-    private readonly int _localCount, _localPosRange, _localDirCos, _localColor, _cameraPos, _fogMode, _fogColor, _fogParams;
+    private readonly int _localCount, _localPosRange, _localDirCos, _localColor, _cameraPos, _fogMode, _fogColor, _fogParams, _fogScale;
     private Material? _lastMaterial;
     private uint _lastTexture;
     private int _frameLocalCount;
@@ -41,6 +41,7 @@ internal sealed class LitPass : IDisposable
         _fogMode = _program.Location("fogMode");
         _fogColor = _program.Location("fogColor");
         _fogParams = _program.Location("fogParams");
+        _fogScale = _program.Location("fogScale");
     }
 
     /// <summary>Binds the shader and sets what holds for the whole frame.</summary>
@@ -105,6 +106,7 @@ internal sealed class LitPass : IDisposable
         var e = material.EmissionEnabled ? material.EmissionColor.ToRgb() : Vector3.Zero;
         ShaderProgram.SetVector3(_emission, e);
         ShaderProgram.SetInt(_unlit, material.Unlit ? 1 : 0);
+        ShaderProgram.SetFloat(_fogScale, material.HasProperty(Material.FogDistanceScaleProperty) ? material.GetFloat(Material.FogDistanceScaleProperty) : 1f);
         ShaderProgram.SetInt(_useTexture, textureId != 0 ? 1 : 0);
         var s = material.MainTextureScale;
         var o = material.MainTextureOffset;

@@ -20,7 +20,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private readonly Log _log;
     private readonly GpuCache<Mesh, GpuGeometry[]> _meshes;
-    private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.Upload, GpuTexture.Release);
+    private readonly GpuCache<Texture, uint> _textures = new(GpuTexture.UploadMipmapped, GpuTexture.Release);
     private readonly StaticBatches _statics;
     private readonly SettledRenderers _settled = new();
     private readonly LitPass _lit = new();

@@ -22,6 +22,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public static void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, Gl.UniformInt, 1);
 
+    public static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, Gl.UniformFloat, 1);
+
     public static void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, Gl.UniformVec3, 1);
 
     public static void SetVector4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, Gl.UniformVec4, 1);

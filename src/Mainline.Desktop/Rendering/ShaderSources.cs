@@ -77,6 +77,7 @@ internal static class ShaderSources
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform float fogScale;
         out vec4 finalColor;
 
         float fogAmount(float d)
@@ -121,7 +122,7 @@ internal static class ShaderSources
                 }
             }
             vec3 rgb = albedo.rgb * light + emission;
-            float f = fogAmount(distance(fragWorld, cameraPos));
+            float f = fogAmount(distance(fragWorld, cameraPos) * fogScale);
             finalColor = vec4(mix(rgb, fogColor, f), albedo.a);
         }
         """;

@@ -21,6 +21,12 @@ public sealed class Material
     /// <summary>Texture name of <see cref="MainTexture"/>, whose offset <see cref="MainTextureOffset"/> is.</summary>
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>
+    /// Float property scaling the distance the haze is worked out from (1 unless set): below 1 for
+    /// scenery beyond the land, such as distant hills, that should show through the haze at all.
+    /// </summary>
+    public const string FogDistanceScaleProperty = "_FogDistanceScale";
+
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);

@@ -15,6 +15,7 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = [];
     private readonly List<Color> _colors = [];
     private readonly List<int> _triangles = [];
+    private List<Vector2>? _uvs; // made by the first textured face; earlier vertices map to (0, 0)
     private readonly Stack<Matrix4x4> _transforms = new();
     private Matrix4x4 _transform = Matrix4x4.Identity;
 
@@ -60,6 +61,23 @@ public sealed class MeshBuilder
         Add(d, n, color);
         AddIndices(i, i + 1, i + 2);
         AddIndices(i, i + 2, i + 3);
+    }
+
+    /// <summary>A flat quad carrying texture coordinates; the corners counter-clockwise seen from the front.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        if (_uvs is null)
+        {
+            _uvs = new List<Vector2>(_vertices.Count + 4);
+            for (int k = 0; k < _vertices.Count; k++)
+                _uvs.Add(Vector2.Zero);
+        }
+        AddQuad(a, b, c, d, color); // the corners join the coordinates at (0, 0)
+        int i = _uvs.Count - 4;
+        _uvs[i] = uvA;
+        _uvs[i + 1] = uvB;
+        _uvs[i + 2] = uvC;
+        _uvs[i + 3] = uvD;
     }
 
     /// <summary>An axis-aligned box (in the current transform) of full size <paramref name="size"/>.</summary>
@@ -221,6 +239,7 @@ public sealed class MeshBuilder
         Normals = [.. _normals],
         Colors = [.. _colors],
         Triangles = [.. _triangles],
+        Uv = _uvs is null ? [] : [.. _uvs],
     };
 
     private void AddCap(IReadOnlyList<Vector2> profile, LoftStation station, Color color, bool front)
@@ -242,6 +261,7 @@ public sealed class MeshBuilder
 
     private int Add(Vector3 position, Vector3 normal, Color color)
     {
+        _uvs?.Add(Vector2.Zero);
         _vertices.Add(position);
         _normals.Add(normal);
         _colors.Add(color);

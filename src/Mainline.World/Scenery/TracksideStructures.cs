@@ -34,11 +34,7 @@ public static class TracksideStructures
     private static readonly Color Girder = new(0.22f, 0.3f, 0.42f);
     private static readonly Color Concrete = new(0.7f, 0.68f, 0.64f);
     private static readonly Color EdgeStripe = new(0.93f, 0.78f, 0.1f);
-    private static readonly Color Wall = new(0.86f, 0.72f, 0.55f);
-    private static readonly Color Trim = new(0.6f, 0.2f, 0.15f);
-    private static readonly Color Roof = new(0.45f, 0.2f, 0.16f);
     private static readonly Color Steel = new(0.35f, 0.36f, 0.4f);
-    private static readonly Color Water = new(0.2f, 0.38f, 0.52f);
     private static readonly Color BufferRed = new(0.8f, 0.1f, 0.08f);
 
     /// <summary>Builds every structure of the route under one root.</summary>
@@ -58,18 +54,29 @@ public static class TracksideStructures
             AddBufferStop(ends, line.Centerline, line.Centerline.Length - 4, facingForward: true);
             Add(runtime, root, $"Buffer Stops {line.Id}", ends, material);
         }
-        foreach (var river in route.Rivers)
-            AddWater(runtime, root, river, route, material);
+        RiverWater.Build(runtime, root, route, material);
         var light = GroundShadow.LightDirection(runtime);
+        var boardMaterials = new Dictionary<string, Material>(StringComparer.Ordinal);
         foreach (var station in route.Stations)
         {
             var b = new MeshBuilder();
+            var faces = new MeshBuilder();
             var shadows = new GroundShadowBuilder(light, GroundShadow.SurfaceLift);
-            AddStation(b, shadows, route, station);
+            AddStation(b, faces, shadows, route, station);
             Add(runtime, root, $"Station {station.Id}", b, material);
+            if (!boardMaterials.TryGetValue(station.Name, out var lettered))
+                boardMaterials[station.Name] = lettered = new Material($"name board {station.Name}") { MainTexture = NameBoardArt.Paint(station.Name) };
+            Add(runtime, root, NameBoardsObject(station), faces, lettered);
             shadows.Attach(root, $"Station {station.Id} Shadow");
         }
         return root;
+    }
+
+    /// <summary>Name of the object carrying the lettered faces of <paramref name="station"/>'s name boards.</summary>
+    public static string NameBoardsObject(LaidStation station)
+    {
+        ArgumentNullException.ThrowIfNull(station);
+        return $"Station {station.Id} Name Boards";
     }
 
     /// <summary>Chainage ranges of <paramref name="line"/> carried on bridges, one per river it crosses.</summary>
@@ -194,69 +201,24 @@ public static class TracksideStructures
         }
     }
 
-    private static void AddWater(Runtime runtime, SceneObject root, LaidRiver river, RouteGeometry route, Material material)
-    {
-        var a = route.Line("A").Centerline.PoseAt(river.Chainage).Position;
-        float level = a.Y - CorridorTerrain.FormationDepth - 4.2f;
-        var centre = new Vector3(river.Centre.X, level, river.Centre.Y);
-        var along = new Vector3(river.Direction.X, 0f, river.Direction.Y) * WaterHalfLength;
-        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (river.Width / 2f + 6f);
-        var b = new MeshBuilder();
-        var p0 = centre - along - across;
-        var p1 = centre - along + across;
-        var p2 = centre + along + across;
-        var p3 = centre + along - across;
-        // Wound to face up whichever way the river runs.
-        if (Vector3.Cross(p1 - p0, p3 - p0).Y >= 0)
-            b.AddQuad(p0, p1, p2, p3, Water);
-        else
-            b.AddQuad(p0, p3, p2, p1, Water);
-        Add(runtime, root, $"River {river.Id}", b, material);
-    }
-
-    private static void AddStation(MeshBuilder b, GroundShadowBuilder shadows, RouteGeometry route, LaidStation station)
+    private static void AddStation(MeshBuilder b, MeshBuilder boardFaces, GroundShadowBuilder shadows, RouteGeometry route, LaidStation station)
     {
         var footprint = StationFootprint.Of(route, station);
+        var style = StationStyle.For(route, station);
         var line = footprint.Line;
         float side = footprint.Side;
-        double mid = footprint.Middle;
         float x0 = footprint.PlatformInner, x1 = footprint.PlatformOuter;
-        float low = -CorridorTerrain.FormationDepth;
 
-        LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x1, low, PlatformTop, Concrete, Concrete);
+        LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x1, -CorridorTerrain.FormationDepth, PlatformTop, Concrete, Concrete);
         LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x0, x0 + side * 0.35f, PlatformTop, PlatformTop + 0.02f, EdgeStripe, EdgeStripe);
         if (footprint.Island)
             LinePlacer.AlongLine(b, line, station.PlatformFrom, station.PlatformTo, 10, x1, x1 - side * 0.35f, PlatformTop, PlatformTop + 0.02f, EdgeStripe, EdgeStripe);
-
-        // A canopy on posts over the middle of the platform.
-        float canopyX = (x0 + x1) / 2f + side * 0.3f;
-        double c0 = mid - 45, c1 = mid + 45;
-        LinePlacer.AlongLine(b, line, c0, c1, 10, canopyX - 2.6f, canopyX + 2.6f, PlatformTop + 3.6f, PlatformTop + 3.85f, Roof, Roof);
-        for (double s = c0; s <= c1; s += 10)
-        {
-            using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
-            b.AddBox(new Vector3(canopyX, PlatformTop + 1.8f, 0f), new Vector3(0.18f, 3.6f, 0.18f), Steel);
-        }
-        // Name boards at both ends, on two legs.
-        foreach (double s in new[] { station.PlatformFrom + 12, station.PlatformTo - 12 })
-        {
-            using var placed = b.PushTransform(LinePlacer.LevelFrame(line, s));
-            float bx = x0 + side * 2.2f;
-            b.AddBox(new Vector3(bx, PlatformTop + 2.3f, 0f), new Vector3(0.12f, 1f, 3.2f), EdgeStripe);
-            foreach (float leg in (ReadOnlySpan<float>)[-1.2f, 1.2f])
-                b.AddBox(new Vector3(bx, PlatformTop + 0.9f, leg), new Vector3(0.1f, 1.8f, 0.1f), Steel);
-        }
-        if (footprint.BuildingAt is not { } at)
-            return; // the other line's station carries the building
-        using (b.PushTransform(LinePlacer.LevelFrame(line, mid)))
-        {
-            var roof = StationFootprint.BuildingSize;
-            b.AddBox(new Vector3(at, 2.4f + low, 0f), new Vector3(roof.X - 1f, 6.6f, roof.Y - 2f), Wall, Roof);
-            b.AddBox(new Vector3(at, 5.85f + low, 0f), new Vector3(roof.X, 0.4f, roof.Y), Roof);
-            b.AddBox(new Vector3(at, 7.2f + low, 0f), new Vector3(4f, 3f, 8f), Wall, Roof);
-            b.AddBox(new Vector3(at - side * 4.52f, 1.4f + low, 0f), new Vector3(0.08f, 2.6f, 30f), Trim);
-            shadows.AddRectangle(Matrix4x4.CreateTranslation(at, low, 0f) * LinePlacer.LevelFrame(line, mid), roof, 8.7f);
-        }
+        StationBuildings.AddCanopy(b, footprint, style, PlatformTop);
+        StationBuildings.AddFurniture(b, footprint, style, PlatformTop);
+        StationNameBoards.Add(b, boardFaces, footprint, PlatformTop);
+        if (footprint.BuildingAt is { } at)
+            StationBuildings.AddBuilding(b, shadows, footprint, style, at, -CorridorTerrain.FormationDepth);
+        // else the other line's station carries the building
     }
 
     private static void AddBufferStop(MeshBuilder b, ICenterline line, double chainage, bool facingForward)

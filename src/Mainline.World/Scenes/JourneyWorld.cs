@@ -63,7 +63,10 @@ public sealed class JourneyWorld
         }
         yield return null;
         if (scenery)
+        {
             Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
+            Horizon.Build(runtime);
+        }
         yield return new JourneyWorld(route, lines, terrain, sun, ground);
     }
 }

@@ -89,7 +89,7 @@ public sealed partial class CarMeshBuilder
             AddWindscreenFrame(HalfLength, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);
             // Above the eaves the roof is narrower: a half-width panel closes it up to the roof top.
             AddPanel(new Vector3(0f, (Eave + Floor + (Top - Floor) * scale) / 2f - 0.05f, face), new Vector3(innerHalf, (Top - Floor) * scale + Floor - Eave - 0.1f, Slab));
-            AddDesk(innerHalf * scale, root - 0.7f, face, SightLineHeight(HalfLength, pane.Bottom, face) + 0.01f);
+            AddDesk(end, innerHalf * scale, root - 0.7f, face, SightLineHeight(HalfLength, pane.Bottom, face) + 0.01f);
             return;
         }
 
@@ -102,7 +102,7 @@ public sealed partial class CarMeshBuilder
         while (deskFront > root && SightLineHeight(glassEndZ, glassEndTop, deskFront) + 0.05f > EaveAt(deskFront))
             deskFront -= 0.02f;
         float deskTop = MathF.Min(SightLineHeight(glassEndZ, glassEndTop, deskFront) + 0.01f, EaveAt(deskFront) - 0.04f);
-        AddDesk(HalfWidth * ScaleAt(deskFront).X - Liner, root - 0.6f, deskFront, deskTop);
+        AddDesk(end, HalfWidth * ScaleAt(deskFront).X - Liner, root - 0.6f, deskFront, deskTop);
 
         // Under the top of the glass a visor, and a bulkhead above it up to the ceiling, close the roof.
         float visorFront = HalfLength - nose.Length * (1f - glassFrom) - 0.05f;
@@ -119,7 +119,7 @@ public sealed partial class CarMeshBuilder
         var pane = DieselWindscreen;
         AddCabBox(innerHalf, cabRear + 0.05f, face, pane.Bottom, windowTop, windowRear);
         AddWindscreenFrame(cabFront, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);
-        AddDesk(innerHalf, face - 0.8f, face, SightLineHeight(cabFront, pane.Bottom, face) + 0.01f);
+        AddDesk(1, innerHalf, face - 0.8f, face, SightLineHeight(cabFront, pane.Bottom, face) + 0.01f);
     }
 
     /// <summary>
@@ -168,8 +168,11 @@ public sealed partial class CarMeshBuilder
             AddPanel(new Vector3(side * (innerHalf + outer - Lap) / 2f, (bottom + top) / 2f, face), new Vector3(innerHalf - outer + Lap, top - bottom, Slab));
     }
 
-    private void AddDesk(float halfWidth, float back, float front, float top) =>
+    private void AddDesk(int end, float halfWidth, float back, float front, float top)
+    {
         _cab.AddBox(new Vector3(0f, (Floor + top) / 2f, (back + front) / 2f), new Vector3(2f * halfWidth, top - Floor, front - back), Desk, new Color(0.3f, 0.33f, 0.35f));
+        AddInstruments(end, back, front, top);
+    }
 
     private void AddPanel(Vector3 center, Vector3 size) => AddPanel(center, size, CabWall);
 

@@ -109,6 +109,7 @@ public sealed partial class CarMeshBuilder
         AddPart("roof equipment", CarPartKind.RoofEquipment, _roofEquipment);
         AddPart("cab glass", CarPartKind.CabGlass, _cabGlass);
         AddPart("cab", CarPartKind.CabInterior, _cab);
+        parts.AddRange(_needles);
         parts.AddRange(BuildWheelsets());
         return new CarModel(_car, parts);
     }

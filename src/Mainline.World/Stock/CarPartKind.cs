@@ -38,4 +38,10 @@ public enum CarPartKind
 
     /// <summary>Inside of a driving cab: floor, ceiling, walls and the driver's desk, seen from the cab view.</summary>
     CabInterior,
+
+    /// <summary>The speedometer's needle, turning about its own origin (its local z is the dial's axis).</summary>
+    SpeedNeedle,
+
+    /// <summary>The brake gauge's needle, turning about its own origin (its local z is the dial's axis).</summary>
+    BrakeNeedle,
 }

@@ -143,12 +143,15 @@ public static class StockTemplateBuilder
                 continue;
             var obj = new SceneObject(runtime, part.Name, car);
             obj.Transform.LocalPosition = part.LocalPosition;
+            obj.Transform.LocalRotation = part.LocalRotation;
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
-            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior);
+            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior or CarPartKind.SpeedNeedle or CarPartKind.BrakeNeedle);
             if (part.Kind == CarPartKind.Wheelset && spinWheels)
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
+            if (part.Kind is CarPartKind.SpeedNeedle or CarPartKind.BrakeNeedle)
+                obj.AddComponent<CabNeedle>().Configure(part.Kind == CarPartKind.SpeedNeedle ? CabNeedleReading.Speed : CabNeedleReading.Brake, part.LocalRotation);
         }
         GroundShadow.AttachUnderCar(car, model);
     }

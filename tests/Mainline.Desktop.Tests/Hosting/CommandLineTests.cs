@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.SceneName);
         Assert.False(o.Headless);
+        Assert.True(o.Multisample);
     }
 
     [Fact]
@@ -25,6 +26,7 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal("track-test", o.SceneName);
         Assert.True(CommandLine.Parse(["--headless", "--frames", "5"]).Headless);
+        Assert.False(CommandLine.Parse(["--no-msaa"]).Multisample);
     }
 
     [Fact]

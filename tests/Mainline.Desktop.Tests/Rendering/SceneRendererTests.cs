@@ -29,7 +29,7 @@ public sealed class SceneRendererTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    private DesktopHost OpenWindow() => new(_runtime, static _ => DesktopParts.None, 320, 180);
+    private DesktopHost OpenWindow(bool multisample = true) => new(_runtime, static _ => DesktopParts.None, 320, 180, multisample);
 
     /// <summary>A camera at the origin looking north, showing a flat grey background.</summary>
     private Camera AddCamera()
@@ -235,6 +235,56 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(l.G > 240 && l.R < 20 && l.B < 20, $"left square drawn as {l}");
         Assert.True(r.G > 240 && r.R < 20 && r.B < 20, $"right square drawn as {r}");
         Assert.True(t.B > 240 && t.R < 20 && t.G < 20, $"top square drawn as {t}");
+    }
+
+    [Fact]
+    public void A_material_that_scales_the_haze_distance_shows_through_fog_that_hides_the_same_surface_otherwise()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        var settings = RenderSettings.Of(_runtime);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Exponential;
+        settings.FogDensity = 0.05f;
+        settings.FogColor = Color.Blue;
+        var far = AddSquare("far", new Vector3(0, 0, 40));
+        var shot = Path.Combine(_dir, "fogged.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+        var hidden = CentrePixel(shot);
+
+        far.Material!.SetFloat(Material.FogDistanceScaleProperty, 0.1f);
+        var clear = Path.Combine(_dir, "through.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: clear));
+        var shown = CentrePixel(clear);
+
+        // 40 m at 0.05 per metre: 86 % haze; a tenth of the distance: 18 %.
+        Assert.True(hidden.R < 60 && hidden.B > 190, $"fogged square drawn as {hidden}");
+        Assert.True(shown.R > 190 && shown.B < 70, $"square with a tenth of the haze distance drawn as {shown}");
+    }
+
+    [Fact]
+    public void A_fine_pattern_far_away_averages_to_its_mean_colour()
+    {
+        using var host = OpenWindow(multisample: false);
+        AddCamera();
+        var checker = new Texture(256, 256, "checker");
+        for (int y = 0; y < 256; y++)
+        {
+            for (int x = 0; x < 256; x++)
+                checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
+        }
+        checker.Apply();
+        var far = TexturedSquare("far", new Vector3(0, 0, 40), checker);
+        far.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        var shot = Path.Combine(_dir, "far.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+
+        // Thirty-odd texels to a pixel: without mipmaps each pixel would pick one black or white texel.
+        for (int dx = -6; dx <= 6; dx += 3)
+        {
+            var c = PixelAt(shot, 160 + dx, 90 + dx);
+            Assert.True(c.R is > 100 and < 160, $"far checkerboard drawn as {c} at offset {dx}");
+        }
     }
 
     private static Texture Plain(Color color)
