@@ -7,9 +7,11 @@ using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Persistence;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
 using Mainline.Game.Ads;
+using Mainline.Game.Debrief;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.World.Scenes;
@@ -175,10 +177,34 @@ public static class Program
             recorder.Save(options.RecordMixPath!);
             Console.WriteLine($"Mix: {recorder.Seconds:0.0} s written to {options.RecordMixPath}.");
         }
+        if (options.DebriefPath is { } debriefPath)
+            WriteDebrief(host, debriefPath);
         host.Dispose();
         bool saved = Saved(host.Runtime.Preferences);
         Console.WriteLine(summary + (saved ? "" : SavesFailed));
         return saved && summary.Outcome == JourneyOutcome.Completed ? ExitOk : ExitFailure;
+    }
+
+    // The recorder sums the journey up a second after its outcome, once the outcome's payments are in.
+    private static void WriteDebrief(HeadlessHost host, string path)
+    {
+        var recorder = host.Find(JourneyRecorder.ObjectName)?.GetComponent<JourneyRecorder>();
+        if (recorder is not null)
+            host.RunUntil(() => recorder.Result is not null, 3f);
+        if (recorder?.Result is not { } debrief)
+        {
+            Console.Error.WriteLine("Mainline: the journey has no debrief to write.");
+            return;
+        }
+        try
+        {
+            PngEncoder.Save(DebriefPlot.Draw(debrief), path);
+            Console.WriteLine($"Debrief: the plot of journey {debrief.Journey} written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Mainline: the debrief could not be written to {path}: {e.Message}");
+        }
     }
 
     // Ends every run's last line when what the run changed did not reach the disk.

@@ -24,6 +24,7 @@ public static class CommandLine
         new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
         new("--show-view", "N", "automation: switch to camera view N (0 fly-by, 1 chase, 2 side, 3 cab, 4 high, 5 rear, 6 rear turned, 7 top, 8 orbit) once the driving HUD is up", static (o, v) => o with { ShowView = ParseView(v) }),
         new("--record-mix", "FILE", "with --headless --autopilot: write the game's sound mix, as the speakers would get it, to FILE (32-bit float WAVE)", static (o, v) => o with { RecordMixPath = v }),
+        new("--debrief", "FILE", "with --headless --autopilot: write the plot of the journey's debrief (speed against the limit) to FILE as PNG at the journey's end", static (o, v) => o with { DebriefPath = v }),
         new("--record-mute", "NAMES", "with --record-mix: leave out of the recording the sounds of objects whose names contain any of the comma-separated NAMES", static (o, v) => o with { RecordMute = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) }),
         new("--autopilot", null, "the autopilot drives the journey of --journey N; headless it runs to the outcome and prints a summary line", static (o, _) => o with { Autopilot = true }),
         new("--fixed-frame", null, "automation: every frame advances the game by one physics step (0.02 s), whatever the wall clock says", static (o, _) => o with { FixedFrame = true }),
@@ -95,6 +96,8 @@ public static class CommandLine
             throw new UsageException("--download needs --headless and --frames N");
         if (options.RecordMute.Count > 0 && options.RecordMixPath is null)
             throw new UsageException("--record-mute shapes a recording; it needs --record-mix");
+        if (options.DebriefPath is not null && !(options.Headless && options.Autopilot))
+            throw new UsageException("--debrief writes a headless autopilot run's debrief; it needs --headless --autopilot");
         if (options.RecordMixPath is not null && !(options.Headless && options.Autopilot))
             throw new UsageException("--record-mix records a headless autopilot run; it needs --headless --autopilot");
         if (options.Headless && options.Frames is null && !options.Autopilot)

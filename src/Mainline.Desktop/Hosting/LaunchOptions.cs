@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Where a headless autopilot run writes the game's sound mix as a WAVE file, or null.</summary>
     public string? RecordMixPath { get; init; }
 
+    /// <summary>Where a headless autopilot run writes its debrief's plot as PNG; none writes nothing.</summary>
+    public string? DebriefPath { get; init; }
+
     /// <summary>Parts of object names whose sounds are left out of the recorded mix.</summary>
     public IReadOnlyList<string> RecordMute { get; init; } = [];
 

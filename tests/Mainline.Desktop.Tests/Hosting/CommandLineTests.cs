@@ -80,6 +80,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--show-view wants a view 0 to 8, not '9'", "--journey", "1", "--show-view", "9")]
     [InlineData("--record-mix records a headless autopilot run; it needs --headless --autopilot", "--journey", "1", "--record-mix", "m.wav")]
+    [InlineData("--debrief writes a headless autopilot run's debrief; it needs --headless --autopilot", "--journey", "2", "--debrief", "d.png")]
     [InlineData("--record-mute shapes a recording; it needs --record-mix", "--headless", "--autopilot", "--journey", "1", "--record-mute", "coach")]
     [InlineData("--journey wants a built-in journey 1 to 8, not '9'", "--journey", "9")]
     [InlineData("--journey starts the journey scene; it cannot be used with --scene", "--journey", "1", "--scene", "track-test")]
