@@ -1,5 +1,6 @@
 using Mainline.Engine.Bundles;
 using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Networking;
 
 namespace Mainline.Game.Content;
 
@@ -17,6 +18,16 @@ public static class BundleStore
         ArgumentNullException.ThrowIfNull(bundle);
         BundleCache.EnsureDirectory(dataDirectory, BundleCache.PartialDirectory, log);
         return dataDirectory + BundleCache.PartialDirectory + bundle.Name + "." + Guid.NewGuid().ToString("N") + ".part";
+    }
+
+    /// <summary>
+    /// <see cref="Commit"/> for the body <paramref name="fetch"/> kept in its file; a fetch that kept none,
+    /// or a run without a data directory, stores nothing and says so.
+    /// </summary>
+    public static string? CommitFetched(HttpRequest fetch, string? dataDirectory, KnownBundle bundle, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(fetch);
+        return fetch.BodyFile is { } body && dataDirectory is { } data ? Commit(body, data, bundle, log) : "the fetch kept no body";
     }
 
     /// <summary>

@@ -189,9 +189,7 @@ public abstract class StockDownloadController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(getWWW);
         var bundle = KnownBundles.Find(downloadedAssetName)!;
-        string? problem = getWWW.BodyFile is { } body && DataPath is { } data
-            ? BundleStore.Commit(body, data, bundle, Runtime.Log)
-            : "the fetch kept no body";
+        string? problem = BundleStore.CommitFetched(getWWW, DataPath, bundle, Runtime.Log);
         if (problem is not null)
         {
             Failure(problem);

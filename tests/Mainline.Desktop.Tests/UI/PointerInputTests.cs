@@ -75,6 +75,14 @@ public sealed class PointerInputTests
         return lever.AddComponent<PressCounter>();
     }
 
+    // The track test scene in the window, with a horn button at the bottom right of its canvas.
+    private static Button TrackTestWithHornButton(Runtime runtime)
+    {
+        runtime.Scenes.LoadSceneNow("track-test");
+        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
+        return UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+    }
+
     [Fact]
     public void A_click_on_a_scene_object_reaches_it_unless_a_widget_lies_over_it()
     {
@@ -82,9 +90,7 @@ public sealed class PointerInputTests
         var runtime = new Runtime(new Log()) { RethrowCallbackErrors = true };
         DeveloperScenes.Register(runtime);
         using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
-        runtime.Scenes.LoadSceneNow("track-test");
-        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
-        var horn = UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+        var horn = TrackTestWithHornButton(runtime);
         int hornClicks = 0;
         horn.Click.AddListener(() => hornClicks++);
         PressCounter? open = null, covered = null;
@@ -118,10 +124,8 @@ public sealed class PointerInputTests
         var runtime = new Runtime(log) { RethrowCallbackErrors = true };
         DeveloperScenes.Register(runtime);
         using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
-        runtime.Scenes.LoadSceneNow("track-test");
 
-        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
-        var horn = UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+        var horn = TrackTestWithHornButton(runtime);
         var events = new List<string>();
         horn.Down.AddListener(() => events.Add($"down, selected {EventSystem.Of(runtime).CurrentSelected?.Name}"));
         horn.Up.AddListener(() => events.Add("up"));
@@ -159,9 +163,7 @@ public sealed class PointerInputTests
         var runtime = new Runtime(new Log()) { RethrowCallbackErrors = true };
         DeveloperScenes.Register(runtime);
         using var host = new DesktopHost(runtime, DesktopServices.Create, 1280, 720);
-        runtime.Scenes.LoadSceneNow("track-test");
-        var canvas = runtime.Find("Canvas") ?? throw new InvalidOperationException("The track test has no canvas.");
-        var horn = UiBuilder.Button(canvas, "Horn", "Horn", new Vector2(450, -250), new Vector2(180, 80));
+        var horn = TrackTestWithHornButton(runtime);
         int clicks = 0;
         horn.Click.AddListener(() => clicks++);
         var keys = new SceneObject(runtime, "Space Counter").AddComponent<SpaceCounter>();
