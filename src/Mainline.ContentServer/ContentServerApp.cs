@@ -1,3 +1,4 @@
+using Mainline.ContentServer.Designs;
 using Mainline.World.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Mainline.ContentServer.Designs;
 using Mainline.TestSupport.Content;
 using Mainline.World.Content;
 

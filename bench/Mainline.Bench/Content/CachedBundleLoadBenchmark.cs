@@ -1,3 +1,4 @@
+using Mainline.ContentServer.Designs;
 using Mainline.Engine.Diagnostics;
 using Mainline.Game.Content;
 using Mainline.World.Content;

@@ -1,3 +1,4 @@
+using Mainline.ContentServer.Designs;
 using Mainline.Engine.Bundles;
 using Mainline.Engine.Device;
 using Mainline.Engine.Hosting;

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
+using Mainline.ContentServer.Designs;
 using Mainline.Engine.Bundles;
 using Mainline.Game.Content;
 using Mainline.TestSupport.Content;

@@ -1,4 +1,5 @@
 using Mainline.ContentServer;
+using Mainline.ContentServer.Designs;
 using Mainline.World.Content;
 
 namespace Mainline.TestSupport.Content;

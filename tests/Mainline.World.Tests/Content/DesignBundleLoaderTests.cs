@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mainline.ContentServer.Designs;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Physics;

@@ -1,3 +1,4 @@
+using Mainline.ContentServer.Designs;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;

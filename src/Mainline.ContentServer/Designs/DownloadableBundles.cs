@@ -5,7 +5,7 @@ using Mainline.Game.Content;
 using Mainline.World.Routes;
 using Mainline.World.Stock;
 
-namespace Mainline.World.Content;
+namespace Mainline.ContentServer.Designs;
 
 /// <summary>
 /// Builds the game's downloadable bundles from designs: two locomotives and two coach sets made as
@@ -74,7 +74,7 @@ public static class DownloadableBundles
 
     private static string ResourceText(string fileName)
     {
-        using var stream = typeof(DownloadableBundles).Assembly.GetManifestResourceStream("Mainline.World.Routes.Designs." + fileName)
+        using var stream = typeof(RouteDesignReader).Assembly.GetManifestResourceStream("Mainline.World.Routes.Designs." + fileName)
             ?? throw new FileNotFoundException($"No built-in design '{fileName}'.");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
