@@ -6,6 +6,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
+using Mainline.Game.Train;
 using Mainline.World.Course;
 using Mainline.World.Routes;
 using Mainline.World.Trackside;
@@ -16,7 +17,8 @@ namespace Mainline.World.Scenes;
 /// The line ahead on the HUD, bottom to top over the next <see cref="Range"/> metres: limit boards, the
 /// stations with whether the train stops there, signals, junctions with the side to take and road
 /// crossings where the horn is due, each with its distance, and the gradient under the train. It is
-/// surveyed from the journey scene's own trackside objects when the driving starts; M shows and hides it.
+/// surveyed from the journey scene's own trackside objects when the driving starts; its key (M unless rebound)
+/// shows and hides it.
 /// </summary>
 public sealed class TrackMonitor : Behaviour
 {
@@ -28,6 +30,9 @@ public sealed class TrackMonitor : Behaviour
 
     private static readonly Color LimitColour = new(1f, 0.45f, 0.4f), StationColour = new(0.5f, 0.75f, 1f),
         SignalColour = new(1f, 0.3f, 0.3f), JunctionColour = new(0.5f, 1f, 0.55f), CrossingColour = new(1f, 0.85f, 0.2f);
+
+    /// <summary>The key that shows and hides the strip.</summary>
+    public Key toggleKey = KeyBindings.DefaultFor(DriverAction.TrackMonitor);
 
     public SceneObject? strip;
     public TextLabel? gradient;
@@ -52,9 +57,10 @@ public sealed class TrackMonitor : Behaviour
     {
         ArgumentNullException.ThrowIfNull(hud);
         var monitor = new SceneObject(runtime, "Track Monitor").AddComponent<TrackMonitor>();
+        monitor.toggleKey = KeyBindings.Of(runtime)[DriverAction.TrackMonitor];
         var strip = UiBuilder.Group(hud.GamePlayPanel, "Track Monitor Strip", new Vector2(-520, StripBottom + StripHeight / 2f + 10f), new Vector2(230, StripHeight + 60f));
         UiBuilder.Image(strip, "Background", Vector2.Zero, new Vector2(230, StripHeight + 60f), new Color(0.04f, 0.05f, 0.08f, 0.55f));
-        UiBuilder.Label(strip, "Caption", "Line ahead [M]", new Vector2(0, StripHeight / 2f + 14f), new Vector2(220, 26), 18f);
+        UiBuilder.Label(strip, "Caption", $"Line ahead [{KeyNames.Of(monitor.toggleKey)}]", new Vector2(0, StripHeight / 2f + 14f), new Vector2(220, 26), 18f);
         UiBuilder.Image(strip, "Rail", new Vector2(-100, 0), new Vector2(4, StripHeight), new Color(0.75f, 0.75f, 0.8f));
         monitor.rows = new TextLabel[Rows];
         for (int i = 0; i < Rows; i++)
@@ -66,7 +72,7 @@ public sealed class TrackMonitor : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.M) && strip is not null)
+        if (Runtime.Input.GetKeyDown(toggleKey) && strip is not null)
             strip.SetActive(!strip.ActiveSelf);
         if (_course is null && !Survey())
             return;
