@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mainline.Engine;
 using Mainline.Engine.Input;
@@ -36,7 +37,18 @@ public sealed class TrackMonitor : Behaviour
 
     public SceneObject? strip;
     public TextLabel? gradient;
-    public TextLabel[] rows = [];
+
+    /// <summary>Each row's item, and beside it its distance.</summary>
+    public TextLabel[] rows = [], distances = [];
+
+    // Every text a row's distance or the gradient can show, made once: a moving train changes them every
+    // few frames, and a new string each time would be garbage every few frames.
+    private static readonly string[] DistanceTexts =
+        [.. Enumerable.Range(0, LevelTimer.Kilometres((float)Range) + 1).Select(static k => k.ToString(CultureInfo.InvariantCulture) + " km")];
+
+    private const int SteepestTenths = 200; // 20 %, far steeper than any line
+    private static readonly string[] GradientTexts =
+        [.. Enumerable.Range(-SteepestTenths, 2 * SteepestTenths + 1).Select(static t => GradientText(t))];
 
     private readonly (int Item, int Kilometres)[] _shown = [.. Enumerable.Repeat((-1, -1), Rows)];
     private List<TrackMonitorItem>? _items;
@@ -63,8 +75,12 @@ public sealed class TrackMonitor : Behaviour
         UiBuilder.Label(strip, "Caption", $"Line ahead [{KeyNames.Of(monitor.toggleKey)}]", new Vector2(0, StripHeight / 2f + 14f), new Vector2(220, 26), 18f);
         UiBuilder.Image(strip, "Rail", new Vector2(-100, 0), new Vector2(4, StripHeight), new Color(0.75f, 0.75f, 0.8f));
         monitor.rows = new TextLabel[Rows];
+        monitor.distances = new TextLabel[Rows];
         for (int i = 0; i < Rows; i++)
-            monitor.rows[i] = UiBuilder.Label(strip, $"Item {i}", "", new Vector2(10, 0), new Vector2(200, 24), 17f, TextAnchor.MiddleLeft);
+        {
+            monitor.rows[i] = UiBuilder.Label(strip, $"Item {i}", "", new Vector2(45, 0), new Vector2(150, 24), 17f, TextAnchor.MiddleLeft);
+            monitor.distances[i] = UiBuilder.Label(monitor.rows[i].Object, "Distance", "", new Vector2(-106, 0), new Vector2(58, 24), 17f, TextAnchor.MiddleLeft);
+        }
         monitor.gradient = UiBuilder.Label(strip, "Gradient", "", new Vector2(0, -StripHeight / 2f - 14f), new Vector2(220, 26), 17f);
         monitor.strip = strip;
         return monitor;
@@ -130,10 +146,11 @@ public sealed class TrackMonitor : Behaviour
             if (_shown[row] != (i, kilometres))
             {
                 _shown[row] = (i, kilometres);
-                label.Text = $"{item.Text}  {kilometres} km";
-                label.Color = Colour(item.Kind);
+                label.Text = item.Text;
+                distances[row].Text = DistanceTexts[Math.Clamp(kilometres, 0, DistanceTexts.Length - 1)];
+                label.Color = distances[row].Color = Colour(item.Kind);
             }
-            UiRect.Of(label.Object).Position = new Vector2(10f, -StripHeight / 2f + (float)(distance / Range) * StripHeight);
+            UiRect.Of(label.Object).Position = new Vector2(45f, -StripHeight / 2f + (float)(distance / Range) * StripHeight);
         }
         for (; row < Rows; row++)
             rows[row].Object.SetActive(false);
@@ -151,13 +168,15 @@ public sealed class TrackMonitor : Behaviour
         if (tenths == _shownGradient)
             return;
         _shownGradient = tenths;
-        gradient.Text = tenths switch
-        {
-            > 0 => $"climbing {tenths / 10f:0.0}%",
-            < 0 => $"falling {-tenths / 10f:0.0}%",
-            _ => "level",
-        };
+        gradient.Text = Math.Abs(tenths) <= SteepestTenths ? GradientTexts[tenths + SteepestTenths] : GradientText(tenths);
     }
+
+    private static string GradientText(int tenths) => tenths switch
+    {
+        > 0 => string.Create(CultureInfo.InvariantCulture, $"climbing {tenths / 10f:0.0}%"),
+        < 0 => string.Create(CultureInfo.InvariantCulture, $"falling {-tenths / 10f:0.0}%"),
+        _ => "level",
+    };
 
     private static Color Colour(TrackMonitorItemKind kind) => kind switch
     {
