@@ -37,6 +37,7 @@ public static class JourneyListPanel
         BuildStartButtons(panel, list, menu);
         BuildPopUps(root, list);
         BuildLoading(root, list);
+        KeptDebrief.Build(root, panel);
         return list;
     }
 
