@@ -168,7 +168,7 @@ public static class Program
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
-        var run = AutopilotRun.Begin(host, options.Journey!.Value);
+        var run = AutopilotRun.Begin(host, options.Journey!.Value, GarageChoice(options));
         AddControlScript(host.Runtime, options);
         var recorder = options.RecordMixPath is null ? null : new MixRecorder(host.Runtime, options.RecordMute);
         var summary = run.RunToOutcome(recorder is null ? null : recorder.CaptureFrame);

@@ -8,9 +8,9 @@ using Mainline.World.Stock;
 namespace Mainline.ContentServer.Designs;
 
 /// <summary>
-/// Builds the game's downloadable bundles from designs: two locomotives and two coach sets made as
-/// re-liveried variants of built-in stock, and the downloadable route, which for now carries line A's
-/// route and trackside designs under its own name. The content server serves what this writes.
+/// Builds the game's downloadable bundles from designs: two locomotives and two coach sets from their own
+/// stock designs embedded here (Designs/*.stock.json), and the downloadable route, which for now carries
+/// line A's route and trackside designs under its own name. The content server serves what this writes.
 /// </summary>
 public static class DownloadableBundles
 {
@@ -37,25 +37,33 @@ public static class DownloadableBundles
     private static Dictionary<string, byte[]> Entries(KnownBundle bundle) => bundle.Name switch
     {
         "mtoa_route" => RouteEntries(bundle.Name),
-        "wdm3a_engine" => Stock(BuiltInStock.Read("engine_1"), bundle.Name, "#7A1F1A", "#E9C46A", "#F1E6C8"),
-        "wdp_engine" => Stock(BuiltInStock.Read("engine_1"), bundle.Name, "#2C4F8C", "#F2F2EE", "#D9822B"),
-        "garibrath_coach" => Stock(BuiltInStock.Read("ac_coach"), bundle.Name, "#2F7A3A", "#F2C230", "#F2C230"),
-        "humsafar_coach" => Stock(BuiltInStock.Read("rajhdhani_coach"), bundle.Name, "#27406E", "#E07A28", "#F4F1E8"),
+        "wdm3a_engine" or "wdp_engine" or "garibrath_coach" or "humsafar_coach" => StockEntries(bundle.Name),
         _ => throw new ArgumentException($"No design for bundle '{bundle.Name}'.", nameof(bundle)),
     };
 
-    // A built-in design renamed and repainted: body colour and alternating stripe colours.
-    private static Dictionary<string, byte[]> Stock(StockDesignReadResult source, string name, string body, string stripeA, string stripeB)
+    /// <summary>The stock design shipped in bundle <paramref name="name"/>, read and checked.</summary>
+    /// <exception cref="InvalidDataException">The embedded design is missing or does not pass its checks.</exception>
+    public static StockDesign StockDesignOf(string name)
     {
-        var design = source.Design ?? throw new InvalidDataException($"Built-in stock for {name} is broken: {source.Describe()}");
-        design.Name = name;
-        foreach (var livery in design.Cars.Select(c => c.Car?.Livery).OfType<LiveryDesign>())
-        {
-            livery.Body = body;
-            for (int i = 0; i < livery.Stripes.Count; i++)
-                livery.Stripes[i].Color = i % 2 == 0 ? stripeA : stripeB;
-        }
-        return new() { [BundleEntries.StockDesign] = Encoding.UTF8.GetBytes(StockDesignReader.Write(design)) };
+        var read = StockDesignReader.Read(StockDesignText(name));
+        if (read.Design is not { } design || design.Name != name)
+            throw new InvalidDataException($"The design of bundle {name} is broken: {(read.Design is null ? read.Describe() : $"it is named {read.Design.Name}")}");
+        return design;
+    }
+
+    // The design goes into the bundle as written, once it has passed the same checks the game makes.
+    private static Dictionary<string, byte[]> StockEntries(string name)
+    {
+        _ = StockDesignOf(name);
+        return new() { [BundleEntries.StockDesign] = Encoding.UTF8.GetBytes(StockDesignText(name)) };
+    }
+
+    private static string StockDesignText(string name)
+    {
+        using var stream = typeof(DownloadableBundles).Assembly.GetManifestResourceStream($"Mainline.ContentServer.Designs.{name}.stock.json")
+            ?? throw new InvalidDataException($"No stock design for bundle '{name}'.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     private static Dictionary<string, byte[]> RouteEntries(string name)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Mainline.Engine;
 using Mainline.Engine.Hosting;
+using Mainline.Engine.Persistence;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
@@ -66,16 +67,17 @@ public sealed class AutopilotRun
     /// (whose scenes are registered) and puts the autopilot in it; no frame has run yet. The host's frame
     /// time becomes <see cref="FrameSeconds"/>; a host without a renderer draws nothing
     /// (<see cref="Runtime.DrawsFrames"/> false), so the scene is built without its scenery.
+    /// <paramref name="garage"/>, when given, writes the garage's choice after the hand-over (quick play).
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">Not a built-in journey.</exception>
-    public static AutopilotRun Begin(HeadlessHost host, int journey)
+    public static AutopilotRun Begin(HeadlessHost host, int journey, Action<PreferencesStore>? garage = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var wall = Stopwatch.StartNew();
         host.FrameSeconds = FrameSeconds;
         host.Runtime.DrawsFrames = host.Renderer is not null;
         int coinsBefore = CoinManager.Settle(host.Runtime.Preferences);
-        JourneyStart.Load(host, journey);
+        JourneyStart.Load(host, journey, garage);
         return new AutopilotRun(host, journey, wall, coinsBefore);
     }
 

@@ -20,6 +20,9 @@ public sealed class BodyDesign
 
     public CabDesign? Cab { get; set; }
 
+    /// <summary>Proportions of a hood unit's hoods; unset keeps the usual ones.</summary>
+    public HoodDesign? Hood { get; set; }
+
     public WindowDesign? Windows { get; set; }
 
     /// <summary>Doors per side (coaches): pairs placed near the ends.</summary>

@@ -62,6 +62,15 @@ public sealed partial class CarMeshBuilder
     {
         if (_body.Windows is not { Count: > 0 } w || zTo - zFrom < w.Width)
             return;
+        switch (w.Layout)
+        {
+            case WindowLayout.Band:
+                AddWindowBand(w, zFrom, zTo);
+                return;
+            case WindowLayout.Pairs:
+                AddWindowPairs(w, zFrom, zTo);
+                return;
+        }
         int count = Math.Min(w.Count, (int)((zTo - zFrom) / (w.Width + 0.1f)));
         float pitch = (zTo - zFrom) / count;
         for (int i = 0; i < count; i++)
@@ -71,7 +80,40 @@ public sealed partial class CarMeshBuilder
         }
     }
 
-    private void BuildElectric()
+    // One glazed band over the whole row, divided into panes by slim pillars in the body colour of its height.
+    private void AddWindowBand(WindowDesign w, float zFrom, float zTo)
+    {
+        const float Pillar = 0.12f;
+        int panes = Math.Max(1, w.Count);
+        float pitch = (zTo - zFrom) / panes;
+        var pillar = LiveryPalette.Shade(_colors.SideAt(w.Sill + w.Height / 2f), 0.8f);
+        foreach (int side in Sides)
+        {
+            AddSideFitting(_windows, side, HalfWidth, (zFrom + zTo) / 2f, zTo - zFrom, w.Sill, w.Height, _colors.Windows);
+            for (int i = 1; i < panes; i++)
+                AddSideFitting(_windows, side, HalfWidth, zFrom + pitch * i, Pillar, w.Sill, w.Height, pillar, 0.015f);
+        }
+    }
+
+    // Windows two by two, close within a pair, a wide pier between pairs.
+    private void AddWindowPairs(WindowDesign w, float zFrom, float zTo)
+    {
+        const float Gap = 0.18f;
+        int pairs = Math.Min(Math.Max(1, w.Count / 2), (int)((zTo - zFrom) / (2f * w.Width + Gap + 0.4f)));
+        float pitch = (zTo - zFrom) / pairs;
+        for (int i = 0; i < pairs; i++)
+        {
+            float mid = zFrom + pitch * (i + 0.5f);
+            foreach (int side in Sides)
+            {
+                foreach (int half in Sides)
+                    AddSideFitting(_windows, side, HalfWidth, mid + half * (w.Width + Gap) / 2f, w.Width, w.Sill, w.Height, _colors.Windows);
+            }
+        }
+    }
+
+    // Electric locomotives and full-width (cowl) diesels: one body over the whole length, shaped driving ends.
+    private void BuildFullWidth()
     {
         var nose = _body.Nose!;
         var cab = _body.Cab!;
@@ -140,17 +182,30 @@ public sealed partial class CarMeshBuilder
 
         foreach (int end in cabEnds)
             BuildElectricCab(end);
-        foreach (float z in _car.Pantographs)
-            AddPantograph(z);
-        float ductFrom = _car.Pantographs.Min() - 1f, ductTo = _car.Pantographs.Count > 1 ? _car.Pantographs.Max() + 1f : ductFrom + 4f;
-        _roofEquipment.AddBox(new Vector3(0f, Top + 0.06f, (ductFrom + ductTo) / 2f), new Vector3(0.7f, 0.2f, ductTo - ductFrom), LiveryPalette.Steel);
+        if (_car.Kind == CarKind.ElectricLocomotive)
+        {
+            foreach (float z in _car.Pantographs)
+                AddPantograph(z);
+            float ductFrom = _car.Pantographs.Min() - 1f, ductTo = _car.Pantographs.Count > 1 ? _car.Pantographs.Max() + 1f : ductFrom + 4f;
+            _roofEquipment.AddBox(new Vector3(0f, Top + 0.06f, (ductFrom + ductTo) / 2f), new Vector3(0.7f, 0.2f, ductTo - ductFrom), LiveryPalette.Steel);
+        }
+        else
+        {
+            AddCowlRoofGear(roomFrom, roomTo);
+        }
         AddUnderfloorEquipment(_body.Width * 0.7f, 0.75f, LiveryPalette.DarkSteel);
     }
 
     private void BuildDiesel()
     {
         var nose = _body.Nose!;
+        if (nose.Shape != NoseShape.Hood)
+        {
+            BuildFullWidth();
+            return;
+        }
         var cab = _body.Cab!;
+        var hood = _body.Hood ?? new HoodDesign();
         float cabFront = HalfLength - nose.Length, cabRear = cabFront - cab.Length;
         var edges = _colors.StripeEdges.ToList();
         LoftStation[] cabStations = [new(cabRear), new(cabFront)];
@@ -158,15 +213,28 @@ public sealed partial class CarMeshBuilder
         _roof.AddLoft(CarProfiles.Roof(_body.Roof!.Profile, HalfWidth - 0.05f, Eave, _body.Roof.Rise), cabStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
 
         // Low enough for the driver to see the track over it from some twenty metres ahead.
-        float shortTop = Floor + (Top - Floor) * 0.38f;
+        float shortTop = Floor + (Top - Floor) * hood.ShortHoodHeight;
         // Its top, which the driver looks out over, is painted like the roofs.
         _shell.AddLoft(CarProfiles.Body(HalfWidth * 0.72f, Floor, shortTop, edges),
             [new(cabFront), new(HalfLength - 0.6f), new(HalfLength - 0.1f, 0.96f, 0.8f, Floor)], (p, _) => p.Y >= shortTop - 0.001f ? _colors.Roof : SidePaint(p), _colors.Ends, _colors.Ends);
 
-        float hoodHalf = HalfWidth * 0.78f, hoodTop = Top - 0.3f, hoodEave = hoodTop - 0.2f;
-        LoftStation[] hoodStations = [new(-HalfLength + 0.25f, 0.97f, 0.96f, Floor), new(-HalfLength + 0.6f), new(cabRear)];
+        float hoodHalf = HalfWidth * hood.Width, hoodTop = Top - 0.3f, hoodEave = hoodTop - 0.2f;
+        // A radiator compartment stands wider and taller than the rest of the long hood, at its rear end.
+        float radiatorEnd = -HalfLength + hood.RadiatorLength;
+        float radiatorHalf = MathF.Min(HalfWidth - 0.1f, hoodHalf + 0.12f), radiatorTop = Top - 0.05f, radiatorEave = radiatorTop - 0.2f;
+        bool radiator = hood.RadiatorLength > 0f;
+        LoftStation[] tail = [new(-HalfLength + 0.25f, 0.97f, 0.96f, Floor), new(-HalfLength + 0.6f)];
+        LoftStation[] hoodStations = radiator ? [new(radiatorEnd - 0.05f), new(cabRear)] : [.. tail, new(cabRear)];
         _shell.AddLoft(CarProfiles.Body(hoodHalf, Floor, hoodEave, edges), hoodStations, (p, _) => SidePaint(p), _colors.Ends, _colors.Body);
         _roof.AddLoft(CarProfiles.Roof(RoofProfile.Arched, hoodHalf, hoodEave, 0.2f), hoodStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
+        if (radiator)
+        {
+            LoftStation[] radiatorStations = [.. tail, new(radiatorEnd)];
+            _shell.AddLoft(CarProfiles.Body(radiatorHalf, Floor, radiatorEave, edges), radiatorStations, (p, _) => SidePaint(p), _colors.Ends, _colors.Body);
+            _roof.AddLoft(CarProfiles.Roof(RoofProfile.Flat, radiatorHalf, radiatorEave, 0.2f), radiatorStations, (_, _) => _colors.Roof, _colors.Roof, _colors.Roof);
+            foreach (int side in Sides)
+                AddLouvre(side, radiatorHalf, (-HalfLength + 0.6f + radiatorEnd) / 2f, radiatorEnd - (-HalfLength + 0.6f) - 0.3f, Floor + 0.25f, radiatorEave - Floor - 0.5f);
+        }
 
         var pane = DieselWindscreen;
         float sideTop = Eave - 0.15f, sideRear = cabRear + 0.85f, sideFront = cabFront - 0.1f;
@@ -175,29 +243,67 @@ public sealed partial class CarMeshBuilder
             AddEndPane(_cabGlass, 1, cabFront, side * (pane.Inner + pane.Outer) / 2f, pane.Outer - pane.Inner, pane.Bottom, pane.Top - pane.Bottom, _colors.Windows);
             AddSidePane(_cabGlass, side, HalfWidth - 0.05f, (sideRear + sideFront) / 2f, sideFront - sideRear, pane.Bottom, sideTop - pane.Bottom, _colors.Windows);
             AddSideFitting(_windows, side, HalfWidth - 0.05f, cabRear + 0.45f, 0.6f, Floor + 0.1f, Eave - 0.25f - Floor, _colors.Doors);
-            int panels = (int)((cabRear - (-HalfLength + 0.6f)) / 1.5f);
-            float pitch = (cabRear - (-HalfLength + 0.6f)) / panels;
+            float panelsFrom = radiator ? radiatorEnd : -HalfLength + 0.6f;
+            int panels = (int)((cabRear - panelsFrom) / 1.5f);
+            float pitch = (cabRear - panelsFrom) / panels;
             for (int i = 0; i < panels; i++)
             {
-                bool radiator = i < 2;
-                float z = -HalfLength + 0.6f + pitch * (i + 0.5f);
-                if (radiator)
+                float z = panelsFrom + pitch * (i + 0.5f);
+                if (!radiator && i < 2)
                     AddLouvre(side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - Floor - 0.5f);
                 else
-                    AddSideFitting(_windows, side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - Floor - 0.5f, LiveryPalette.Shade(_colors.SideAt(Floor + 0.25f), 0.85f));
+                    AddHoodDoor(side, hoodHalf, z, pitch - 0.25f, Floor + 0.25f, hoodEave - 0.25f, hood.BandedDoors);
             }
             AddHandrail(side, -HalfLength + 0.3f, cabRear - 0.1f);
             AddHandrail(side, cabFront + 0.1f, HalfLength - 0.3f);
         }
 
         BuildDieselCab(cabRear, cabFront, sideRear, sideTop);
-        for (int i = 0; i < 2; i++)
-            _roofEquipment.AddCylinder(new Vector3(0f, hoodTop + 0.05f, -HalfLength + 1.3f + i * 1.2f), Vector3.UnitY, 0.5f, 0.12f, 12, LiveryPalette.DarkSteel, LiveryPalette.Rubber, 3, LiveryPalette.Steel);
+        int fans = _body.Roof!.Fans ?? 2;
+        float fanTop = radiator ? radiatorTop : hoodTop;
+        for (int i = 0; i < fans; i++)
+            AddRoofFan(new Vector3(0f, fanTop + 0.05f, -HalfLength + 1.3f + i * 1.2f), MathF.Min(0.5f, (radiator ? radiatorHalf : hoodHalf) - 0.25f));
         _roofEquipment.AddBox(new Vector3(0f, hoodTop + 0.2f, cabRear - 3f), new Vector3(0.4f, 0.5f, 0.6f), LiveryPalette.Rubber);
         _roofEquipment.AddBox(new Vector3(0f, hoodTop + 0.08f, cabRear - 1.3f), new Vector3(1.5f, 0.2f, 1.8f), _colors.Grille);
 
         _underframe.AddBox(new Vector3(0f, Floor - 0.14f, 0f), new Vector3(_body.Width, 0.28f, _body.Length), _colors.Underframe);
         AddUnderfloorEquipment(_body.Width * 0.72f, 0.8f, _colors.Underframe);
+    }
+
+    /// <summary>
+    /// An access door on a hood side, a shade darker than the livery: of its lower edge, or of each band it
+    /// crosses when <paramref name="banded"/>.
+    /// </summary>
+    private void AddHoodDoor(int side, float faceX, float z, float width, float bottom, float top, bool banded)
+    {
+        if (!banded)
+        {
+            AddSideFitting(_windows, side, faceX, z, width, bottom, top - bottom, LiveryPalette.Shade(_colors.SideAt(bottom), 0.85f));
+            return;
+        }
+        float from = bottom;
+        foreach (float edge in _colors.StripeEdges.Where(e => e > bottom + 0.02f && e < top - 0.02f).Append(top))
+        {
+            AddSideFitting(_windows, side, faceX, z, width, from, edge - from, LiveryPalette.Shade(_colors.SideAt((from + edge) / 2f), 0.85f));
+            from = edge;
+        }
+    }
+
+    /// <summary>A radiator fan: a dark ring over its blades, lying on the roof at <paramref name="center"/>.</summary>
+    private void AddRoofFan(Vector3 center, float radius) =>
+        _roofEquipment.AddCylinder(center, Vector3.UnitY, radius, 0.12f, 12, LiveryPalette.DarkSteel, LiveryPalette.Rubber, 3, LiveryPalette.Steel);
+
+    // A cowl diesel's roof: radiator fans in a row over the engine room's rear, the exhaust ahead of them.
+    private void AddCowlRoofGear(float roomFrom, float roomTo)
+    {
+        int fans = _body.Roof!.Fans ?? 3;
+        float radius = MathF.Min(0.55f, HalfWidth * 0.35f), pitch = 2f * radius + 0.25f;
+        float rise = _body.Roof.Profile == RoofProfile.Flat ? 0f : -0.04f;
+        for (int i = 0; i < fans; i++)
+            AddRoofFan(new Vector3(0f, Top + 0.02f + rise, roomFrom + radius + 0.3f + i * pitch), radius);
+        float exhaust = MathF.Min(roomTo - 0.6f, roomFrom + fans * pitch + 1.2f);
+        _roofEquipment.AddBox(new Vector3(0f, Top + 0.1f, exhaust), new Vector3(0.5f, 0.35f, 0.9f), LiveryPalette.Rubber);
+        _roofEquipment.AddBox(new Vector3(0f, Top + 0.02f, (exhaust + roomTo) / 2f + 0.4f), new Vector3(1.4f, 0.14f, MathF.Max(0.5f, roomTo - exhaust - 0.8f)), _colors.Grille);
     }
 
     private void BuildCoalWagon()

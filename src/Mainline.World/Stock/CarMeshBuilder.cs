@@ -74,7 +74,7 @@ public sealed partial class CarMeshBuilder
                 BuildCoach();
                 break;
             case CarKind.ElectricLocomotive:
-                BuildElectric();
+                BuildFullWidth();
                 break;
             case CarKind.DieselLocomotive:
                 BuildDiesel();

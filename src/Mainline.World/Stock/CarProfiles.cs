@@ -41,6 +41,19 @@ internal static class CarProfiles
             pts.Add(new Vector2(-halfWidth + inset, eave + rise));
             return pts;
         }
+        if (profile == RoofProfile.Clerestory)
+        {
+            // Shoulders rise to a step, then the lantern's upright sides carry a flat top.
+            float lantern = halfWidth * 0.42f, shoulder = halfWidth * 0.82f;
+            pts.Add(new Vector2(halfWidth, eave));
+            pts.Add(new Vector2(shoulder, eave + rise * 0.4f));
+            pts.Add(new Vector2(lantern + 0.05f, eave + rise * 0.52f));
+            pts.Add(new Vector2(lantern, eave + rise));
+            pts.Add(new Vector2(-lantern, eave + rise));
+            pts.Add(new Vector2(-lantern - 0.05f, eave + rise * 0.52f));
+            pts.Add(new Vector2(-shoulder, eave + rise * 0.4f));
+            return pts;
+        }
         // A round roof keeps its sides fuller than an elliptic arch (a superellipse).
         float power = profile == RoofProfile.Round ? 0.55f : 1f;
         for (int i = 0; i < RoofSegments; i++)
@@ -96,6 +109,8 @@ internal static class CarProfiles
         // some metres ahead of the buffers.
         NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.2f, 0.99f, 0.84f), new(0.62f, 0.97f, 0.4f), new(1f, 0.95f, 0.34f)], 0.2f, 0.62f),
         NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.15f, 0.99f, 0.84f), new(0.5f, 0.95f, 0.38f), new(0.75f, 0.88f, 0.31f), new(1f, 0.8f, 0.255f)], 0.15f, 0.5f),
+        // The cowl bulges forward under the glass and rounds off low and wide, like a blunt bullet.
+        NoseShape.Rounded => ([new(0f, 1f, 1f), new(0.14f, 0.995f, 0.9f), new(0.45f, 0.975f, 0.56f), new(0.7f, 0.94f, 0.46f), new(0.88f, 0.87f, 0.42f), new(1f, 0.74f, 0.38f)], 0.14f, 0.45f),
         _ => ([new(0f, 1f, 1f), new(1f, 0.97f, 0.97f)], 0f, 0f),
     };
 

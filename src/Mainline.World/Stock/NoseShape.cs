@@ -14,4 +14,7 @@ public enum NoseShape
 
     /// <summary>Cab behind a short hood, a long narrow hood behind it (diesel road switchers).</summary>
     Hood,
+
+    /// <summary>Full-width cowl rounding over into a blunt, bulging nose below a wrapped windscreen.</summary>
+    Rounded,
 }

@@ -6,4 +6,7 @@ public enum RoofProfile
     Flat,
     Arched,
     Round,
+
+    /// <summary>Low shoulders with a raised flat-topped lantern along the middle.</summary>
+    Clerestory,
 }

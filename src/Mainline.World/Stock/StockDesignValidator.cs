@@ -114,8 +114,14 @@ public static class StockDesignValidator
         else
         {
             if (!Enum.IsDefined(body.Roof.Profile))
-                c.Add($"{path}.roof.profile", "must be \"flat\", \"arched\" or \"round\"");
+                c.Add($"{path}.roof.profile", "must be \"flat\", \"arched\", \"round\" or \"clerestory\"");
             c.Range($"{path}.roof.rise", body.Roof.Rise, 0.05f, 1f);
+            if (body.Roof.Fans is int fans)
+            {
+                c.Range($"{path}.roof.fans", fans, 0, 6);
+                if (car.Kind != CarKind.DieselLocomotive)
+                    c.Add($"{path}.roof.fans", "only diesel locomotives have radiator fans");
+            }
         }
         if (car.IsLocomotive)
         {
@@ -127,11 +133,16 @@ public static class StockDesignValidator
         if (body.Nose is not null)
         {
             if (!Enum.IsDefined(body.Nose.Shape))
-                c.Add($"{path}.nose.shape", "must be \"flat\", \"slanted\", \"streamlined\" or \"hood\"");
+                c.Add($"{path}.nose.shape", "must be \"flat\", \"slanted\", \"streamlined\", \"hood\" or \"rounded\"");
             c.Range($"{path}.nose.length", body.Nose.Length, 0.3f, Math.Max(0.3f, body.Length / 3f));
             if (body.Nose.Shape == NoseShape.Hood && body.Nose.Length < 1f)
                 c.Add($"{path}.nose.length", "a hood in front of the cab is at least 1 m long");
+            if (body.Nose.Shape == NoseShape.Hood && car.Kind != CarKind.DieselLocomotive)
+                c.Add($"{path}.nose.shape", "only a diesel locomotive is a hood unit");
+            if (body.Nose.Shape == NoseShape.Hood && body.Cab?.Ends == CabEnds.Both)
+                c.Add($"{path}.cab.ends", "a hood unit has its one cab at the front");
         }
+        CheckHood(c, $"{path}.hood", body);
         if (body.Cab is not null)
         {
             if (!Enum.IsDefined(body.Cab.Ends))
@@ -143,6 +154,8 @@ public static class StockDesignValidator
             c.Range($"{path}.windows.count", w.Count, 0, 30);
             c.Range($"{path}.windows.width", w.Width, 0.2f, 3f);
             c.Range($"{path}.windows.height", w.Height, 0.2f, 2f);
+            if (!Enum.IsDefined(w.Layout))
+                c.Add($"{path}.windows.layout", "must be \"single\", \"pairs\" or \"band\"");
             c.Range($"{path}.windows.sill", w.Sill, body.FloorHeight + 0.2f, Math.Max(body.FloorHeight + 0.2f, body.Height));
             float eave = body.Height - (body.Roof?.Rise ?? 0f);
             if (w.Sill + w.Height > eave)
@@ -150,6 +163,22 @@ public static class StockDesignValidator
             if (w.Count * w.Width > body.Length * 0.9f)
                 c.Add($"{path}.windows.count", "the windows do not fit along the body");
         }
+    }
+
+    private static void CheckHood(Checker c, string path, BodyDesign body)
+    {
+        if (body.Hood is not { } hood)
+            return;
+        if (body.Nose?.Shape != NoseShape.Hood)
+        {
+            c.Add(path, "only a hood unit has hoods");
+            return;
+        }
+        c.Range($"{path}.width", hood.Width, 0.5f, 0.95f);
+        c.Range($"{path}.shortHoodHeight", hood.ShortHoodHeight, 0.25f, 0.6f);
+        // The long hood runs from the rear end to the cab; the radiator compartment leaves at least a metre of it.
+        float longHood = body.Length - body.Nose.Length - (body.Cab?.Length ?? 0f);
+        c.Range($"{path}.radiatorLength", hood.RadiatorLength, 0f, Math.Max(0f, longHood - 1f));
     }
 
     private static void CheckLivery(Checker c, string path, LiveryDesign livery, BodyDesign? body)

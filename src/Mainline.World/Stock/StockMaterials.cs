@@ -14,10 +14,15 @@ internal static class StockMaterials
         if (kind is CarPartKind.Lamps or CarPartKind.TailLamps)
         {
             // Emission adds to every lamp alike, so it stays faint: red tail lamps must stay red.
-            var lamp = new Material("stock lamps") { Unlit = true, EmissionColor = new Color(0.15f, 0.1f, 0.05f) };
+            var lamp = new Material(Prefix + "lamps") { Unlit = true, EmissionColor = new Color(0.15f, 0.1f, 0.05f) };
             lamp.EnableKeyword(Material.EmissionKeyword);
             return lamp;
         }
-        return new Material($"stock {kind}".ToLowerInvariant());
+        return new Material(Prefix + kind.ToString().ToLowerInvariant());
     }
+
+    /// <summary>True for a material made here, as opposed to a shadow's or anything else on a car.</summary>
+    public static bool IsStock(Material? material) => material?.Name.StartsWith(Prefix, StringComparison.Ordinal) == true;
+
+    private const string Prefix = "stock ";
 }

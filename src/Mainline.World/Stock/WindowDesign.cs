@@ -10,4 +10,6 @@ public sealed class WindowDesign
     public float Height { get; set; }
 
     public float Sill { get; set; }
+
+    public WindowLayout Layout { get; set; }
 }

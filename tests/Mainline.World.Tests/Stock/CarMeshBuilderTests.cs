@@ -13,9 +13,9 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
     /// <summary>A triangle budget per car that a software-style renderer copes with for a whole train.</summary>
     private const int TriangleBudget = 4000;
 
-    public static TheoryData<string> AllNames() => BuiltInStockTests.AllNames();
+    public static TheoryData<string> AllNames() => StockDesigns.All();
 
-    private static CarModel Build(string name) => CarMeshBuilder.Build(BuiltInStock.Read(name).Design!.Cars[0].Car!);
+    private static CarModel Build(string name) => CarMeshBuilder.Build(StockDesigns.Named(name).Cars[0].Car!);
 
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -118,13 +118,19 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
         { "rajhdhani_coach", "{\"body\":{\"roof\":{\"profile\":\"flat\",\"rise\":1}}}" },
         { "fuel_coach", "{\"body\":{\"height\":2.5,\"floorHeight\":1.5},\"bogies\":{\"wheelRadius\":0.3,\"axleSpacing\":1},\"livery\":{\"stripes\":[]}}" },
         { "coal_coach", "{\"tailLamps\":[],\"body\":{\"length\":4},\"bogies\":{\"count\":1,\"axlesPerBogie\":2,\"centreSpacing\":0}}" },
+        { "wdm3a_engine", "{\"body\":{\"roof\":{\"fans\":6},\"hood\":{\"width\":0.5,\"shortHoodHeight\":0.6,\"radiatorLength\":11.4}}}" },
+        { "wdm3a_engine", "{\"body\":{\"roof\":{\"fans\":0},\"hood\":{\"width\":0.95,\"radiatorLength\":0,\"bandedDoors\":false}}}" },
+        { "wdp_engine", "{\"body\":{\"nose\":{\"length\":6},\"roof\":{\"fans\":6}}}" },
+        { "wdp_engine", "{\"body\":{\"nose\":{\"length\":0.3},\"cab\":{\"ends\":\"front\"},\"roof\":{\"profile\":\"flat\",\"fans\":0}}}" },
+        { "garibrath_coach", "{\"body\":{\"roof\":{\"rise\":0.05},\"windows\":{\"count\":1}}}" },
+        { "humsafar_coach", "{\"tailLamps\":[],\"body\":{\"length\":8,\"roof\":{\"profile\":\"clerestory\",\"rise\":1},\"windows\":{\"count\":30,\"width\":0.2}},\"bogies\":{\"centreSpacing\":4}}" },
     };
 
     [Theory]
     [MemberData(nameof(ExtremeButValid))]
     public void Designs_at_the_edges_of_their_ranges_still_build_sound_meshes(string name, string patch)
     {
-        var node = System.Text.Json.Nodes.JsonNode.Parse(StockDesignReader.Write(BuiltInStock.Read(name).Design!))!;
+        var node = System.Text.Json.Nodes.JsonNode.Parse(StockDesignReader.Write(StockDesigns.Named(name)))!;
         var car = node["cars"]![0]!["car"]!.AsObject();
         Merge(car, System.Text.Json.Nodes.JsonNode.Parse(patch)!.AsObject());
         var result = StockDesignReader.Read(node.ToJsonString());

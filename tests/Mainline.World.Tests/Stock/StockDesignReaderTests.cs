@@ -55,6 +55,14 @@ public class StockDesignReaderTests
         { Edited(d => CarOf(d)["tailLamps"]![1]!["color"] = "#GG0000", "coal_coach"), $"{Car}.tailLamps[1].color", "not a colour" },
         { Edited(d => CarOf(d)["body"]!["windows"]!["sill"] = 3.2, "ac_coach"), $"{Car}.body.windows.height", "above the eaves" },
         { Edited(d => CarOf(d).Remove("cameraTargets"), "ac_coach"), $"{Car}.cameraTargets", "is required" },
+        { Edited(d => CarOf(d)["body"]!["roof"]!["fans"] = 2), $"{Car}.body.roof.fans", "only diesel" },
+        { Edited(d => CarOf(d)["body"]!["roof"]!["fans"] = 9, "engine_1"), $"{Car}.body.roof.fans", "outside 0 to 6" },
+        { Edited(d => CarOf(d)["body"]!["nose"]!["shape"] = "hood"), $"{Car}.body.nose.shape", "only a diesel locomotive is a hood unit" },
+        { Edited(d => CarOf(d)["body"]!["cab"]!["ends"] = "both", "engine_1"), $"{Car}.body.cab.ends", "one cab at the front" },
+        { Edited(d => CarOf(d)["body"]!["hood"] = new JsonObject { ["width"] = 0.7 }), $"{Car}.body.hood", "only a hood unit" },
+        { Edited(d => CarOf(d)["body"]!["hood"] = new JsonObject { ["width"] = 1.2 }, "engine_1"), $"{Car}.body.hood.width", "outside" },
+        { Edited(d => CarOf(d)["body"]!["hood"] = new JsonObject { ["radiatorLength"] = 17 }, "engine_1"), $"{Car}.body.hood.radiatorLength", "outside 0 to" },
+        { Edited(d => CarOf(d)["body"]!["windows"]!["layout"] = "zigzag", "ac_coach"), $"{Car}.body.windows.layout", "could not be converted" },
     };
 
     [Theory]

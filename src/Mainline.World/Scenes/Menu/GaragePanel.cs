@@ -21,6 +21,9 @@ public static class GaragePanel
     private static readonly string[] CoachNames =
         ["AC coaches", "Rajdhani coaches", "Shatabdi coaches", "Coal wagons", "Fuel tankers", "Gatimaan coaches", "Garib Rath coaches", "Humsafar coaches"];
 
+    /// <summary>How high over the turntable the models stand, in metres.</summary>
+    public const float ModelHeight = 0.46f;
+
     private static readonly string[] DownloadableEngineNames = ["WDM-3A diesel", "WDP diesel"];
 
     /// <summary>Builds the garage under <paramref name="root"/>; the models stand on <paramref name="turntable"/>.</summary>
@@ -61,6 +64,7 @@ public static class GaragePanel
         var coachModels = new SceneObject(root.Runtime, "Coach Models", turntable);
         BuildPage(panel, show.Engines, trains, show, "E", engineModels, StockShowModels.Locomotives, StockThumbnails.Locomotives, EngineText, show.SelectionOfEngineThumbNail);
         BuildPage(panel, show.Coaches, coaches, show, "C", coachModels, StockShowModels.CoachSets, StockThumbnails.CoachSets, CoachText, show.SelectionOfCoachThumbNail);
+        GarageDownloads.Attach(logic, show);
 
         var keys = UiBuilder.Label(panel, "Garage Keys", "\u2190 / \u2192  browse      Enter  choose", new Vector2(0, -345), new Vector2(700, 26), 18f);
         keys.Color = MenuLook.Muted;
@@ -89,7 +93,7 @@ public static class GaragePanel
             if (n <= builtIn.Count)
             {
                 model = models.Runtime.Instantiate(builtIn[n - 1], Vector3.Zero, Quaternion.Identity, models);
-                model.Transform.LocalPosition = new Vector3(0f, 0.46f, 0f);
+                model.Transform.LocalPosition = new Vector3(0f, ModelHeight, 0f);
                 model.SetActive(false);
             }
             page.Models.Add(model);
