@@ -117,6 +117,8 @@ public sealed class RouteGeometry
             var c = d.Controls[i];
             if (!double.IsFinite(c.X) || !double.IsFinite(c.Z) || !double.IsFinite(c.Heading))
                 problems.Add($"{path}.controls[{i}]: coordinates and heading must be finite numbers");
+            if (c.Radius is { } r && !(r is >= 50 and <= 100_000))
+                problems.Add($"{path}.controls[{i}].radius: {r} is outside 50..100000 m");
         }
         if (d.Profile.Any(p => p.Chainage is null && p.Near is null))
             problems.Add($"{path}.profile: every point needs a chainage or a 'near' point");
@@ -125,15 +127,16 @@ public sealed class RouteGeometry
         try
         {
             var controls = d.Controls.Select(c => new PlanPose(c.X, c.Z, c.Heading * Math.PI / 180)).ToList();
+            var radii = d.Controls.Select(c => c.Radius ?? d.Radius).ToList();
             if (d.Profile.Count == 0)
-                return new PlannedLine(controls, d.Radius, HeightProfile.Level(0));
+                return new PlannedLine(controls, radii, HeightProfile.Level(0));
             // Heights do not change the plan view, so places given by position are found on a level plan first.
-            var plan = new PlannedLine(controls, d.Radius, HeightProfile.Level(0));
+            var plan = new PlannedLine(controls, radii, HeightProfile.Level(0));
             var points = d.Profile
                 .Select(p => (p.Chainage ?? plan.NearestChainage(p.Near!.X, p.Near.Z), p.Value))
                 .OrderBy(static p => p.Item1)
                 .ToList();
-            return new PlannedLine(controls, d.Radius, new HeightProfile(points));
+            return new PlannedLine(controls, radii, new HeightProfile(points));
         }
         catch (ArgumentException e)
         {
