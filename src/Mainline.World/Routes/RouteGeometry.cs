@@ -12,12 +12,16 @@ public sealed class RouteGeometry
 
     private readonly Dictionary<string, LaidLine> _lines;
 
-    private RouteGeometry(string name, Dictionary<string, LaidLine> lines, List<LaidStation> stations, List<LaidRiver> rivers)
+    private RouteGeometry(string name, Dictionary<string, LaidLine> lines, List<LaidStation> stations, List<LaidRiver> rivers, RouteStructures structures)
     {
         Name = name;
         _lines = lines;
         Stations = stations;
         Rivers = rivers;
+        Land = structures.Land;
+        Relief = structures.Relief;
+        Viaducts = structures.Viaducts;
+        Tunnels = structures.Tunnels;
     }
 
     public string Name { get; }
@@ -27,6 +31,16 @@ public sealed class RouteGeometry
     public IReadOnlyList<LaidStation> Stations { get; }
 
     public IReadOnlyList<LaidRiver> Rivers { get; }
+
+    /// <summary>Height of the land above line A's rail top by A's chainage, or null where the land follows the rails.</summary>
+    public HeightProfile? Land { get; }
+
+    /// <summary>Height of the hills beyond the line's corridor, metres; 0 for gently rolling land.</summary>
+    public float Relief { get; }
+
+    public IReadOnlyList<LaidSpan> Viaducts { get; }
+
+    public IReadOnlyList<LaidSpan> Tunnels { get; }
 
     /// <exception cref="KeyNotFoundException">No line has that id.</exception>
     public LaidLine Line(string id) => _lines[id];
@@ -67,9 +81,10 @@ public sealed class RouteGeometry
             if (river is not null)
                 rivers.Add(river);
         }
+        var structures = RouteStructures.Resolve(design, lines.GetValueOrDefault("A"), problems);
         if (problems.Count > 0)
             throw new RouteDesignException(design.Name, problems);
-        return new RouteGeometry(design.Name, lines, stations, rivers);
+        return new RouteGeometry(design.Name, lines, stations, rivers, structures);
     }
 
     private static LaidLine? TryLay(LineDesign d, string path, Dictionary<string, LaidLine> laid, List<string> problems)

@@ -37,7 +37,7 @@ public sealed partial class TracksideLayout
 
         /// <summary>True for a traffic group: it adds features to journeys a line group already holds.</summary>
         public bool Supplement { get; init; }
-        private List<(double From, double To)> _bridges = [];
+        private List<(double From, double To)> _structureSpans = [];
 
         public void Resolve()
         {
@@ -47,7 +47,7 @@ public sealed partial class TracksideLayout
                 return;
             }
             _line = route.Line(group.Line);
-            _bridges = TracksideStructures.BridgeSpans(route, _line);
+            _structureSpans = [.. TracksideStructures.BridgeSpans(route, _line).Concat(TracksideStructures.TunnelSpans(route, _line))];
             ResolveJourneys();
             for (int k = 0; k < group.Features.Count; k++)
                 ResolveFeature(group.Features[k], $"{path}.features[{k}]");
@@ -280,7 +280,7 @@ public sealed partial class TracksideLayout
             if (river is null || f.CameraOffset is not { Length: 3 } offset || !offset.All(float.IsFinite))
                 return;
             double? crossing = TracksideStructures.CrossingChainage(_line, river);
-            var span = _bridges.FirstOrDefault(b => b.From <= crossing && crossing <= b.To);
+            var span = _structureSpans.FirstOrDefault(b => b.From <= crossing && crossing <= b.To);
             if (crossing is null || span == default)
             {
                 problems.Add($"{at}.river: line {group.Line} does not cross '{river.Id}'");
@@ -465,7 +465,7 @@ public sealed partial class TracksideLayout
         }
 
         private bool ClearOfStructures(double from, double to, out string what) =>
-            ClearOfStructures(_line, _bridges, from, to, out what);
+            ClearOfStructures(_line, _structureSpans, from, to, out what);
 
         // The road reaches across every line near it, so it must keep clear of their bridges and platforms too.
         private bool RoadClearOfStructures(double s, out string what)
@@ -480,7 +480,7 @@ public sealed partial class TracksideLayout
                 double across = other.Centerline.NearestChainage(at.X, at.Z);
                 if (other.Centerline.DistanceAt(across, at.X, at.Z) > CrossingModel.RoadHalfLength)
                     continue;
-                if (!ClearOfStructures(other, TracksideStructures.BridgeSpans(route, other), across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
+                if (!ClearOfStructures(other, [.. TracksideStructures.BridgeSpans(route, other).Concat(TracksideStructures.TunnelSpans(route, other))], across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
                 {
                     what += $" on line {other.Id}";
                     return false;
@@ -495,7 +495,7 @@ public sealed partial class TracksideLayout
             {
                 if (from < b + StructureClearance && to > a - StructureClearance)
                 {
-                    what = $"the bridge from {a:0} to {b:0}";
+                    what = $"the bridge or tunnel from {a:0} to {b:0}";
                     return false;
                 }
             }

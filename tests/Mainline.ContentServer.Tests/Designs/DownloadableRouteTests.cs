@@ -5,6 +5,7 @@ using Mainline.Game.Journey;
 using Mainline.Game.Train;
 using Mainline.World.Content;
 using Mainline.World.Routes;
+using Mainline.World.Scenery;
 using Mainline.World.Trackside;
 
 namespace Mainline.ContentServer.Tests.Designs;
@@ -112,6 +113,47 @@ public sealed class DownloadableRouteTests(RouteBundleFixture bundle) : IClassFi
             }
         }
         Assert.True(driven > 0);
+    }
+
+    [Theory]
+    [InlineData("Ulhas viaduct", new[] { 11 })]
+    [InlineData("Godavari viaduct", new[] { 10, 12 })]
+    public void The_viaducts_carry_both_lines_high_over_their_valleys_on_the_journeys_that_cross_them(string id, int[] journeys)
+    {
+        var viaduct = bundle.Route.Viaducts.Single(v => v.Id == id);
+        var terrain = new CorridorTerrain(bundle.Route);
+        Assert.InRange(viaduct.To - viaduct.From, 600, 800);
+        Assert.True(terrain.LandAboveRail((viaduct.From + viaduct.To) / 2) < -20, $"{id} crosses its valley less than 20 m up");
+        foreach (var line in bundle.Route.Lines)
+        {
+            var spans = TracksideStructures.BridgeSpans(bundle.Route, line);
+            if (viaduct.On(line, bundle.Route.Line("A")) is { } on)
+                Assert.Contains(spans, s => s.From <= on.From && s.To >= on.To);
+        }
+        var crossing = bundle.Layout.Journeys.Select(bundle.Journey)
+            .Where(t => viaduct.On(bundle.Route.Line(t.Line), bundle.Route.Line("A")) is { } on && Drives(t, on.From) && Drives(t, on.To))
+            .Select(t => t.Journey);
+        Assert.Equal(journeys, crossing.Order());
+    }
+
+    [Fact]
+    public void The_summit_tunnel_runs_under_the_hill_on_journeys_9_and_13()
+    {
+        var tunnel = Assert.Single(bundle.Route.Tunnels);
+        var terrain = new CorridorTerrain(bundle.Route);
+        Assert.True(terrain.LandAboveRail(tunnel.From) > 10 && terrain.LandAboveRail(tunnel.To) > 10, "the portals stand in shallow cuttings");
+        for (double s = tunnel.From + 10; s < tunnel.To; s += 20)
+            Assert.True(terrain.HeightAt(Plan(bundle.Route.Line("A").Centerline, s)) > bundle.Route.Line("A").Centerline.PoseAt(s).Position.Y + 10, $"the land over the bore at {s:0} is thin");
+        var through = bundle.Layout.Journeys.Select(bundle.Journey)
+            .Where(t => TracksideStructures.TunnelSpans(bundle.Route, bundle.Route.Line(t.Line)) is [var bore] && Drives(t, bore.From) && Drives(t, bore.To))
+            .Select(t => t.Journey);
+        Assert.Equal([9, 13], through.Order());
+    }
+
+    private static Vector2 Plan(ICenterline line, double s)
+    {
+        var p = line.PoseAt(s).Position;
+        return new Vector2(p.X, p.Z);
     }
 
     private static bool Drives(JourneyTrackside t, double chainage) =>
