@@ -27,6 +27,13 @@ public static class StockThumbnails
     /// <summary>The first car of coach sets 1 to 6, in garage order.</summary>
     public static IReadOnlyList<Texture> CoachSets => CoachSetList.Value;
 
+    /// <summary>The picture of <paramref name="design"/>'s first car, for a slot whose stock came in a bundle.</summary>
+    public static Texture Of(StockDesign design, string name)
+    {
+        ArgumentNullException.ThrowIfNull(design);
+        return Draw(design, name);
+    }
+
     private static Texture Draw(StockDesign design, string name)
     {
         var model = CarMeshBuilder.Build(design.EnumerateCars().First());
