@@ -24,6 +24,7 @@ public static class JourneySceneDefinition
         const float Steps = 6f;
         int step = 0;
         JourneyWorld? world = null;
+        JourneySounds.BeginBuilding();
         foreach (var built in JourneyWorld.Build(runtime))
         {
             world = built;

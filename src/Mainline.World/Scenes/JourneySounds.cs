@@ -13,4 +13,11 @@ public static class JourneySounds
     });
 
     public static SoundLibrary Library => Shared.Value;
+
+    /// <summary>Starts building the library on the thread pool, so that the scene's other build work overlaps it.</summary>
+    public static void BeginBuilding()
+    {
+        if (!Shared.IsValueCreated)
+            _ = Task.Run(() => Shared.Value);
+    }
 }
