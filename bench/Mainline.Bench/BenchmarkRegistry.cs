@@ -33,6 +33,7 @@ public static class BenchmarkRegistry
         new BundleDownloadBenchmark(),
         new CachedBundleLoadBenchmark(),
         new HeadlessJourneyBenchmark(journey: 5),
+        new JourneyFrameAllocationBenchmark(),
         new JourneyTrafficBenchmark(),
     ];
 }

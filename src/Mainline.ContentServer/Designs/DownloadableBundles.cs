@@ -1,20 +1,19 @@
 using System.Text;
-using System.Text.Json.Nodes;
 using Mainline.Engine.Bundles;
 using Mainline.Game.Content;
 using Mainline.World.Routes;
 using Mainline.World.Stock;
+using Mainline.World.Trackside;
 
 namespace Mainline.ContentServer.Designs;
 
 /// <summary>
-/// Builds the game's downloadable bundles from designs: two locomotives and two coach sets from their own
-/// stock designs embedded here (Designs/*.stock.json), and the downloadable route, which for now carries
-/// line A's route and trackside designs under its own name. The content server serves what this writes.
+/// Builds the game's downloadable bundles from the designs embedded here (Designs/*.json): two locomotives
+/// and two coach sets from their own stock designs, and the downloadable route from its route and trackside
+/// designs. The content server serves what this writes.
 /// </summary>
 public static class DownloadableBundles
 {
-    private const string RouteSource = "line_a";
 
     /// <summary>The bundle file of <paramref name="name"/>, in memory.</summary>
     /// <exception cref="ArgumentException">Not a known bundle.</exception>
@@ -58,32 +57,28 @@ public static class DownloadableBundles
         return new() { [BundleEntries.StockDesign] = Encoding.UTF8.GetBytes(StockDesignText(name)) };
     }
 
-    private static string StockDesignText(string name)
-    {
-        using var stream = typeof(DownloadableBundles).Assembly.GetManifestResourceStream($"Mainline.ContentServer.Designs.{name}.stock.json")
-            ?? throw new InvalidDataException($"No stock design for bundle '{name}'.");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static string StockDesignText(string name) => ResourceText(name + ".stock.json");
 
+    // The route's designs go into the bundle as they stand, once they are known to resolve: a design
+    // fault shows here, on the server, and never as a bundle every player downloads and refuses.
     private static Dictionary<string, byte[]> RouteEntries(string name)
     {
-        var route = RouteDesignReader.BuiltIn(RouteSource + ".route.json");
-        route.Name = name;
-        var trackside = JsonNode.Parse(ResourceText(RouteSource + ".trackside.json"),
-            documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        trackside["route"] = name;
+        string routeJson = ResourceText(name + ".route.json"), tracksideJson = ResourceText(name + ".trackside.json");
+        var route = RouteGeometry.Build(RouteDesignReader.Parse(routeJson, name + ".route.json"));
+        if (route.Name != name)
+            throw new InvalidDataException($"The route design {name}.route.json is named '{route.Name}'.");
+        TracksideLayout.Resolve(TracksideDesignReader.Parse(tracksideJson, name + ".trackside.json"), route, name + ".trackside.json");
         return new()
         {
-            [BundleEntries.RouteDesign] = Encoding.UTF8.GetBytes(RouteDesignReader.Write(route)),
-            [BundleEntries.Trackside] = Encoding.UTF8.GetBytes(trackside.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true })),
+            [BundleEntries.RouteDesign] = Encoding.UTF8.GetBytes(routeJson),
+            [BundleEntries.Trackside] = Encoding.UTF8.GetBytes(tracksideJson),
         };
     }
 
     private static string ResourceText(string fileName)
     {
-        using var stream = typeof(RouteDesignReader).Assembly.GetManifestResourceStream("Mainline.World.Routes.Designs." + fileName)
-            ?? throw new FileNotFoundException($"No built-in design '{fileName}'.");
+        using var stream = typeof(DownloadableBundles).Assembly.GetManifestResourceStream("Mainline.ContentServer.Designs." + fileName)
+            ?? throw new InvalidDataException($"No downloadable design '{fileName}'.");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }

@@ -84,7 +84,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var projection = camera.ProjectionMatrix((float)width / height);
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
-        var eye = camera.Transform.Position;
+        var eye = camera.EyePosition;
         bool showSky = camera.Clear == CameraClear.Sky && settings.Skybox is not null;
         var sky = SkyColors.From(settings.Skybox, camera.BackgroundColor);
         _lights.Gather(world, eye, frustum);

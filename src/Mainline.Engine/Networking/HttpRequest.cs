@@ -32,6 +32,7 @@ public sealed class HttpRequest : IDisposable
     private volatile bool _done;
     private volatile string? _error;
     private volatile int _statusCode;
+    private volatile bool _couldNotConnect;
     private byte[] _body = [];
     private bool _createdBodyFile;
 
@@ -52,6 +53,12 @@ public sealed class HttpRequest : IDisposable
 
     /// <summary>The response's status code; 0 until the headers have arrived.</summary>
     public int StatusCode => _statusCode;
+
+    /// <summary>
+    /// True when the request failed because no connection to the server could be made (refused, name not
+    /// found, network down), as opposed to a server that answered and then failed.
+    /// </summary>
+    public bool CouldNotConnect => _couldNotConnect;
 
     /// <summary>Body bytes received so far.</summary>
     public long ReceivedBytes => Interlocked.Read(ref _receivedBytes);
@@ -156,6 +163,11 @@ public sealed class HttpRequest : IDisposable
         catch (OperationCanceledException)
         {
             Finish($"the server did not answer within {_options.StallTimeout.TotalSeconds:0.#} s");
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError)
+        {
+            _couldNotConnect = true;
+            Finish(e.Message);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
         {

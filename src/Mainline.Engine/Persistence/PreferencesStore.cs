@@ -212,16 +212,13 @@ public sealed partial class PreferencesStore
     private void Write()
     {
         _nextSaveTick = Clock() + SaveIntervalMilliseconds;
-        var temp = _path + ".writing";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(_path!, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteJson(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path!, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                WriteJson(writer);
+            });
             _dirty = false;
             _retryAfterTick = 0;
             WriteCount++;

@@ -109,6 +109,12 @@ public abstract class Joint : Behaviour
     /// </summary>
     public float AngularSoftnessScale { get; set; } = 1f;
 
+    /// <summary>
+    /// How much more the linear parts yield under load than a joint built for its bodies' masses: 1 by
+    /// default. Read when the joint is built or re-anchored.
+    /// </summary>
+    public float LinearSoftnessScale { get; set; } = 1f;
+
     /// <summary>Whether the two jointed bodies still collide with each other. Default false.</summary>
     public bool EnableCollision { get; set; }
 

@@ -317,7 +317,7 @@ public sealed partial class PhysicsWorld
                 : (anchor.ToJitter(), connectedAnchor.ToJitter());
             // Relative to a pair of 1 kg, 1 m cubes (inverse inertia 6 each), the bodies Jitter2's defaults
             // suit; never softer than those defaults.
-            LinearCompliance = MathF.Min(1f, 0.5f * (InverseMass(ob) + InverseMass(connected?.Body)));
+            LinearCompliance = j.LinearSoftnessScale * MathF.Min(1f, 0.5f * (InverseMass(ob) + InverseMass(connected?.Body)));
             AngularCompliance = j.AngularSoftnessScale * MathF.Min(1f, (InverseInertia(ob) + InverseInertia(connected?.Body)) / (2f * UnitCubeInverseInertia));
         }
 

@@ -57,6 +57,19 @@ public class Camera : Behaviour
     /// <summary>Shown behind the scene when <see cref="Clear"/> is <see cref="CameraClear.SolidColor"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>
+    /// Offset of the eye from the object's position, in metres along the camera's own right, up and forward
+    /// axes, applied to the view only (a jolt or shake that the object's pose, and whatever places it,
+    /// never see); zero unless changed.
+    /// </summary>
+    public Vector3 Jolt { get; set; }
+
+    /// <summary>Roll of the view about its line of sight, degrees, applied with <see cref="Jolt"/>: positive turns the picture clockwise; 0 unless changed.</summary>
+    public float JoltRoll { get; set; }
+
+    /// <summary>Where the view is seen from: the object's position moved by <see cref="Jolt"/>.</summary>
+    public Vector3 EyePosition => Jolt == Vector3.Zero ? Transform.Position : Transform.Position + Vector3.Transform(Jolt, Transform.Rotation);
+
     /// <summary>Order in which cameras were last enabled; later wins ties of depth.</summary>
     internal long EnableOrder { get; private set; }
 
@@ -72,10 +85,12 @@ public class Camera : Behaviour
         get
         {
             var rotation = Transform.Rotation;
+            if (JoltRoll != 0f)
+                rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, JoltRoll * MathF.PI / 180f), rotation);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
             var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-            var eye = Transform.Position;
+            var eye = EyePosition;
             return new Matrix4x4(
                 right.X, up.X, back.X, 0f,
                 right.Y, up.Y, back.Y, 0f,

@@ -17,9 +17,22 @@ public partial class SoundManager
     private const float HornFadeStep = 0.01f;
     private const float ScratchFadeStep = 0.015f;
 
+    // From the crash sound until the journey goes on: the engine is silent under the crash.
+    private bool _engineSilenced;
+
     protected override void LateUpdate()
     {
         _magnitude = _playerRigidBody is { IsAlive: true } body ? body.Velocity.Length() : 0f;
+        if (_engineSilenced && !Journey.LevelFail._levelFailed)
+            _engineSilenced = false;
+        if (_engineSilenced)
+        {
+            SetRunningEnabled(false);
+            _engineAudioSourceObject?.Stop();
+            MixHorn();
+            MixBrakeScratch();
+            return;
+        }
         if (_playerSound is { IsPlaying: false, Enabled: true })
             _playerSound.Play();
         MixStandingSound();

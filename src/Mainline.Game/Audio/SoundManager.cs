@@ -96,8 +96,12 @@ public partial class SoundManager : Behaviour
     /// <summary>The road-crossing bell, unless it is already ringing.</summary>
     public void PlayCrossingSound() => PlayIfSilent(_crossingSound);
 
-    /// <summary>The crash, unless it is already sounding.</summary>
-    public void CrashSound() => PlayIfSilent(_crashSound);
+    /// <summary>The crash, unless it is already sounding; the engine falls silent under it until the journey goes on.</summary>
+    public void CrashSound()
+    {
+        PlayIfSilent(_crashSound);
+        _engineSilenced = true;
+    }
 
     /// <summary>The level-complete sound, unless it is already sounding.</summary>
     public void LevelCompleteSound() => PlayIfSilent(_levelCompleteSound);

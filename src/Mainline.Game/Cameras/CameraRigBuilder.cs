@@ -14,7 +14,7 @@ namespace Mainline.Game.Cameras;
 /// <see cref="CameraController"/>, the top camera with <see cref="TopCameraFollow"/>, an
 /// <see cref="InputManager"/> for the drags, and a <see cref="CameraActive"/> whose
 /// <see cref="CameraActive.DemoClickCamera"/> the camera button calls, and the audio listener
-/// (<see cref="ListenerOnActiveCamera"/>) that follows the camera shown. Build it while building the
+/// (<see cref="ListenerOnActiveCamera"/>) that follows the camera shown, and the <see cref="CameraShake"/> of the camera shown. Build it while building the
 /// scene, before or after the train: every camera finds its target on the train by tag before its
 /// first frame ("engine_top_target", "driver_outer_target", "back_target"). Bridges are trigger
 /// volumes with a <see cref="BridgeCameraON"/> (<see cref="AddBridgeVolume"/>), which finds the rig by
@@ -47,6 +47,7 @@ public static class CameraRigBuilder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var input = new SceneObject(runtime, InputManagerName).AddComponent<InputManager>();
+        new SceneObject(runtime, CameraShake.ObjectName).AddComponent<CameraShake>();
 
         // The controllers come before the rig so that they start before the rig switches them off.
         var orbitObject = new SceneObject(runtime, OrbitCameraName) { Tag = CameraTags.OrbitCameraController };

@@ -19,9 +19,10 @@ public static class BundleExchange
 
     /// <summary>
     /// Waits for the lookup, then hands an accepted answer to <paramref name="found"/> or the reason for a
-    /// failed or refused one to <paramref name="failed"/>, each with a diagnostic line.
+    /// failed or refused one to <paramref name="failed"/>, each with a diagnostic line; <paramref name="failed"/>
+    /// is also told whether the server could not be reached at all.
     /// </summary>
-    public static IEnumerator AwaitLookup(HttpRequest lookup, string requestedName, Log log, Action<BundleLookupAnswer> found, Action<string> failed)
+    public static IEnumerator AwaitLookup(HttpRequest lookup, string requestedName, Log log, Action<BundleLookupAnswer> found, Action<string, bool> failed)
     {
         ArgumentNullException.ThrowIfNull(lookup);
         ArgumentNullException.ThrowIfNull(log);
@@ -29,14 +30,14 @@ public static class BundleExchange
         if (lookup.Error is { } error)
         {
             log.Warning($"Bundle lookup of {requestedName} failed: {error}");
-            failed(error);
+            failed(error, lookup.CouldNotConnect);
             yield break;
         }
         var answer = BundleLookup.Read(lookup.Text, requestedName, out var problem);
         if (answer is null)
         {
             log.Warning($"Bundle lookup of {requestedName} refused: {problem}");
-            failed(problem!);
+            failed(problem!, false);
             yield break;
         }
         log.Info($"Bundle {answer.BundleName}: id {answer.BundleId} at {answer.BundleUrl}");

@@ -2,6 +2,7 @@ using System.Collections;
 using Mainline.Engine.Networking;
 using Mainline.Engine.Routines;
 using Mainline.Engine.Scene;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
 
 namespace Mainline.Game.Content;
@@ -11,7 +12,7 @@ namespace Mainline.Game.Content;
 /// route file is already stored but the journey is not yet marked downloaded, it runs a timed, simulated
 /// download that only marks the journey. One route download at a time.
 /// </summary>
-public class RouteBundleController : Behaviour
+public class RouteBundleController : Behaviour, IMenuDownloader
 {
     public const string InterruptedText = "Route download Interrupted";
 
@@ -28,6 +29,9 @@ public class RouteBundleController : Behaviour
 
     /// <summary>The journey panel, refreshed after a download; none skips the refresh.</summary>
     public IJourneyPanel? journeyPanel;
+
+    /// <summary>Shown when the content server cannot be reached at all.</summary>
+    public SceneObject? noInternetWarnPopUp1;
 
     public string routeCatagoary = KnownBundles.RouteCategory;
     public string requestApiURL = "";
@@ -49,6 +53,17 @@ public class RouteBundleController : Behaviour
 
     private string? DataPath => PersistentDataPath ?? BundleCache.DataDirectory(Runtime);
 
+    public bool IsIdle => downloadOnRoute;
+
+    /// <summary>Cancel-all: a simulated download puts the panel back; a real one (or a pending lookup) is abandoned.</summary>
+    public void Cancel()
+    {
+        if (fakeDownloadOn)
+            FakeDownloadWWWDispose();
+        else
+            CancelRealDownload();
+    }
+
     protected override void Awake()
     {
         if (string.IsNullOrEmpty(baseURL))
@@ -66,6 +81,7 @@ public class RouteBundleController : Behaviour
             return;
         JrnyNo = SavedKeys.SelectedJourney.Read(Runtime.Preferences);
         LastProblem = "";
+        display.ProgressShown = true;
         if (DataPath is { } data && BundleCache.RouteFilePresent(data, downloadRouteName))
             StartRoutine(FakeDownloading());
         else
@@ -81,7 +97,12 @@ public class RouteBundleController : Behaviour
             routeURL = answer.BundleUrl;
             routeBundleID = answer.BundleId;
             StartRoutine(RouteDownloadAssetCallBack(answer.BundleName));
-        }, Failure));
+        }, (problem, unreachable) =>
+        {
+            Failure(problem);
+            if (unreachable)
+                noInternetWarnPopUp1?.SetActive(true);
+        }));
     }
 
     /// <summary>The fetch routine: after 1 s, fetches the bundle and shows its progress each frame.</summary>
@@ -124,11 +145,12 @@ public class RouteBundleController : Behaviour
             Failure(problem);
             return;
         }
-        journeyPanel?.ShowLoadButton(JrnyNo);
+        // Marked first, so that the panel's refresh finds the journey downloaded.
+        Runtime.Preferences.SetInt(BundleCache.JourneyKey(JrnyNo), 1);
         display.Caption = "COMPLETE";
         display.Fill = 1f;
         display.Percentage = "100%";
-        Runtime.Preferences.SetInt(BundleCache.JourneyKey(JrnyNo), 1);
+        journeyPanel?.ShowLoadButton(JrnyNo);
         display.ButtonLook = DownloadButtonLook.Done;
         downloadOnRoute = true;
         LastProblem = "";
@@ -166,12 +188,12 @@ public class RouteBundleController : Behaviour
     /// <summary>Ends the simulated download: the journey is marked downloaded without any exchange.</summary>
     public void FakeSaveBundle()
     {
-        journeyPanel?.ShowLoadButton(JrnyNo);
+        Runtime.Preferences.SetInt(BundleCache.JourneyKey(JrnyNo), 1);
         display.Caption = "COMPLETE";
         display.ButtonLook = DownloadButtonLook.Done;
         display.Fill = 1f;
         display.Percentage = "100%";
-        Runtime.Preferences.SetInt(BundleCache.JourneyKey(JrnyNo), 1);
+        journeyPanel?.ShowLoadButton(JrnyNo);
         downloadOnRoute = true;
         fakeDownloadOn = false;
     }

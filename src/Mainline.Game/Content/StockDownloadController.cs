@@ -6,6 +6,7 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Routines;
 using Mainline.Engine.Scene;
+using Mainline.Game.Menus;
 using Mainline.Game.State;
 using Mainline.Game.Train;
 
@@ -16,7 +17,7 @@ namespace Mainline.Game.Content;
 /// fetch, check-and-store and notification, shown in the showroom's or the journey panel's widget set,
 /// and the showroom scan that places every cached model of the garage's downloadable slots.
 /// </summary>
-public abstract class StockDownloadController : Behaviour
+public abstract class StockDownloadController : Behaviour, IMenuDownloader
 {
     public const string NoInternetText = "Check your internet connection";
     public const string BusyText = "Other download in progress";
@@ -57,6 +58,9 @@ public abstract class StockDownloadController : Behaviour
     public IStockShowroom? showroom;
     public IJourneyPanel? journeyPanel;
 
+    /// <summary>Told the slot index (0-based) and bundle name of every model placed in the showroom.</summary>
+    public Action<int, string>? modelPlaced;
+
     /// <summary>Opens cached stock bundles for the showroom; none places no models.</summary>
     public IStockBundleLoader? BundleLoader;
 
@@ -90,6 +94,10 @@ public abstract class StockDownloadController : Behaviour
     protected abstract StockDownloadTexts Texts { get; }
 
     private string? DataPath => PersistentDataPath ?? BundleCache.DataDirectory(Runtime);
+
+    public bool IsIdle => downloadOn;
+
+    public void Cancel() => CancelDownload();
 
     protected override void Start()
     {
@@ -147,7 +155,15 @@ public abstract class StockDownloadController : Behaviour
             bundleURL = answer.BundleUrl;
             bundleID = answer.BundleId;
             StartRoutine(DownloadAssetCallBack(answer.BundleName));
-        }, Failure));
+        }, (problem, unreachable) =>
+        {
+            Failure(problem);
+            if (unreachable)
+            {
+                ActiveDisplay.ErrorLine = NoInternetText;
+                Warn(NoInternetText);
+            }
+        }));
     }
 
     /// <summary>The fetch routine: after 2 s, fetches the bundle and shows its progress each frame.</summary>
@@ -318,6 +334,7 @@ public abstract class StockDownloadController : Behaviour
         _placed.Add(slotIndex);
         if (SlotButtonsOf(slotIndex) is { } buttons)
             buttons.SelectShown = true;
+        modelPlaced?.Invoke(slotIndex, bundleName);
     }
 
     /// <summary>True when a model was placed for the slot at <paramref name="slotIndex"/>.</summary>

@@ -143,7 +143,8 @@ public sealed class JourneyRecorder : Behaviour
             Samples = _trace.ToArray(),
             Marks = [.. _marks],
         };
-        if (directory is not null)
+        // A run that saves nothing (a profile already in use, a look at someone's data) leaves the kept debrief alone.
+        if (directory is not null && !Runtime.Preferences.SavesNothing)
             Save(directory);
         Finished?.Invoke(Result);
     }

@@ -8,7 +8,9 @@ namespace Mainline.Game.Journey;
 /// Holds a road crossing's vehicles at its gates while the crossing is closed: from the moment the
 /// train rings its bell until its engine has passed the exit point (the crossing is gone) and its last
 /// coach is clear of the road too. A vehicle within <see cref="HoldReach"/> short of its stop line
-/// brakes to a stand there; the others drive on.
+/// brakes to a stand there; the others drive on. While the player's engine is far from the road
+/// (further than the bell by <see cref="DriveBeyondBell"/>) the vehicles rest where they are, out of the
+/// simulation: nobody sees them, and they are driving again well before the train can ring the bell.
 /// </summary>
 public sealed class CrossingTrafficHold : Behaviour
 {
@@ -17,6 +19,12 @@ public sealed class CrossingTrafficHold : Behaviour
 
     /// <summary>How far along the line the last coach must be from the road before the gates open, metres.</summary>
     public const float ClearOfRoad = 25f;
+
+    /// <summary>How much further from the road than its bell the engine may be with the vehicles still driving, metres.</summary>
+    public const float DriveBeyondBell = 500f;
+
+    /// <summary>How much further still the engine must be before they rest again, metres, so they do not flicker between the two.</summary>
+    public const float RestHysteresis = 100f;
 
     /// <summary>The bell volume: its collider turns off when the train rings the bell.</summary>
     public Collider? _bell;
@@ -31,7 +39,12 @@ public sealed class CrossingTrafficHold : Behaviour
     public List<(TrafficVehicle Vehicle, Vector3 StopLine, Vector3 Heading)> _vehicles = [];
 
     private Transform? _lastCoach;
+    private Transform? _engine;
     private bool _passed;
+    private float _driveReach;
+
+    /// <summary>True while the vehicles rest out of the simulation, the engine being far off.</summary>
+    public bool Resting { get; private set; }
 
     /// <summary>True from the train's ringing the bell until its last coach is clear of the road.</summary>
     public bool Closed
@@ -51,6 +64,7 @@ public sealed class CrossingTrafficHold : Behaviour
     // Road vehicles never shove the train: its bodies and theirs pass through each other should they ever meet.
     protected override void Start()
     {
+        _driveReach = (_bell is null ? 0f : PlanDistance(_bell.Transform.Position, _roadMiddle)) + DriveBeyondBell;
         if (Runtime.FindWithTag(JourneyTags.PlayerTrain) is not { } train)
             return;
         var world = PhysicsWorld.Of(Runtime);
@@ -67,6 +81,13 @@ public sealed class CrossingTrafficHold : Behaviour
 
     protected override void Update()
     {
+        _engine ??= Runtime.FindWithTag(JourneyTags.PlayerEngine)?.Transform;
+        if (_engine is not null)
+        {
+            float away = PlanDistance(_engine.Position, _roadMiddle);
+            if (Resting ? away < _driveReach : away > _driveReach + RestHysteresis)
+                SetResting(!Resting);
+        }
         bool closed = Closed;
         foreach (var (vehicle, stopLine, heading) in _vehicles)
         {
@@ -76,4 +97,22 @@ public sealed class CrossingTrafficHold : Behaviour
             vehicle.isBreakFront = hold;
         }
     }
+
+    private void SetResting(bool rest)
+    {
+        Resting = rest;
+        foreach (var (vehicle, _, _) in _vehicles)
+        {
+            vehicle.Enabled = !rest;
+            if (vehicle.GetComponent<RigidBody>() is { } body)
+                body.Enabled = !rest;
+            foreach (var wheel in (ReadOnlySpan<WheelCollider?>)[vehicle.wheelRL, vehicle.wheelRR, vehicle.wheelFL, vehicle.wheelFR])
+            {
+                if (wheel is not null)
+                    wheel.Enabled = !rest;
+            }
+        }
+    }
+
+    private static float PlanDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

@@ -85,6 +85,8 @@ public sealed partial class GameController
     private void Resume()
     {
         LevelFail.ResetJourneyFlags();
+        // The cars back on the rails where they stood, before physics takes them again.
+        Runtime.Find(CrashImpact.ObjectName)?.GetComponent<CrashImpact>()?.Clear();
         SpeedController?.ManullyZeroAllTrack();
         SpeedController?.AllRigidbodyKinameticFalse();
         _crashPanel?.SetActive(false);

@@ -25,6 +25,9 @@ public partial class LevelFail : Behaviour
     public ParticleSystem? _BlastParticle;
     public SpeedController? _speedControllerScriptLF;
 
+    /// <summary>Throws the train's cars into the wreck, with its dust, sparks and smoke; found by the name "Crash Impact".</summary>
+    public CrashImpact? _crashImpact;
+
     /// <summary>Waits, then opens the crash panel.</summary>
     public IEnumerator FailPanelOn(int waitTime) => OutcomeSteps.FailPanelOn(_gameController, waitTime);
 
@@ -36,12 +39,15 @@ public partial class LevelFail : Behaviour
         _speedControllerScriptLF = Runtime.Find(SpeedController.ObjectName)?.GetComponent<SpeedController>();
         _particleObject = Runtime.Find(BlastParticleName);
         _BlastParticle = _particleObject?.GetComponent<ParticleSystem>();
+        _crashImpact = Runtime.Find(CrashImpact.ObjectName)?.GetComponent<CrashImpact>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!JourneyTags.IsPlayerCar(other.Object.Tag) || _levelFailed || LevelComplete._levelCompleted)
             return;
+        // Before the train freezes: the wreck is shaped by the speed the cars still have.
+        _crashImpact?.Impact(Transform.Position);
         OutcomeSteps.StopTrain(_speedControllerScriptLF);
         _levelFailed = true;
         if (GetComponent<RigidBody>() is { } hazardBody)

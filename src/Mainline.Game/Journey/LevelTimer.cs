@@ -93,10 +93,15 @@ public sealed class LevelTimer : Behaviour
             _LevelShowXPValue.Text = earningXP.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Loads the allotted time, completion experience and reward money of journeys 1 to 8.</summary>
+    /// <summary>
+    /// Loads the allotted time, completion experience and reward money of journeys 1 to 8; the route's
+    /// journeys have an allotted time only.
+    /// </summary>
     public void GivenLevelTime()
     {
         int journey = SavedKeys.SelectedJourney.Read(Runtime.Preferences);
+        if (Catalogue.OnRoute(journey) is { } onRoute)
+            _assignLevelTime = _tempTime = onRoute.AllottedSeconds;
         if (!Catalogue.IsBuiltIn(journey))
             return;
         var (seconds, xp, reward) = Figures[journey - 1];

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Mainline.Engine.Device;
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Content;
 using Mainline.Game.State;
 
 namespace Mainline.Game.Menus;
@@ -14,7 +16,7 @@ namespace Mainline.Game.Menus;
 /// Journeys 9 to 16 run on the downloadable route: they offer its download instead of a start until
 /// the route, their engine and their coach set are on the device.
 /// </summary>
-public sealed class JourneyLockUnlock : Behaviour
+public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
 {
     /// <summary>Item n − 1 is the detail panel of journey n.</summary>
     public List<SceneObject> _journeyList = [];
@@ -36,17 +38,44 @@ public sealed class JourneyLockUnlock : Behaviour
     public TextLabel? _tipsText, _loadingTrainName, _loadingSourceName, _loadingDestinationName, _loadingMidStation, _percentageLoadingTxt;
     public SceneObject? letsGoWarnPopUp, noInternetWarnPopUp, multipleDownloadWarnPopUp, _multipleDwnldPopUp;
 
-    /// <summary>The dependency pop-up's rows: engine, coach set and route captions.</summary>
-    public TextLabel? DownloadingTxtE, DownloadingTxtC, DownloadingTxtR;
+    /// <summary>The scene of the journeys on the downloadable route.</summary>
+    public const int RouteSceneBuildIndex = 2;
 
-    /// <summary>Says what the route downloader is doing ("idle" while nothing runs).</summary>
-    public TextLabel? downloaderStatus;
+    /// <summary>What the dependency pop-up says when this build has no scene for the route's journeys.</summary>
+    public const string NoRouteSceneText = "The route's journeys cannot be driven in this version yet.";
 
+    /// <summary>
+    /// The dependency pop-up's rows (engine, coach set, route): what each shows. The journey panel's engine
+    /// and coach downloads draw on the first two, and the route download on the third, which the panel's
+    /// own progress bar shows too.
+    /// </summary>
+    public DownloadDisplay engineRow = new(), coachRow = new(), routeRow = new();
+
+    /// <summary>Holds the route download button's progress group; shown while a route journey is chosen.</summary>
+    public SceneObject? routeDownloadArea;
+
+    /// <summary>The dependency pop-up's play button, its base, and the line for a journey that cannot start.</summary>
     public Button? playNowButton;
+    public ImageWidget? PlayNowImg;
+    public TextLabel? playNowMessage;
+    public Color playNowBright = new(0.95f, 0.62f, 0.1f), playNowDul = new(0.3f, 0.32f, 0.36f);
+
     public MenuUIManager? _menuUIManager;
-    public IMenuDownloader _routeBundleController = IdleDownloader.Instance;
-    public IMenuDownloader _menuLocoController = IdleDownloader.Instance;
-    public IMenuDownloader _menuCoachController = IdleDownloader.Instance;
+
+    /// <summary>The downloaders; none counts as idle.</summary>
+    public RouteBundleController? _routeBundleController;
+    public MenuLocomotiveController? _menuLocoController;
+    public MenuCoachController? _menuCoachController;
+
+    /// <summary>The garage showroom, whose model lists tell which stock is on the device.</summary>
+    public LocomotiveEngineShow? _locomotiveEngineShow;
+
+    /// <summary>The route the download buttons fetch.</summary>
+    public string tempRouteName = Catalogue.RouteName;
+
+    /// <summary>The journey whose route download was started last; 0 at first.</summary>
+    public int downloadingJornyNo;
+
     public bool engineOK, coachOK, routeOK;
 
     /// <summary>Picks the quick-play journey from 1 to the given highest unlocked journey, inclusive.</summary>
@@ -79,7 +108,7 @@ public sealed class JourneyLockUnlock : Behaviour
     public void LoadLevelJourney()
     {
         var store = Runtime.Preferences;
-        if (!_routeBundleController.IsIdle)
+        if (!Idle(_routeBundleController))
         {
             letsGoWarnPopUp?.SetActive(true);
             return;
@@ -106,7 +135,7 @@ public sealed class JourneyLockUnlock : Behaviour
         Ads.ShowInterstitialScript.Instance?.ShowOnlyInst();
     }
 
-    /// <summary>The route journeys' download button: asks what is missing, or says why nothing can start.</summary>
+    /// <summary>The route journeys' download button: starts the route's download, or says why it cannot.</summary>
     public void NewDownLoadButton()
     {
         if (Runtime.Device.Reachability == NetworkReachability.NotReachable)
@@ -114,19 +143,71 @@ public sealed class JourneyLockUnlock : Behaviour
             noInternetWarnPopUp?.SetActive(true);
             return;
         }
-        if (!_routeBundleController.IsIdle)
+        if (!Idle(_routeBundleController))
         {
             multipleDownloadWarnPopUp?.SetActive(true);
             return;
         }
+        if (_routeBundleController is null)
+            return;
+        routeRow.ButtonEnabled = false;
+        _routeBundleController.RouteDownloader(tempRouteName);
+        downloadingJornyNo = SavedKeys.SelectedJourney.Read(Runtime.Preferences);
+    }
+
+    /// <summary>Shows the dependency pop-up of the selected journey with its rows checked afresh.</summary>
+    public void OpenMultiplePopUp()
+    {
+        playNowMessage?.Text = "";
         CheckAllJourneyDependencies(Catalogue.RouteName, SavedKeys.SelectedJourney.Read(Runtime.Preferences));
         _multipleDwnldPopUp?.SetActive(true);
+    }
+
+    /// <summary>The engine row's download button: fetches the journey's missing engine.</summary>
+    public void JourneyLocoDownLoader() => RowDownload(name => _menuLocoController?.EngineDownloader(name, DownloadOrigin.JourneyPanel),
+        Catalogue.EngineSlot(SavedKeys.DefaultSelectTrainEngine.Read(Runtime.Preferences)), SavedKeys.SelectedEngineName);
+
+    /// <summary>The coach row's download button: fetches the journey's missing coach set.</summary>
+    public void JourneyCoachDownLoader() => RowDownload(name => _menuCoachController?.CoachDownloader(name, DownloadOrigin.JourneyPanel),
+        Catalogue.CoachSlot(SavedKeys.DefaultCoachSelect.Read(Runtime.Preferences)), SavedKeys.SelectedCoachName);
+
+    /// <summary>
+    /// The dependency pop-up's play button: once the route, engine and coach set are on the device, loads the
+    /// route's scene behind the loading screen. A build without that scene says so in the pop-up.
+    /// </summary>
+    public void PlayRouteJourney()
+    {
+        var store = Runtime.Preferences;
+        int n = SavedKeys.SelectedJourney.Read(store);
+        if (ao is not null || !Catalogue.IsOnRoute(n))
+            return;
+        CheckAllJourneyDependencies(Catalogue.RouteName, n);
+        if (!(engineOK && coachOK && routeOK))
+            return;
+        if (!Runtime.Scenes.Registered.Any(d => d.BuildIndex == RouteSceneBuildIndex))
+        {
+            Runtime.Log.Warning($"No scene has build index {RouteSceneBuildIndex}: journey {n} cannot start.");
+            playNowMessage?.Text = NoRouteSceneText;
+            _multipleDwnldPopUp?.SetActive(true);
+            return;
+        }
+        SavedKeys.QuickPlay.Write(store, 0);
+        _loadingScreen?.SetActive(true);
+        fillImage?.FillAmount = 0f;
+        StartRoutine(LoadAsynchronously(Runtime.Scenes.LoadSceneAsync(RouteSceneBuildIndex)));
+    }
+
+    /// <summary>A route was stored for <paramref name="buttonNo"/>: its buttons follow, once its engine and coach set are here too.</summary>
+    public void ShowLoadButton(int buttonNo)
+    {
+        if (buttonNo == SavedKeys.SelectedJourney.Read(Runtime.Preferences))
+            CheckAllJourneyDependencies(Catalogue.RouteName, buttonNo);
     }
 
     /// <summary>Closes the dependency pop-up unless a download runs, which asks first.</summary>
     public void CancelMultiplePopUp()
     {
-        if (_routeBundleController.IsIdle && _menuLocoController.IsIdle && _menuCoachController.IsIdle)
+        if (Idle(_routeBundleController) && Idle(_menuLocoController) && Idle(_menuCoachController))
             _multipleDwnldPopUp?.SetActive(false);
         else
             letsGoWarnPopUp?.SetActive(true);
@@ -135,11 +216,15 @@ public sealed class JourneyLockUnlock : Behaviour
     /// <summary>The "yes" of the running-downloads warning: every download stops, and the rows are checked again.</summary>
     public void YesClkOnWarnPopUp()
     {
-        _menuCoachController.Cancel();
-        _menuLocoController.Cancel();
-        _routeBundleController.Cancel();
+        if (!Idle(_menuCoachController))
+            _menuCoachController!.Cancel();
+        if (!Idle(_menuLocoController))
+            _menuLocoController!.Cancel();
+        if (!Idle(_routeBundleController))
+            _routeBundleController!.Cancel();
         letsGoWarnPopUp?.SetActive(false);
         _multipleDwnldPopUp?.SetActive(false);
+        tempRouteName = Catalogue.RouteName;
         CheckAllJourneyDependencies(Catalogue.RouteName, SavedKeys.SelectedJourney.Read(Runtime.Preferences));
     }
 
@@ -159,18 +244,32 @@ public sealed class JourneyLockUnlock : Behaviour
         ArgumentNullException.ThrowIfNull(routNm);
         var store = Runtime.Preferences;
         DefaultTrainAccordingToJourney();
-        engineOK = IsBuiltInSlot(SavedKeys.DefaultSelectTrainEngine.Read(store)) || SavedKeys.NoEngine.Read(store) == 2;
-        coachOK = IsBuiltInSlot(SavedKeys.DefaultCoachSelect.Read(store)) || SavedKeys.NoCoach.Read(store) == 2;
-        routeOK = SavedKeys.JourneyRoute(jrnyNo).Read(store) == 1 && RouteFilePresent(store, routNm);
-        SetRow(DownloadingTxtE, "Engine", engineOK);
-        SetRow(DownloadingTxtC, "Coach set", coachOK);
-        SetRow(DownloadingTxtR, "Route", routeOK);
-        bool all = engineOK && coachOK && routeOK;
-        At(allLoadButtons, jrnyNo - 1)?.SetActive(all);
+        engineOK = HasModel(_locomotiveEngineShow?.Engines, SavedKeys.DefaultSelectTrainEngine.Read(store)) || SavedKeys.NoEngine.Read(store) == 2;
+        coachOK = HasModel(_locomotiveEngineShow?.Coaches, SavedKeys.DefaultCoachSelect.Read(store)) || SavedKeys.NoCoach.Read(store) == 2;
+        if (engineOK)
+            Runtime.Log.Info("Asset is available in the memory");
+        ShowRow(engineRow, engineOK);
+        ShowRow(coachRow, coachOK);
+        if (SavedKeys.JourneyRoute(jrnyNo).Read(store) == 1)
+        {
+            routeOK = BundleCache.DataDirectory(Runtime) is { } data && BundleCache.JourneyRouteAvailable(store, data, jrnyNo, routNm);
+            ShowRow(routeRow, routeOK);
+        }
+        else
+        {
+            routeOK = false;
+            if (Idle(_routeBundleController))
+                ShowRow(routeRow, present: false);
+        }
+        // A built-in journey needs no download: a refresh after a garage download leaves its buttons alone.
         if (!Catalogue.IsOnRoute(jrnyNo))
             return;
+        bool all = engineOK && coachOK && routeOK;
+        At(allLoadButtons, jrnyNo - 1)?.SetActive(all);
         At(allDownloadButtons, jrnyNo - Catalogue.FirstRouteJourney)?.SetActive(!all);
+        At(allLoadText, jrnyNo - 1)?.Text = all ? Catalogue.UnlockedLabel : "";
         playNowButton?.Interactable = all;
+        PlayNowImg?.Color = all ? playNowBright : playNowDul;
     }
 
     /// <summary>Writes the selected built-in journey's engine and coach slot to both default keys.</summary>
@@ -217,9 +316,11 @@ public sealed class JourneyLockUnlock : Behaviour
     }
 
     /// <summary>Loads <paramref name="levelName"/> over frames; the bar follows the load's progress.</summary>
-    public IEnumerator LoadAsynchronously(string levelName)
+    public IEnumerator LoadAsynchronously(string levelName) => LoadAsynchronously(Runtime.Scenes.LoadSceneAsync(levelName));
+
+    private IEnumerator LoadAsynchronously(SceneLoadOperation load)
     {
-        ao = Runtime.Scenes.LoadSceneAsync(levelName);
+        ao = load;
         while (!ao.IsDone)
         {
             fillImage?.FillAmount = ao.Progress;
@@ -270,7 +371,7 @@ public sealed class JourneyLockUnlock : Behaviour
             allDownloadButtons[i].SetActive(false);
         if (Catalogue.BuiltIn(n) is { } journey && At(allLoadText, n - 1) is { } label)
             label.Text = SavedKeys.CompletedJourney.Read(store) < n ? journey.LockedLabel ?? "" : Catalogue.UnlockedLabel;
-        downloaderStatus?.Text = _routeBundleController.IsIdle ? "idle" : "downloading";
+        routeDownloadArea?.SetActive(Catalogue.IsOnRoute(n));
         if (Catalogue.IsOnRoute(n))
             CheckAllJourneyDependencies(Catalogue.RouteName, n);
         LoadAllfunction();
@@ -283,14 +384,27 @@ public sealed class JourneyLockUnlock : Behaviour
         StartRoutine(LoadAsynchronously(Catalogue.JourneySceneName));
     }
 
-    private static bool IsBuiltInSlot(int slot) => Catalogue.EngineSlot(slot) is { Source: StockSource.BuiltIn };
+    private static bool Idle(IMenuDownloader? downloader) => downloader?.IsIdle ?? true;
 
-    private static bool RouteFilePresent(Engine.Persistence.PreferencesStore store, string routeName) =>
-        Path.GetDirectoryName(store.FilePath) is { Length: > 0 } dataDirectory
-        && File.Exists(Path.Combine(dataDirectory, RouteCacheStart.DirectoryName, routeName + ".assetBundles"));
+    private static bool HasModel(ShowroomPage? page, int slot) => page is not null && slot >= 1 && slot <= page.Models.Count && page.Models[slot - 1] is not null;
 
-    private static void SetRow(TextLabel? row, string what, bool present) =>
-        row?.Text = $"{what}: {(present ? "COMPLETE" : "DOWNLOAD")}";
+    // The row's download fetches the slot it found missing; a slot that needs none falls back to the garage's choice.
+    private void RowDownload(Action<string> download, GarageSlot? missing, TextKey chosen)
+    {
+        if (Runtime.Device.Reachability == NetworkReachability.NotReachable)
+            noInternetWarnPopUp?.SetActive(true);
+        else
+            download(missing?.BundleName ?? chosen.Read(Runtime.Preferences));
+    }
+
+    private static void ShowRow(DownloadDisplay row, bool present)
+    {
+        row.ButtonEnabled = !present;
+        row.Caption = present ? "COMPLETE" : "DOWNLOAD";
+        row.ButtonLook = present ? DownloadButtonLook.Done : DownloadButtonLook.Available;
+        row.Fill = present ? 1f : 0f;
+        row.Percentage = present ? "100%" : "0%";
+    }
 
     private static T? At<T>(List<T> list, int index) where T : class => index >= 0 && index < list.Count ? list[index] : null;
 }

@@ -1,4 +1,6 @@
+using Mainline.Engine.Device;
 using Mainline.Engine.Scene;
+using Mainline.Game.Content;
 
 namespace Mainline.Game.Menus;
 
@@ -29,8 +31,9 @@ public sealed class LocomotiveEngineShow : Behaviour
     /// <summary>The title over the page on show.</summary>
     public Engine.UI.TextLabel? pageTitle;
 
-    public IMenuDownloader locoController = IdleDownloader.Instance;
-    public IMenuDownloader coachController = IdleDownloader.Instance;
+    /// <summary>The garage's downloaders; none counts as idle.</summary>
+    public MenuLocomotiveController? locoController;
+    public MenuCoachController? coachController;
 
     public int showingTrainNo => Engines.Showing;
 
@@ -80,7 +83,7 @@ public sealed class LocomotiveEngineShow : Behaviour
     /// <summary>After an engine is chosen: on to the coach page, unless the engine downloader is busy.</summary>
     public void PlayNowButton()
     {
-        if (!locoController.IsIdle)
+        if (!Idle(locoController))
             _warnPopUp?.SetActive(true);
         else if (OnEnginePage)
             CoachesActiveButton();
@@ -91,13 +94,13 @@ public sealed class LocomotiveEngineShow : Behaviour
     {
         if (!OnEnginePage)
         {
-            if (coachController.IsIdle)
+            if (Idle(coachController))
                 EngineActiveButton();
             else
                 _warnPopUp?.SetActive(true);
             return;
         }
-        if (locoController.IsIdle)
+        if (Idle(locoController))
             _menuUIManger?.MenuPanelActive();
         else
             _warnPopUp?.SetActive(true);
@@ -105,15 +108,29 @@ public sealed class LocomotiveEngineShow : Behaviour
 
     public void CancelPopUp() => _warnPopUp?.SetActive(false);
 
-    // A page's thumbnails do nothing while its downloader runs.
+    // A page's thumbnails do nothing while its downloader runs; a downloadable slot without its model
+    // takes it from the cache if it is there.
     private void ShowSlot(bool engines, int slot)
     {
-        if (!(engines ? locoController : coachController).IsIdle)
+        StockDownloadController? controller = engines ? locoController : coachController;
+        if (controller is not null && Runtime.Device.Reachability == NetworkReachability.NotReachable)
+            controller.showroomDisplay.ProgressShown = false;
+        if (!Idle(controller))
             return;
         enginePanel = engines ? 1 : 0;
         coachPanel = engines ? 0 : 1;
-        (engines ? Engines : Coaches).Show(slot);
+        var page = engines ? Engines : Coaches;
+        if (slot > State.Catalogue.SlotCount - 2 && slot <= page.Models.Count && page.Models[slot - 1] is null)
+        {
+            if (engines)
+                locoController?.CheckSingleEngineDownloadedAsset(slot);
+            else
+                coachController?.CheckSingleCoachDownloadedAsset(slot);
+        }
+        page.Show(slot);
     }
+
+    private static bool Idle(IMenuDownloader? downloader) => downloader?.IsIdle ?? true;
 
     protected override void Start()
     {

@@ -54,11 +54,11 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The settings' house-ads switch, saying whether they are on.</summary>
     public TextLabel? adsToggleText;
 
-    /// <summary>The route downloader; idle until content downloads are built in.</summary>
-    public IMenuDownloader _routeBundleController = IdleDownloader.Instance;
+    /// <summary>The route downloader; none counts as idle.</summary>
+    public IMenuDownloader? _routeBundleController;
 
-    /// <summary>The engine downloader; idle until content downloads are built in.</summary>
-    public IMenuDownloader _menuLocoController = IdleDownloader.Instance;
+    /// <summary>The engine downloader; none counts as idle.</summary>
+    public IMenuDownloader? _menuLocoController;
 
     private AudioListenerState Listener => AudioSystem.Of(Runtime).Listener;
 
@@ -106,7 +106,7 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The "yes" of the exit confirmation: quits, unless a download runs, which asks again.</summary>
     public void ApplicationExit()
     {
-        if (!_routeBundleController.IsIdle || !_menuLocoController.IsIdle)
+        if (_routeBundleController is { IsIdle: false } || _menuLocoController is { IsIdle: false })
         {
             stopDownloadingPop?.SetActive(true);
             return;
@@ -117,8 +117,8 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The "yes" of the running-download question: quits anyway.</summary>
     public void StopDownloadingPopExit()
     {
-        _routeBundleController.Cancel();
-        _menuLocoController.Cancel();
+        _routeBundleController?.Cancel();
+        _menuLocoController?.Cancel();
         Quit();
     }
 

@@ -9,7 +9,7 @@ namespace Mainline.Game.Menus;
 /// each slot, and for the downloadable slots 7 and 8 their preview icon, download icon and select
 /// button. Showing a slot hides the one shown before.
 /// </summary>
-public sealed class ShowroomPage
+public sealed class ShowroomPage : Content.IStockShowroom
 {
     /// <summary>Item n − 1 is slot n's model; null while a downloadable model is not on the device.</summary>
     public List<SceneObject?> Models { get; } = [];
@@ -35,6 +35,11 @@ public sealed class ShowroomPage
     public SceneObject? DetailArea { get; set; }
 
     public SceneObject? Thumbnails { get; set; }
+
+    public int ShownSlot => Showing;
+
+    /// <summary>Downloaded models stand in the model area, beside the built-in ones.</summary>
+    public SceneObject? Turntable => ModelArea;
 
     /// <summary>The slot in view, 1 to 8.</summary>
     public int Showing { get; private set; } = 1;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Mainline.Engine;
 using Mainline.Engine.Diagnostics;
+using Mainline.Engine.Persistence;
 
 namespace Mainline.Game.Services;
 
@@ -109,16 +110,10 @@ public sealed class LocalAchievements : IRuntimeSystem
     {
         if (_path is null)
             return;
-        string temp = _path + ".writing";
         try
         {
             var ids = _unlocked.Order(StringComparer.Ordinal).ToArray();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, ids);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Write(_path, stream => JsonSerializer.Serialize(stream, ids));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,9 +47,21 @@ public static class Catalogue
         new(8, "Oxford", "Londan", "0", "KAROILL superSpeed", 120000, "Unlock @ 120000 Coin", ReverseJourney: 0, DefaultSlot: 4, AssemblySet: 5),
     ];
 
-    /// <summary>Item n − 9 is journey n.</summary>
+    /// <summary>
+    /// Item n − 9 is journey n. The allotted times leave a careful driver who earns every speed, horn
+    /// and signal bonus about a fifth of the time to spare on the downloadable route's hills.
+    /// </summary>
     public static IReadOnlyList<RouteJourney> RouteJourneys { get; } =
-        [.. Enumerable.Range(FirstRouteJourney, LastRouteJourney - FirstRouteJourney + 1).Select(n => new RouteJourney(n, RouteName))];
+    [
+        new(9, RouteName, 480f),
+        new(10, RouteName, 600f),
+        new(11, RouteName, 600f),
+        new(12, RouteName, 540f),
+        new(13, RouteName, 780f),
+        new(14, RouteName, 660f),
+        new(15, RouteName, 300f),
+        new(16, RouteName, 360f),
+    ];
 
     /// <summary>Item n − 1 is engine slot n. Request and reward-handler codes are equal for engines.</summary>
     public static IReadOnlyList<GarageSlot> EngineSlots { get; } =

@@ -6,7 +6,7 @@ using Mainline.Game.Audio;
 namespace Mainline.Game.Train;
 
 /// <summary>
-/// The driver's controls on the keyboard and a gamepad (<see cref="DriverKeys"/>; the triggers or the left
+/// The driver's controls on the keyboard and a gamepad (the player's <see cref="KeyBindings"/> and <see cref="DriverKeys"/>; the triggers or the left
 /// stick move the throttle by how far they are pushed), through the same handlers the HUD's widgets call: the throttle keys move the throttle while held, the brake and horn keys hold their
 /// control down while held, the direction keys press forward or reverse, the camera key taps the HUD's
 /// camera button. The keys act only while the throttle is on screen (the driving HUD is up), as the
@@ -32,11 +32,13 @@ public class DriverKeyboard : Behaviour
     /// <summary>Whose horn the horn key sounds; none finds the one on "Sound Manager All Sources" at start-up.</summary>
     public SoundManager? _soundManager;
 
+    private KeyBindings? _keys;
     private bool _brakeHeld;
     private bool _hornHeld;
 
     protected override void Start()
     {
+        _keys = KeyBindings.Of(Runtime);
         _speedController ??= Runtime.Find(SpeedController.ObjectName)?.GetComponent<SpeedController>();
         _soundManager ??= Runtime.Find(SoundManager.ObjectName)?.GetComponent<SoundManager>();
     }
@@ -44,52 +46,53 @@ public class DriverKeyboard : Behaviour
     protected override void Update()
     {
         var controller = _speedController;
-        if (controller is not { IsAlive: true } || controller._mySpeedSlider is not { } throttle || !throttle.Object.ActiveInHierarchy)
+        var keys = _keys;
+        if (keys is null || controller is not { IsAlive: true } || controller._mySpeedSlider is not { } throttle || !throttle.Object.ActiveInHierarchy)
         {
             LetGo();
             return;
         }
         var input = Runtime.Input;
         var pad = input.Gamepad;
-        MoveThrottle(throttle, input);
+        MoveThrottle(throttle, input, keys);
         // A press counts even when the key was let go again before this frame; the control is let go
         // in a later frame once neither the key nor the button is held.
-        if (input.GetKeyDown(DriverKeys.PowerBrake) || pad.GetButtonDown(DriverKeys.PadPowerBrake))
+        if (input.GetKeyDown(keys[DriverAction.PowerBrake]) || pad.GetButtonDown(DriverKeys.PadPowerBrake))
         {
             if (!_brakeHeld)
                 controller.PowerBreakbuttonDown();
             _brakeHeld = true;
         }
-        else if (!input.GetKey(DriverKeys.PowerBrake) && !pad.GetButton(DriverKeys.PadPowerBrake))
+        else if (!input.GetKey(keys[DriverAction.PowerBrake]) && !pad.GetButton(DriverKeys.PadPowerBrake))
         {
             ReleaseBrake();
         }
-        if (input.GetKeyDown(DriverKeys.Horn) || pad.GetButtonDown(DriverKeys.PadHorn))
+        if (input.GetKeyDown(keys[DriverAction.Horn]) || pad.GetButtonDown(DriverKeys.PadHorn))
         {
             if (!_hornHeld)
                 _soundManager?.HornPressedON();
             _hornHeld = true;
         }
-        else if (!input.GetKey(DriverKeys.Horn) && !pad.GetButton(DriverKeys.PadHorn))
+        else if (!input.GetKey(keys[DriverAction.Horn]) && !pad.GetButton(DriverKeys.PadHorn))
         {
             ReleaseHorn();
         }
-        if (input.GetKeyDown(DriverKeys.Forward) || pad.GetButtonDown(DriverKeys.PadForward))
+        if (input.GetKeyDown(keys[DriverAction.Forward]) || pad.GetButtonDown(DriverKeys.PadForward))
             controller.ForwardButton();
-        if (input.GetKeyDown(DriverKeys.Reverse) || pad.GetButtonDown(DriverKeys.PadReverse))
+        if (input.GetKeyDown(keys[DriverAction.Reverse]) || pad.GetButtonDown(DriverKeys.PadReverse))
             controller.ReverseButton();
-        if (input.GetKeyDown(DriverKeys.Camera) || pad.GetButtonDown(DriverKeys.PadCamera))
+        if (input.GetKeyDown(keys[DriverAction.Camera]) || pad.GetButtonDown(DriverKeys.PadCamera))
             TapCameraButton();
     }
 
     protected override void OnDisable() => LetGo();
 
-    private void MoveThrottle(Slider throttle, InputState input)
+    private void MoveThrottle(Slider throttle, InputState input, KeyBindings keys)
     {
         float direction = 0f;
-        if (input.GetKey(DriverKeys.ThrottleUp) || input.GetKey(DriverKeys.ThrottleUpAlternative))
+        if (input.GetKey(keys[DriverAction.ThrottleUp]) || input.GetKey(DriverKeys.ThrottleUpAlternative))
             direction++;
-        if (input.GetKey(DriverKeys.ThrottleDown) || input.GetKey(DriverKeys.ThrottleDownAlternative))
+        if (input.GetKey(keys[DriverAction.ThrottleDown]) || input.GetKey(DriverKeys.ThrottleDownAlternative))
             direction--;
         var pad = input.Gamepad;
         direction += pad.GetAxis(GamepadAxis.RightTrigger) - pad.GetAxis(GamepadAxis.LeftTrigger) - pad.GetAxis(GamepadAxis.LeftY);

@@ -11,6 +11,12 @@ public partial class SpeedController
     /// <summary>Unit after the read-out's number.</summary>
     public const string ReadOutUnit = " km/h";
 
+    /// <summary>Seconds in which the read-out falls to 0 once the train is frozen (a crash, a missed stop): it stopped at once.</summary>
+    public const float FrozenReadOutSeconds = 0.8f;
+
+    // Read-out units per second it falls at while the train is frozen; 0 while the train runs.
+    private float _frozenFallRate;
+
     // The whole number the read-out shows now; −1 before the first frame.
     private int _shownSpeed = -1;
 
@@ -62,6 +68,8 @@ public partial class SpeedController
                 LowerShownSpeed(step * _ReverseDecreaseRate);
                 break;
         }
+        if (_frozenFallRate > 0f)
+            LowerShownSpeed(_frozenFallRate * Runtime.Time.DeltaTime);
         ShowSpeed();
         CheckSpeedLimit();
     }

@@ -321,6 +321,7 @@ public partial class SpeedController : Behaviour
 
     private void SetKinematic(bool kinematic)
     {
+        _frozenFallRate = kinematic ? MathF.Max(_storeMagnitude, 1f) / FrozenReadOutSeconds : 0f;
         foreach (var body in _trackCartRigidbody)
         {
             if (body.IsAlive)

@@ -18,27 +18,35 @@ public sealed class DesignBundleLoader(Log log) : IStockBundleLoader, IRouteBund
 {
     public Template? LoadTemplate(string bundlePath, string templateName)
     {
-        if (KnownBundles.Find(templateName) is not { Kind: not BundleKinds.Route } known)
-            return Refuse(bundlePath, $"\"{templateName}\" is not a stock bundle of this game");
-        var bundle = Open(bundlePath, known);
-        if (bundle?.EntryText(BundleEntries.StockDesign) is not { } json)
-            return bundle is null ? null : Refuse(bundlePath, "it holds no stock design");
-        var read = StockDesignReader.Read(json);
-        if (read.Design is not { } design)
-            return Refuse(bundlePath, read.Describe());
-        if (design.Name != templateName)
-            return Refuse(bundlePath, $"its design is named \"{design.Name}\"");
-        var expected = known.Kind == BundleKinds.Locomotive ? StockDesignType.Locomotive : StockDesignType.CoachSet;
-        if (design.Type != expected)
-            return Refuse(bundlePath, $"its design is a {design.Type}, not a {expected}");
+        if (LoadStockDesign(bundlePath, templateName) is not { } design)
+            return null;
         try
         {
-            return expected == StockDesignType.Locomotive ? StockTemplateBuilder.Locomotive(design) : StockTemplateBuilder.CoachSet(design);
+            return design.Type == StockDesignType.Locomotive ? StockTemplateBuilder.Locomotive(design) : StockTemplateBuilder.CoachSet(design);
         }
         catch (ArgumentException e)
         {
             return Refuse(bundlePath, e.Message);
         }
+    }
+
+    /// <summary>The checked stock design of the cached stock bundle <paramref name="templateName"/>, or null (with a log line) when it gives none.</summary>
+    public StockDesign? LoadStockDesign(string bundlePath, string templateName)
+    {
+        if (KnownBundles.Find(templateName) is not { Kind: not BundleKinds.Route } known)
+            return Refuse<StockDesign>(bundlePath, $"\"{templateName}\" is not a stock bundle of this game");
+        var bundle = Open(bundlePath, known);
+        if (bundle?.EntryText(BundleEntries.StockDesign) is not { } json)
+            return bundle is null ? null : Refuse<StockDesign>(bundlePath, "it holds no stock design");
+        var read = StockDesignReader.Read(json);
+        if (read.Design is not { } design)
+            return Refuse<StockDesign>(bundlePath, read.Describe());
+        if (design.Name != templateName)
+            return Refuse<StockDesign>(bundlePath, $"its design is named \"{design.Name}\"");
+        var expected = known.Kind == BundleKinds.Locomotive ? StockDesignType.Locomotive : StockDesignType.CoachSet;
+        if (design.Type != expected)
+            return Refuse<StockDesign>(bundlePath, $"its design is a {design.Type}, not a {expected}");
+        return design;
     }
 
     public Template? LoadRouteTemplate(string bundlePath, string templateName)
@@ -77,7 +85,9 @@ public sealed class DesignBundleLoader(Log log) : IStockBundleLoader, IRouteBund
         return opened.Bundle;
     }
 
-    private Template? Refuse(string bundlePath, string problem)
+    private Template? Refuse(string bundlePath, string problem) => Refuse<Template>(bundlePath, problem);
+
+    private T? Refuse<T>(string bundlePath, string problem) where T : class
     {
         log.Warning($"Bundle {bundlePath} gives no template: {problem}");
         return null;

@@ -13,4 +13,9 @@ public sealed class ControlPointDesign
 
     [JsonPropertyName("heading")]
     public double Heading { get; set; }
+
+    /// <summary>Radius in metres of the curves from this point to the next; the line's radius when left out.</summary>
+    [JsonPropertyName("radius")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? Radius { get; set; }
 }

@@ -4,7 +4,7 @@ using Mainline.Engine.Mathematics;
 namespace Mainline.World.Routes;
 
 /// <summary>
-/// A line through control poses, each pair joined by the shortest arc-straight-arc path of a fixed
+/// A line through control poses, each pair joined by the shortest arc-straight-arc path of the leg's
 /// radius, with heights from a <see cref="HeightProfile"/>.
 /// </summary>
 public sealed class PlannedLine : ICenterline
@@ -14,11 +14,16 @@ public sealed class PlannedLine : ICenterline
     private readonly double[] _segmentChainage;
     private readonly HeightProfile _profile;
 
-    /// <exception cref="ArgumentException">Fewer than two control poses, or two too close to join.</exception>
-    public PlannedLine(IReadOnlyList<PlanPose> controls, double radius, HeightProfile profile)
+    /// <param name="radii">Item i is the curve radius of the leg from control i to control i + 1.</param>
+    /// <exception cref="ArgumentException">Fewer than two control poses, a radius missing, or two poses too close to join.</exception>
+    public PlannedLine(IReadOnlyList<PlanPose> controls, IReadOnlyList<double> radii, HeightProfile profile)
     {
+        ArgumentNullException.ThrowIfNull(controls);
+        ArgumentNullException.ThrowIfNull(radii);
         if (controls.Count < 2)
             throw new ArgumentException("A line needs at least two control points.", nameof(controls));
+        if (radii.Count < controls.Count - 1)
+            throw new ArgumentException($"A line through {controls.Count} control points needs {controls.Count - 1} radii, found {radii.Count}.", nameof(radii));
         _profile = profile;
         var starts = new List<PlanPose>();
         var segments = new List<PathSegment>();
@@ -27,7 +32,7 @@ public sealed class PlannedLine : ICenterline
         for (int i = 0; i + 1 < controls.Count; i++)
         {
             var pose = controls[i];
-            foreach (var seg in DubinsPlanner.Plan(controls[i], controls[i + 1], radius))
+            foreach (var seg in DubinsPlanner.Plan(controls[i], controls[i + 1], radii[i]))
             {
                 starts.Add(pose);
                 segments.Add(seg);

@@ -12,12 +12,16 @@ public sealed class RouteGeometry
 
     private readonly Dictionary<string, LaidLine> _lines;
 
-    private RouteGeometry(string name, Dictionary<string, LaidLine> lines, List<LaidStation> stations, List<LaidRiver> rivers)
+    private RouteGeometry(string name, Dictionary<string, LaidLine> lines, List<LaidStation> stations, List<LaidRiver> rivers, RouteStructures structures)
     {
         Name = name;
         _lines = lines;
         Stations = stations;
         Rivers = rivers;
+        Land = structures.Land;
+        Relief = structures.Relief;
+        Viaducts = structures.Viaducts;
+        Tunnels = structures.Tunnels;
     }
 
     public string Name { get; }
@@ -27,6 +31,16 @@ public sealed class RouteGeometry
     public IReadOnlyList<LaidStation> Stations { get; }
 
     public IReadOnlyList<LaidRiver> Rivers { get; }
+
+    /// <summary>Height of the land above line A's rail top by A's chainage, or null where the land follows the rails.</summary>
+    public HeightProfile? Land { get; }
+
+    /// <summary>Height of the hills beyond the line's corridor, metres; 0 for gently rolling land.</summary>
+    public float Relief { get; }
+
+    public IReadOnlyList<LaidSpan> Viaducts { get; }
+
+    public IReadOnlyList<LaidSpan> Tunnels { get; }
 
     /// <exception cref="KeyNotFoundException">No line has that id.</exception>
     public LaidLine Line(string id) => _lines[id];
@@ -67,9 +81,10 @@ public sealed class RouteGeometry
             if (river is not null)
                 rivers.Add(river);
         }
+        var structures = RouteStructures.Resolve(design, lines.GetValueOrDefault("A"), problems);
         if (problems.Count > 0)
             throw new RouteDesignException(design.Name, problems);
-        return new RouteGeometry(design.Name, lines, stations, rivers);
+        return new RouteGeometry(design.Name, lines, stations, rivers, structures);
     }
 
     private static LaidLine? TryLay(LineDesign d, string path, Dictionary<string, LaidLine> laid, List<string> problems)
@@ -117,6 +132,8 @@ public sealed class RouteGeometry
             var c = d.Controls[i];
             if (!double.IsFinite(c.X) || !double.IsFinite(c.Z) || !double.IsFinite(c.Heading))
                 problems.Add($"{path}.controls[{i}]: coordinates and heading must be finite numbers");
+            if (c.Radius is { } r && !(r is >= 50 and <= 100_000))
+                problems.Add($"{path}.controls[{i}].radius: {r} is outside 50..100000 m");
         }
         if (d.Profile.Any(p => p.Chainage is null && p.Near is null))
             problems.Add($"{path}.profile: every point needs a chainage or a 'near' point");
@@ -125,15 +142,16 @@ public sealed class RouteGeometry
         try
         {
             var controls = d.Controls.Select(c => new PlanPose(c.X, c.Z, c.Heading * Math.PI / 180)).ToList();
+            var radii = d.Controls.Select(c => c.Radius ?? d.Radius).ToList();
             if (d.Profile.Count == 0)
-                return new PlannedLine(controls, d.Radius, HeightProfile.Level(0));
+                return new PlannedLine(controls, radii, HeightProfile.Level(0));
             // Heights do not change the plan view, so places given by position are found on a level plan first.
-            var plan = new PlannedLine(controls, d.Radius, HeightProfile.Level(0));
+            var plan = new PlannedLine(controls, radii, HeightProfile.Level(0));
             var points = d.Profile
                 .Select(p => (p.Chainage ?? plan.NearestChainage(p.Near!.X, p.Near.Z), p.Value))
                 .OrderBy(static p => p.Item1)
                 .ToList();
-            return new PlannedLine(controls, d.Radius, new HeightProfile(points));
+            return new PlannedLine(controls, radii, new HeightProfile(points));
         }
         catch (ArgumentException e)
         {

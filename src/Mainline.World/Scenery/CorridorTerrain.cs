@@ -9,8 +9,10 @@ namespace Mainline.World.Scenery;
 /// <summary>
 /// The land along the route: ground strips following line A out to <see cref="HalfWidth"/> metres on
 /// either side, cut into chunks so distant ones are culled. Near the rails the ground is a level
-/// formation just under the ballast, wide enough for line B beside A; further out it rolls gently
-/// with fields; rivers cut channels across it. One mesh per chunk, vertex coloured.
+/// formation just under the ballast, wide enough for line B beside A; further out it lies at the
+/// route's lie of the land (the rails' own height when the route gives none), so a line below it runs
+/// in a cutting, and it rolls gently with fields. Under a viaduct and over a tunnel there is no
+/// formation, only the land; rivers cut channels across it. One mesh per chunk, vertex coloured.
 /// </summary>
 public sealed class CorridorTerrain
 {
@@ -29,6 +31,15 @@ public sealed class CorridorTerrain
     private const float RowSpacing = 20f;
     private const float RiverDepth = 6.5f;
 
+    // The land meets the formation over at least this many metres, and no steeper than 1 in 1.5.
+    private const float MinSlopeWidth = 14f, SlopeRun = 1.5f;
+
+    // Metres beyond the formation where a route's hills begin to rise.
+    private const float HillsFrom = 90f;
+
+    // Metres either side of a tunnel's end where the land steps from the cutting up over the bore.
+    private const float PortalStep = 0.25f;
+
     private static readonly float[] Lateral = [-700, -420, -240, -130, -70, -36, -18, -9, -5, 0, 5, 9, 18, 30, 46, 60, 80, 130, 240, 420, 700];
 
     private static readonly Color Grass = new(0.34f, 0.5f, 0.22f);
@@ -37,12 +48,14 @@ public sealed class CorridorTerrain
     private static readonly Color Soil = new(0.46f, 0.38f, 0.27f);
     private static readonly Color Formation = new(0.47f, 0.43f, 0.36f);
     private static readonly Color Bank = new(0.58f, 0.52f, 0.38f);
+    private static readonly Color Rock = new(0.48f, 0.44f, 0.39f);
 
     private readonly RouteGeometry _route;
     private readonly ICenterline _a;
     private readonly ICenterline? _b;
     private readonly OffsetLine? _bOffset;
     private readonly ValueNoise _noise = new(1337);
+    private readonly (double From, double To)[] _openLand;
 
     public CorridorTerrain(RouteGeometry route)
     {
@@ -50,6 +63,7 @@ public sealed class CorridorTerrain
         _a = route.Line("A").Centerline;
         _b = route.Lines.FirstOrDefault(l => l.Id == "B")?.Centerline;
         _bOffset = _b as OffsetLine;
+        _openLand = [.. route.Viaducts.Concat(route.Tunnels).Select(s => (s.From, s.To))];
     }
 
     /// <summary>Ground height at a plan position, for placing scenery on the land.</summary>
@@ -74,6 +88,26 @@ public sealed class CorridorTerrain
     {
         var (near, far) = FormationBand(chainage);
         return lateral > near - margin && lateral < far + margin;
+    }
+
+    /// <summary>
+    /// Sideways reach of the cutting at chainage <paramref name="chainage"/> of line A, metres to the
+    /// right of A (the left end negative): the formation under every line and both cutting sides. A
+    /// tunnel's portal spans it, and the land leaves the step up over the bores open behind it.
+    /// </summary>
+    public (float Left, float Right) PortalSpan(double chainage)
+    {
+        float railTop = _a.PoseAt(chainage).Position.Y;
+        float reach = SlopeWidth(Natural(chainage, railTop) - (railTop - FormationDepth)) + 2f;
+        var (near, far) = FormationBand(chainage);
+        return (near - reach, far + reach);
+    }
+
+    /// <summary>The land's height above the rail top of line A at <paramref name="chainage"/>, before any cutting or river.</summary>
+    public float LandAboveRail(double chainage)
+    {
+        float railTop = _a.PoseAt(chainage).Position.Y;
+        return Natural(chainage, railTop) - railTop;
     }
 
     /// <summary>Length of line A, the terrain's spine.</summary>
@@ -111,13 +145,14 @@ public sealed class CorridorTerrain
 
     private Mesh Chunk(double from, double to, string name)
     {
-        int rows = Math.Max(1, (int)Math.Ceiling((to - from) / RowSpacing));
+        var chainages = RowChainages(from, to);
+        int rows = chainages.Count - 1;
         int cols = Lateral.Length;
         var vertices = new Vector3[(rows + 1) * cols];
         var colors = new Color[vertices.Length];
         for (int i = 0; i <= rows; i++)
         {
-            double s = from + (to - from) * i / rows;
+            double s = chainages[i];
             var pose = _a.PoseAt(s);
             var right = RightOf(pose);
             var centre = new Vector2(pose.Position.X, pose.Position.Z);
@@ -129,42 +164,77 @@ public sealed class CorridorTerrain
                 colors[i * cols + j] = Paint(s, Lateral[j], plan);
             }
         }
-        var triangles = new int[rows * (cols - 1) * 6];
-        int t = 0;
+        var triangles = new List<int>(rows * (cols - 1) * 6);
         for (int i = 0; i < rows; i++)
         {
+            // The step up over a tunnel's bores is left open across the cutting: the portal stands there.
+            var end = _route.Tunnels.SelectMany(t => (double[])[t.From, t.To]).Where(e => IsPortalStep(e, chainages[i], chainages[i + 1])).Select(e => (double?)e).FirstOrDefault();
+            var (left, right) = end is { } e ? PortalSpan(e) : (0f, 0f);
             for (int j = 0; j + 1 < cols; j++)
             {
+                if (end is not null && Lateral[j] >= left && Lateral[j + 1] <= right)
+                    continue;
                 int a = i * cols + j, b = a + 1, c = a + cols, d = c + 1;
                 // Counter-clockwise seen from above: rows run forward (+z), columns to the right (+x).
-                triangles[t++] = a; triangles[t++] = c; triangles[t++] = b;
-                triangles[t++] = b; triangles[t++] = c; triangles[t++] = d;
+                triangles.AddRange([a, c, b, b, c, d]);
             }
         }
-        var mesh = new Mesh(name) { Vertices = vertices, Colors = colors, Triangles = triangles };
+        var mesh = new Mesh(name) { Vertices = vertices, Colors = colors, Triangles = [.. triangles] };
         mesh.RecalculateNormals();
         return mesh;
     }
 
-    // Level formation under both lines, a shoulder, then gently rolling land; rivers cut through all of it.
+    // Rows every RowSpacing metres, and a pair close either side of each tunnel end in the chunk.
+    private List<double> RowChainages(double from, double to)
+    {
+        int rows = Math.Max(1, (int)Math.Ceiling((to - from) / RowSpacing));
+        var chainages = Enumerable.Range(0, rows + 1).Select(i => from + (to - from) * i / rows).ToList();
+        foreach (var end in _route.Tunnels.SelectMany(t => (double[])[t.From, t.To]).Where(e => e - PortalStep > from && e + PortalStep < to))
+            chainages.AddRange([end - PortalStep, end + PortalStep]);
+        chainages.Sort();
+        return chainages;
+    }
+
+    private static bool IsPortalStep(double end, double s0, double s1) => s0 >= end - PortalStep - 1e-6 && s1 <= end + PortalStep + 1e-6;
+
+    private bool OpenLand(double s) => _openLand.Any(span => s > span.From && s < span.To);
+
+    // The land's own height here: the route's lie of the land, or just under the formation.
+    private float Natural(double s, float railTop) =>
+        _route.Land is { } land ? railTop + (float)land.HeightAt(s) : railTop - FormationDepth - 0.6f;
+
+    // Level formation under both lines, a shoulder or cutting side, then gently rolling land; no
+    // formation under a viaduct or over a tunnel; rivers cut through all of it.
     private float Height(double s, float lateral, Vector2 plan, float railTop)
     {
         float formation = railTop - FormationDepth;
         var (near, far) = FormationBand(s);
         float outside = lateral < near ? near - lateral : lateral > far ? lateral - far : 0f;
         float roll = _noise.At(plan.X, plan.Y, 600f) * 6f + _noise.At(plan.X + 977f, plan.Y, 140f) * 1.2f;
-        float natural = formation - 0.6f + roll * SmoothStep(0f, 220f, outside);
-        float h = outside <= 0f ? formation : Lerp(formation, natural, SmoothStep(0f, 14f, outside));
+        float natural = Natural(s, railTop) + roll * SmoothStep(0f, 220f, outside);
+        if (_route.Relief > 0f)
+            natural += _route.Relief * (0.55f + 0.45f * _noise.At(plan.X - 3100f, plan.Y + 700f, 900f, 2)) * SmoothStep(HillsFrom, HillsFrom + 400f, outside);
+        if (OpenLand(s))
+            return natural - RiverCut(plan);
+        float h = outside <= 0f ? formation : Lerp(formation, natural, SmoothStep(0f, SlopeWidth(natural - formation), outside));
         return h - RiverCut(plan);
     }
+
+    private static float SlopeWidth(float rise) => MathF.Max(MinSlopeWidth, SlopeRun * MathF.Abs(rise));
 
     private Color Paint(double s, float lateral, Vector2 plan)
     {
         var (near, far) = FormationBand(s);
-        if (lateral >= near - 1f && lateral <= far + 1f)
+        bool open = OpenLand(s);
+        if (!open && lateral >= near - 1f && lateral <= far + 1f)
             return RiverCut(plan) > 1f ? Bank : Formation;
         if (RiverCut(plan) > 0.8f)
             return Bank;
+        float railTop = _a.PoseAt(s).Position.Y;
+        float cut = Natural(s, railTop) - (railTop - FormationDepth);
+        float outside = lateral < near ? near - lateral : lateral - far;
+        if (!open && cut > 3f && outside < SlopeWidth(cut))
+            return Rock;
         float field = _noise.At(plan.X + 5000f, plan.Y - 3000f, 160f, 2);
         float tone = _noise.At(plan.X, plan.Y, 40f, 2) * 0.5f + 0.5f;
         var ground = Color.Lerp(Grass, DryGrass, tone * 0.6f);

@@ -28,8 +28,9 @@ public static class RiverWater
     private static readonly Color Mud = new(0.36f, 0.31f, 0.24f);
 
     /// <summary>Builds every river's water and edges under <paramref name="parent"/>; the edges share <paramref name="edgeMaterial"/>.</summary>
-    public static Material Build(Runtime runtime, SceneObject parent, RouteGeometry route, Material edgeMaterial)
+    public static Material Build(Runtime runtime, SceneObject parent, RouteGeometry route, CorridorTerrain terrain, Material edgeMaterial)
     {
+        ArgumentNullException.ThrowIfNull(terrain);
         ArgumentNullException.ThrowIfNull(route);
         var water = new Material("river water") { MainTexture = Ripples() };
         var drift = new SceneObject(runtime, "River Flow", parent).AddComponent<WaterDrift>();
@@ -38,7 +39,9 @@ public static class RiverWater
         foreach (var river in route.Rivers)
         {
             var a = route.Line("A").Centerline.PoseAt(river.Chainage).Position;
-            float level = a.Y - CorridorTerrain.FormationDepth - LevelBelowFormation;
+            // The channel is cut into the formation, or into the valley floor where the land lies lower (under a viaduct).
+            float ground = route.Land is null ? -CorridorTerrain.FormationDepth : MathF.Min(-CorridorTerrain.FormationDepth, terrain.LandAboveRail(river.Chainage));
+            float level = a.Y + ground - LevelBelowFormation;
             var centre = new Vector3(river.Centre.X, level, river.Centre.Y);
             var along = new Vector3(river.Direction.X, 0f, river.Direction.Y);
             var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));

@@ -26,6 +26,10 @@ public static class RouteKeepOut
         var areas = new KeepOutAreas();
         foreach (var line in route.Lines.Where(_ => lines))
             AddTrack(areas, line.Centerline);
+        // Nothing grows tall enough to reach a viaduct's deck beside or under it.
+        var a = route.Lines.FirstOrDefault(l => l.Id == "A");
+        foreach (var viaduct in a is null ? [] : route.Viaducts)
+            areas.AddAlong(KeepOutKind.Track, a!.Centerline, viaduct.From - ViaductClearance, viaduct.To + ViaductClearance, -ViaductClearance, ViaductClearance + FarLineOffset(route, a, viaduct), 0f);
         foreach (var station in route.Stations)
             AddStation(areas, StationFootprint.Of(route, station));
         foreach (var river in route.Rivers)
@@ -36,6 +40,18 @@ public static class RouteKeepOut
         if (trackside is not null)
             AddTrackside(areas, route, trackside);
         return areas;
+    }
+
+    // Metres of ground kept clear around a viaduct.
+    private const float ViaductClearance = 25f;
+
+    // How far right of line A the furthest line abreast of the viaduct runs, metres.
+    private static float FarLineOffset(RouteGeometry route, LaidLine a, LaidSpan viaduct)
+    {
+        var pose = a.Centerline.PoseAt((viaduct.From + viaduct.To) / 2);
+        return route.Lines.Where(l => viaduct.On(l, a) is not null)
+            .Select(l => l.Centerline.PoseAt(l.Centerline.NearestChainage(pose.Position.X, pose.Position.Z)).Position)
+            .Max(p => Vector3.Dot(p - pose.Position, pose.Right));
     }
 
     private static void AddTrack(KeepOutAreas areas, ICenterline line) =>

@@ -49,12 +49,23 @@ public static class TracksideStructures
             foreach (var (from, to) in spans)
                 AddBridge(bridges, line.Centerline, from, to, terrain);
             Add(runtime, root, $"Bridges {line.Id}", bridges, material);
+            var bores = new MeshBuilder();
+            foreach (var (from, to) in TunnelSpans(route, line))
+                TunnelPortal.AddBore(bores, line.Centerline, from, to);
+            Add(runtime, root, $"Tunnels {line.Id}", bores, material);
             var ends = new MeshBuilder();
             AddBufferStop(ends, line.Centerline, 4, facingForward: false);
             AddBufferStop(ends, line.Centerline, line.Centerline.Length - 4, facingForward: true);
             Add(runtime, root, $"Buffer Stops {line.Id}", ends, material);
         }
-        RiverWater.Build(runtime, root, route, material);
+        var portals = new MeshBuilder();
+        foreach (var tunnel in route.Tunnels)
+        {
+            TunnelPortal.AddPortal(portals, route, terrain, tunnel.From, facingForward: false);
+            TunnelPortal.AddPortal(portals, route, terrain, tunnel.To, facingForward: true);
+        }
+        Add(runtime, root, "Tunnel Portals", portals, material);
+        RiverWater.Build(runtime, root, route, terrain, material);
         var light = GroundShadow.LightDirection(runtime);
         var boardMaterials = new Dictionary<string, Material>(StringComparer.Ordinal);
         foreach (var station in route.Stations)
@@ -79,12 +90,15 @@ public static class TracksideStructures
         return $"Station {station.Id} Name Boards";
     }
 
-    /// <summary>Chainage ranges of <paramref name="line"/> carried on bridges, one per river it crosses.</summary>
+    /// <summary>
+    /// Chainage ranges of <paramref name="line"/> carried on bridges, in order: one per river it crosses
+    /// and one per viaduct it runs over, a river under a viaduct taken into the viaduct's span.
+    /// </summary>
     public static List<(double From, double To)> BridgeSpans(RouteGeometry route, LaidLine line)
     {
         ArgumentNullException.ThrowIfNull(route);
         ArgumentNullException.ThrowIfNull(line);
-        var spans = new List<(double, double)>();
+        var spans = new List<(double From, double To)>();
         foreach (var river in route.Rivers)
         {
             if (CrossingChainage(line, river) is not { } s)
@@ -92,7 +106,31 @@ public static class TracksideStructures
             double half = river.Width / 2 + BridgeApproach;
             spans.Add((Math.Max(0, s - half), Math.Min(line.Centerline.Length, s + half)));
         }
-        return spans;
+        spans.AddRange(Abreast(route, line, route.Viaducts));
+        spans.Sort();
+        var merged = new List<(double From, double To)>();
+        foreach (var span in spans)
+        {
+            if (merged.Count > 0 && span.From <= merged[^1].To)
+                merged[^1] = (merged[^1].From, Math.Max(merged[^1].To, span.To));
+            else
+                merged.Add(span);
+        }
+        return merged;
+    }
+
+    /// <summary>Chainage ranges of <paramref name="line"/> bored through the land, in order.</summary>
+    public static List<(double From, double To)> TunnelSpans(RouteGeometry route, LaidLine line)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        ArgumentNullException.ThrowIfNull(line);
+        return [.. Abreast(route, line, route.Tunnels).Order()];
+    }
+
+    private static IEnumerable<(double From, double To)> Abreast(RouteGeometry route, LaidLine line, IEnumerable<LaidSpan> spans)
+    {
+        var a = route.Line("A");
+        return spans.Select(span => span.On(line, a)).OfType<(double, double)>();
     }
 
     /// <summary>

@@ -6,18 +6,12 @@ namespace Mainline.World.Scenes;
 
 /// <summary>
 /// Shows the gamepad's buttons on the HUD's controls while the pad is the last thing used, and the
-/// keyboard's keys again once a key or the mouse is: each label's key names are swapped for the pad's.
+/// player's keys again once a key or the mouse is: every label with a <see cref="KeyHint"/> under the
+/// HUD's canvas switches between its two wordings.
 /// </summary>
 public sealed class ControlGlyphs : Behaviour
 {
-    /// <summary>Keyboard wording on the HUD and the gamepad wording that stands for it.</summary>
-    public static readonly (string Keys, string Pad)[] Glyphs =
-    [
-        ("[H]", "[A]"), ("[Space]", "[B]"), ("[F]", "[X]"), ("[R]", "[Y]"), ("[C]", "[RB]"), ("[Esc]", "[Start]"),
-        ("W / S", "RT / LT"), ("A  <  junction  >  D", "<  junction  >  d-pad"),
-    ];
-
-    private readonly List<(TextLabel Label, string Keys, string Pad)> _labels = [];
+    private readonly List<(TextLabel Label, KeyHint Hint)> _labels = [];
     private bool _padShown;
 
     /// <summary>Adds the glyph switch for the labels under <paramref name="hud"/>'s canvas.</summary>
@@ -29,13 +23,10 @@ public sealed class ControlGlyphs : Behaviour
 
     protected override void Start()
     {
-        foreach (var label in Object.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        foreach (var hint in Object.GetComponentsInChildren<KeyHint>(includeInactive: true))
         {
-            string pad = label.Text;
-            foreach (var (keys, glyph) in Glyphs)
-                pad = pad.Replace(keys, glyph, StringComparison.Ordinal);
-            if (pad != label.Text)
-                _labels.Add((label, label.Text, pad));
+            if (hint.GetComponent<TextLabel>() is { } label)
+                _labels.Add((label, hint));
         }
     }
 
@@ -45,7 +36,7 @@ public sealed class ControlGlyphs : Behaviour
         if (pad == _padShown)
             return;
         _padShown = pad;
-        foreach (var (label, keys, glyphs) in _labels)
-            label.Text = pad ? glyphs : keys;
+        foreach (var (label, hint) in _labels)
+            label.Text = pad ? hint.PadText : hint.KeysText;
     }
 }

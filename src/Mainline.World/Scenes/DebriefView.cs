@@ -25,6 +25,9 @@ public sealed class DebriefView : Behaviour
     public TextLabel? figures, saved;
     public List<SceneObject> openButtons = [];
 
+    /// <summary>What the plot's colours and ticks stand for.</summary>
+    public const string Legend = "white: speed   orange: over the limit   red: limit   ticks: stops (blue), crossings (yellow), bonuses (green)";
+
     private Texture? _picture;
 
     /// <summary>Builds the recorder, the debrief panel and the buttons that open it.</summary>
@@ -38,8 +41,7 @@ public sealed class DebriefView : Behaviour
         var panel = UiBuilder.Panel(hud.Canvas.Object, "DebriefPanel", PanelColor).Object;
         UiBuilder.Label(panel, "Title", "Journey debrief", new Vector2(0, 300), new Vector2(900, 60), 40f);
         view.plot = UiBuilder.Image(panel, "Plot", new Vector2(0, 120), new Vector2(DebriefPlot.Width * 1.4f, DebriefPlot.Height * 1.4f), Color.White);
-        UiBuilder.Label(panel, "Legend", "white: speed   orange: over the limit   red: limit   ticks: stops (blue), crossings (yellow), bonuses (green)",
-            new Vector2(0, -65), new Vector2(1100, 30), 18f);
+        UiBuilder.Label(panel, "Legend", Legend, new Vector2(0, -65), new Vector2(1100, 30), 18f);
         view.figures = UiBuilder.Label(panel, "Figures", "", new Vector2(0, -160), new Vector2(1100, 150), 22f);
         view.saved = UiBuilder.Label(panel, "Saved", "", new Vector2(0, -250), new Vector2(1100, 30), 18f);
         var save = UiBuilder.Button(panel, "Save Picture", "Save picture", new Vector2(-130, -305), new Vector2(220, 50), ButtonColor);

@@ -6,6 +6,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
+using Mainline.Game.Train;
 using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Scenes;
@@ -14,7 +15,7 @@ namespace Mainline.World.Scenes;
 /// Audible cues ahead of what the driver must act on, from the track monitor's survey: a falling pair of
 /// chimes before a lower limit, a rising call before a station stop, a low double strike before a signal
 /// and a ping before a road crossing. Each sounds once, far enough ahead to act on. The pause panel's
-/// "Driver cues" button (or V) switches them off and on, and the choice is kept.
+/// "Driver cues" button (or its key, V unless rebound) switches them off and on, and the choice is kept.
 /// </summary>
 public sealed class DriverCues : Behaviour
 {
@@ -25,6 +26,9 @@ public sealed class DriverCues : Behaviour
     public AudioSource? source;
     public AudioClip? limitDrop, stop, signal, crossing;
     public TextLabel? toggleText;
+
+    /// <summary>The key that switches the cues.</summary>
+    public Key toggleKey = KeyBindings.DefaultFor(DriverAction.DriverCues);
 
     private bool[] _cued = [];
 
@@ -42,6 +46,7 @@ public sealed class DriverCues : Behaviour
         ArgumentNullException.ThrowIfNull(sounds);
         var cues = monitor.Object.AddComponent<DriverCues>();
         cues.monitor = monitor;
+        cues.toggleKey = KeyBindings.Of(runtime)[DriverAction.DriverCues];
         var source = monitor.Object.AddComponent<AudioSource>();
         (source.PlayOnAwake, source.SpatialBlend) = (false, 0f);
         cues.source = source;
@@ -63,7 +68,7 @@ public sealed class DriverCues : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.V))
+        if (Runtime.Input.GetKeyDown(toggleKey))
             Toggle();
         if (monitor is null || monitor.Items.Count == 0)
             return;
@@ -115,6 +120,6 @@ public sealed class DriverCues : Behaviour
     private void ShowToggle()
     {
         if (toggleText is not null)
-            toggleText.Text = On ? "Driver cues: on [V]" : "Driver cues: off [V]";
+            toggleText.Text = $"Driver cues: {(On ? "on" : "off")} [{KeyNames.Of(toggleKey)}]";
     }
 }

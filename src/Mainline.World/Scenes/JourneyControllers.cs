@@ -58,7 +58,7 @@ public static class JourneyControllers
         var timer = AddLevelTimer(runtime, routes, hud);
         AddTrainSwitch(runtime, hud);
         AddGameController(runtime, hud, timer, speed);
-        new SceneObject(runtime, LevelFail.BlastParticleName).AddComponent<ParticleSystem>();
+        CrashEffects.Build(runtime);
         JourneyAdPlacements.Build(runtime, hud);
     }
 

@@ -5,6 +5,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.Tweening;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
+using Mainline.Game.Train;
 
 namespace Mainline.World.Scenes;
 
@@ -12,7 +13,8 @@ namespace Mainline.World.Scenes;
 /// The journey scene's user interface: the driving HUD (throttle, power brake, direction, horn,
 /// camera and pause buttons, read-outs, signal, turn arrows, station pop-up, turning slider), the
 /// pantograph button, and the pause, crash, time-out, complete and loading panels. Positions are
-/// reference pixels from the screen centre, y up. Buttons show the key that works them too.
+/// reference pixels from the screen centre, y up. Buttons show the key that works them too, as the player
+/// bound them (<see cref="KeyHint"/>).
 /// The objects are named and tagged as the journey's behaviours look for them; wiring handlers to
 /// the buttons is left to the scene builder.
 /// </summary>
@@ -135,9 +137,10 @@ public sealed class JourneyHud
     {
         var hud = new JourneyHud { Canvas = UiBuilder.Canvas(runtime, "Journey HUD") };
         var root = hud.Canvas.Object;
-        hud.BuildDriving(root);
+        var keys = KeyBindings.Of(runtime);
+        hud.BuildDriving(root, keys);
         hud.BuildPantograph(root);
-        hud.BuildPause(root);
+        hud.BuildPause(root, keys);
         hud.BuildCrash(root);
         hud.BuildTimeOut(root);
         hud.BuildComplete(root);
@@ -145,23 +148,24 @@ public sealed class JourneyHud
         return hud;
     }
 
-    private void BuildDriving(SceneObject root)
+    private void BuildDriving(SceneObject root, KeyBindings keys)
     {
         GamePlayPanel = UiBuilder.Group(root, "GamePlayPanel", Vector2.Zero, new Vector2(1280, 720));
         var p = GamePlayPanel;
 
         // Right hand: throttle lever, direction and brake.
-        UiBuilder.Label(p, "Throttle Keys", "W / S", new Vector2(560, 140), new Vector2(120, 30), 18f);
+        KeyHint.On(UiBuilder.Label(p, "Throttle Keys", "", new Vector2(560, 140), new Vector2(120, 30), 18f), keys, "{0} / {1}", "RT / LT",
+            DriverAction.ThrottleUp, DriverAction.ThrottleDown);
         Throttle = UiBuilder.Slider(p, "Throttle", new Vector2(560, -60), new Vector2(56, 360), vertical: true);
         Throttle.FillColor = AccentColor;
-        (Forward, ForwardImage) = Control(p, "Forward", "FWD\n[F]", new Vector2(440, 60), new Vector2(110, 70));
-        (Reverse, ReverseImage) = Control(p, "Reverse", "REV\n[R]", new Vector2(440, -25), new Vector2(110, 70));
-        (PowerBrake, PowerBrakeImage) = Control(p, "Power Brake", "BRAKE\n[Space]", new Vector2(440, -150), new Vector2(130, 110));
+        (Forward, ForwardImage) = Control(p, "Forward", "FWD", keys, DriverAction.Forward, "X", new Vector2(440, 60), new Vector2(110, 70));
+        (Reverse, ReverseImage) = Control(p, "Reverse", "REV", keys, DriverAction.Reverse, "Y", new Vector2(440, -25), new Vector2(110, 70));
+        (PowerBrake, PowerBrakeImage) = Control(p, "Power Brake", "BRAKE", keys, DriverAction.PowerBrake, "B", new Vector2(440, -150), new Vector2(130, 110));
 
         // Left hand: horn; top corners: pause and camera.
-        (Horn, _) = Control(p, "Horn", "HORN\n[H]", new Vector2(-540, -250), new Vector2(130, 100));
-        (Pause, _) = Control(p, "Pause", "II\n[Esc]", new Vector2(-580, 310), new Vector2(90, 70));
-        (CameraButton, _) = Control(p, "Camera", "CAM\n[C]", new Vector2(580, 310), new Vector2(90, 70));
+        (Horn, _) = Control(p, "Horn", "HORN", keys, DriverAction.Horn, "A", new Vector2(-540, -250), new Vector2(130, 100));
+        (Pause, _) = Control(p, "Pause", "II", keys, DriverAction.Pause, "Start", new Vector2(-580, 310), new Vector2(90, 70));
+        (CameraButton, _) = Control(p, "Camera", "CAM", keys, DriverAction.Camera, "RB", new Vector2(580, 310), new Vector2(90, 70));
 
         // Read-outs along the bottom and the top.
         SpeedDial = UiBuilder.Image(p, "Speed Dial", new Vector2(0, -300), new Vector2(260, 80), SolidPanelColor);
@@ -187,13 +191,17 @@ public sealed class JourneyHud
         var turns = UiBuilder.Group(p, "Turns", new Vector2(0, 60), new Vector2(600, 160));
         LeftArrow = Lamp(turns, "Left Arrow", JourneyTags.LeftTurnImage, new Vector2(-69, 40), new Vector2(90, 90), HudArt.Arrow(right: false, AccentColor), blinks: true);
         RightArrow = Lamp(turns, "Right Arrow", JourneyTags.RightTurnImage, new Vector2(69, 40), new Vector2(90, 90), HudArt.Arrow(right: true, AccentColor), blinks: true);
-        TrackChangeHint = UiBuilder.Label(turns, "Track Change Hint", "Junction ahead: slide to the arrow's side [A / D]", new Vector2(0, -40), new Vector2(600, 36), 22f).Object;
+        var hint = UiBuilder.Label(turns, "Track Change Hint", "", new Vector2(0, -40), new Vector2(600, 36), 22f);
+        KeyHint.On(hint, keys, "Junction ahead: slide to the arrow's side [{0} / {1}]", "Junction ahead: slide to the arrow's side [d-pad]",
+            DriverAction.JunctionLeft, DriverAction.JunctionRight);
+        TrackChangeHint = hint.Object;
         TrackChangeHint.SetActive(false);
         // The junction control, shown only while a junction is ahead.
         JunctionControl = UiBuilder.Group(p, "Junction Control", new Vector2(0, -190), new Vector2(320, 80));
         TurningSlider = UiBuilder.Slider(JunctionControl, "Turning Slider", new Vector2(0, -15), new Vector2(320, 40));
         TurningSlider.Value = 0.5f;
-        UiBuilder.Label(JunctionControl, "Turning Keys", "A  <  junction  >  D", new Vector2(0, 18), new Vector2(320, 24), 16f);
+        KeyHint.On(UiBuilder.Label(JunctionControl, "Turning Keys", "", new Vector2(0, 18), new Vector2(320, 24), 16f), keys,
+            "{0}  <  junction  >  {1}", "<  junction  >  d-pad", DriverAction.JunctionLeft, DriverAction.JunctionRight);
 
         // Over the limit the read-out's plate turns black under its red digits, and a banner says so in words.
         var banner = UiBuilder.Image(p, "Over Limit Banner", new Vector2(0, -240), new Vector2(260, 34), OverLimitColor);
@@ -223,7 +231,7 @@ public sealed class JourneyHud
         raise.Duration = 0.6f;
     }
 
-    private void BuildPause(SceneObject root)
+    private void BuildPause(SceneObject root, KeyBindings keys)
     {
         PausePanel = Panel(root, "PausePanel", "Paused");
         SoundTab = UiBuilder.Button(PausePanel, "Sound Tab", "Sound", new Vector2(-110, 120), new Vector2(180, 50), Color.White);
@@ -233,7 +241,8 @@ public sealed class JourneyHud
         SoundIcon = UiBuilder.Image(PausePanel, "Sound Icon", new Vector2(-200, 40), new Vector2(44, 44), Color.White, SpeakerOn);
         MusicIcon = UiBuilder.Image(PausePanel, "Music Icon", new Vector2(-200, 40), new Vector2(44, 44), Color.White, SpeakerOn);
         SoundOk = UiBuilder.Button(PausePanel, "OK", "OK", new Vector2(0, -30), new Vector2(140, 50), ButtonColor);
-        Resume = UiBuilder.Button(PausePanel, "Resume", "Resume [Esc]", new Vector2(0, -110), new Vector2(260, 60), ButtonColor, 28f);
+        Resume = UiBuilder.Button(PausePanel, "Resume", "", new Vector2(0, -110), new Vector2(260, 60), ButtonColor, 28f);
+        KeyHint.On(Resume.GetComponentInChildren<TextLabel>(includeInactive: true)!, keys, "Resume [{0}]", "Resume [Start]", DriverAction.Pause);
         PauseRetry = UiBuilder.Button(PausePanel, "Retry", "Retry", new Vector2(-150, -190), new Vector2(200, 56), ButtonColor);
         PauseHome = UiBuilder.Button(PausePanel, "Home", "Home", new Vector2(150, -190), new Vector2(200, 56), ButtonColor);
     }
@@ -282,9 +291,11 @@ public sealed class JourneyHud
         LoadingPanel.SetActive(false);
     }
 
-    private static (Button, ImageWidget) Control(SceneObject parent, string name, string text, Vector2 at, Vector2 size)
+    // A control button captioned with its name over its key, or over its gamepad button while the pad is in use.
+    private static (Button, ImageWidget) Control(SceneObject parent, string name, string caption, KeyBindings keys, DriverAction action, string padButton, Vector2 at, Vector2 size)
     {
-        var button = UiBuilder.Button(parent, name, text, at, size, ButtonColor, 22f);
+        var button = UiBuilder.Button(parent, name, "", at, size, ButtonColor, 22f);
+        KeyHint.On(button.GetComponentInChildren<TextLabel>(includeInactive: true)!, keys, caption + "\n[{0}]", $"{caption}\n[{padButton}]", action);
         return (button, button.GetComponent<ImageWidget>()!);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mainline.Engine;
 using Mainline.Engine.Input;
@@ -6,6 +7,7 @@ using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
+using Mainline.Game.Train;
 using Mainline.World.Course;
 using Mainline.World.Routes;
 using Mainline.World.Trackside;
@@ -16,7 +18,8 @@ namespace Mainline.World.Scenes;
 /// The line ahead on the HUD, bottom to top over the next <see cref="Range"/> metres: limit boards, the
 /// stations with whether the train stops there, signals, junctions with the side to take and road
 /// crossings where the horn is due, each with its distance, and the gradient under the train. It is
-/// surveyed from the journey scene's own trackside objects when the driving starts; M shows and hides it.
+/// surveyed from the journey scene's own trackside objects when the driving starts; its key (M unless rebound)
+/// shows and hides it.
 /// </summary>
 public sealed class TrackMonitor : Behaviour
 {
@@ -29,9 +32,23 @@ public sealed class TrackMonitor : Behaviour
     private static readonly Color LimitColour = new(1f, 0.45f, 0.4f), StationColour = new(0.5f, 0.75f, 1f),
         SignalColour = new(1f, 0.3f, 0.3f), JunctionColour = new(0.5f, 1f, 0.55f), CrossingColour = new(1f, 0.85f, 0.2f);
 
+    /// <summary>The key that shows and hides the strip.</summary>
+    public Key toggleKey = KeyBindings.DefaultFor(DriverAction.TrackMonitor);
+
     public SceneObject? strip;
     public TextLabel? gradient;
-    public TextLabel[] rows = [];
+
+    /// <summary>Each row's item, and beside it its distance.</summary>
+    public TextLabel[] rows = [], distances = [];
+
+    // Every text a row's distance or the gradient can show, made once: a moving train changes them every
+    // few frames, and a new string each time would be garbage every few frames.
+    private static readonly string[] DistanceTexts =
+        [.. Enumerable.Range(0, LevelTimer.Kilometres((float)Range) + 1).Select(static k => k.ToString(CultureInfo.InvariantCulture) + " km")];
+
+    private const int SteepestTenths = 200; // 20 %, far steeper than any line
+    private static readonly string[] GradientTexts =
+        [.. Enumerable.Range(-SteepestTenths, 2 * SteepestTenths + 1).Select(static t => GradientText(t))];
 
     private readonly (int Item, int Kilometres)[] _shown = [.. Enumerable.Repeat((-1, -1), Rows)];
     private List<TrackMonitorItem>? _items;
@@ -52,13 +69,18 @@ public sealed class TrackMonitor : Behaviour
     {
         ArgumentNullException.ThrowIfNull(hud);
         var monitor = new SceneObject(runtime, "Track Monitor").AddComponent<TrackMonitor>();
+        monitor.toggleKey = KeyBindings.Of(runtime)[DriverAction.TrackMonitor];
         var strip = UiBuilder.Group(hud.GamePlayPanel, "Track Monitor Strip", new Vector2(-520, StripBottom + StripHeight / 2f + 10f), new Vector2(230, StripHeight + 60f));
         UiBuilder.Image(strip, "Background", Vector2.Zero, new Vector2(230, StripHeight + 60f), new Color(0.04f, 0.05f, 0.08f, 0.55f));
-        UiBuilder.Label(strip, "Caption", "Line ahead [M]", new Vector2(0, StripHeight / 2f + 14f), new Vector2(220, 26), 18f);
+        UiBuilder.Label(strip, "Caption", $"Line ahead [{KeyNames.Of(monitor.toggleKey)}]", new Vector2(0, StripHeight / 2f + 14f), new Vector2(220, 26), 18f);
         UiBuilder.Image(strip, "Rail", new Vector2(-100, 0), new Vector2(4, StripHeight), new Color(0.75f, 0.75f, 0.8f));
         monitor.rows = new TextLabel[Rows];
+        monitor.distances = new TextLabel[Rows];
         for (int i = 0; i < Rows; i++)
-            monitor.rows[i] = UiBuilder.Label(strip, $"Item {i}", "", new Vector2(10, 0), new Vector2(200, 24), 17f, TextAnchor.MiddleLeft);
+        {
+            monitor.rows[i] = UiBuilder.Label(strip, $"Item {i}", "", new Vector2(45, 0), new Vector2(150, 24), 17f, TextAnchor.MiddleLeft);
+            monitor.distances[i] = UiBuilder.Label(monitor.rows[i].Object, "Distance", "", new Vector2(-106, 0), new Vector2(58, 24), 17f, TextAnchor.MiddleLeft);
+        }
         monitor.gradient = UiBuilder.Label(strip, "Gradient", "", new Vector2(0, -StripHeight / 2f - 14f), new Vector2(220, 26), 17f);
         monitor.strip = strip;
         return monitor;
@@ -66,7 +88,7 @@ public sealed class TrackMonitor : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.M) && strip is not null)
+        if (Runtime.Input.GetKeyDown(toggleKey) && strip is not null)
             strip.SetActive(!strip.ActiveSelf);
         if (_course is null && !Survey())
             return;
@@ -124,10 +146,11 @@ public sealed class TrackMonitor : Behaviour
             if (_shown[row] != (i, kilometres))
             {
                 _shown[row] = (i, kilometres);
-                label.Text = $"{item.Text}  {kilometres} km";
-                label.Color = Colour(item.Kind);
+                label.Text = item.Text;
+                distances[row].Text = DistanceTexts[Math.Clamp(kilometres, 0, DistanceTexts.Length - 1)];
+                label.Color = distances[row].Color = Colour(item.Kind);
             }
-            UiRect.Of(label.Object).Position = new Vector2(10f, -StripHeight / 2f + (float)(distance / Range) * StripHeight);
+            UiRect.Of(label.Object).Position = new Vector2(45f, -StripHeight / 2f + (float)(distance / Range) * StripHeight);
         }
         for (; row < Rows; row++)
             rows[row].Object.SetActive(false);
@@ -145,13 +168,15 @@ public sealed class TrackMonitor : Behaviour
         if (tenths == _shownGradient)
             return;
         _shownGradient = tenths;
-        gradient.Text = tenths switch
-        {
-            > 0 => $"climbing {tenths / 10f:0.0}%",
-            < 0 => $"falling {-tenths / 10f:0.0}%",
-            _ => "level",
-        };
+        gradient.Text = Math.Abs(tenths) <= SteepestTenths ? GradientTexts[tenths + SteepestTenths] : GradientText(tenths);
     }
+
+    private static string GradientText(int tenths) => tenths switch
+    {
+        > 0 => string.Create(CultureInfo.InvariantCulture, $"climbing {tenths / 10f:0.0}%"),
+        < 0 => string.Create(CultureInfo.InvariantCulture, $"falling {-tenths / 10f:0.0}%"),
+        _ => "level",
+    };
 
     private static Color Colour(TrackMonitorItemKind kind) => kind switch
     {

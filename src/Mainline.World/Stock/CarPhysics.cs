@@ -2,6 +2,7 @@ using System.Numerics;
 using Mainline.Engine.Physics;
 using Mainline.Engine.Scene;
 using Mainline.Game.TrackSystem;
+using Mainline.Game.Train;
 
 namespace Mainline.World.Stock;
 
@@ -60,6 +61,7 @@ internal static class CarPhysics
         joint.YMotion = JointMotion.Limited;
         joint.ZMotion = JointMotion.Locked;
         joint.LinearLimit = CouplingSlack;
+        joint.LinearSoftnessScale = CouplingSoftness.LinearScale;
         joint.Anchor = RearCouplingPoint(design);
         if (next is not null)
             joint.ConnectedBody = next;

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
-using Mainline.Engine.Scene;
 
 namespace Mainline.World.Stock;
 
 /// <summary>
-/// Small pictures of stock for the garage's slot buttons, drawn from the stock's own meshes: a
-/// three-quarter view from ahead and above, flat-shaded by one light, depth-tested, on a clear
-/// background. The built-in stock's are drawn on the processor once per run, so they exist before any
-/// window does; a downloaded model's when it is placed.
+/// Small pictures of the built-in stock for the garage's slot buttons, drawn from the stock's own
+/// meshes: a three-quarter view from ahead and above, flat-shaded by one light, depth-tested, on a
+/// clear background. Drawn on the processor once per run, so they exist before any window does.
 /// </summary>
 public static class StockThumbnails
 {
@@ -29,40 +27,27 @@ public static class StockThumbnails
     /// <summary>The first car of coach sets 1 to 6, in garage order.</summary>
     public static IReadOnlyList<Texture> CoachSets => CoachSetList.Value;
 
-    /// <summary>
-    /// A picture of a placed stock model (a downloaded locomotive or coach on the showroom turntable), drawn
-    /// from the stock meshes among its renderers, in the model's own frame.
-    /// </summary>
-    public static Texture Draw(SceneObject model, string name)
+    /// <summary>The picture of <paramref name="design"/>'s first car, for a slot whose stock came in a bundle.</summary>
+    public static Texture Of(StockDesign design, string name)
     {
-        ArgumentNullException.ThrowIfNull(model);
-        var toModel = Matrix4x4.Invert(model.Transform.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
-        var parts = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Where(r => r.Mesh is not null && StockMaterials.IsStock(r.Material) && r.Object.Name != TailLampsPart)
-            .Select(r => (r.Mesh!, r.Object.Transform.LocalToWorldMatrix * toModel));
-        return Draw(parts, name);
+        ArgumentNullException.ThrowIfNull(design);
+        return Draw(design, name);
     }
-
-    private const string TailLampsPart = "tail lamps";
 
     private static Texture Draw(StockDesign design, string name)
     {
         var model = CarMeshBuilder.Build(design.EnumerateCars().First());
-        return Draw(model.Parts.Where(p => p.Kind != CarPartKind.TailLamps).Select(p => (p.Mesh, Matrix4x4.CreateTranslation(p.LocalPosition))), name);
-    }
-
-    private static Texture Draw(IEnumerable<(Mesh Mesh, Matrix4x4 ToModel)> parts, string name)
-    {
-        var meshes = parts.ToList();
         // Turned so the car runs across the picture, seen from its front left and a little above.
         var view = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(MathUtil.FromEuler(18f, 60f, 0f)));
         var points = new List<(Vector3 P, Color C)>();
-        foreach (var (mesh, toModel) in meshes)
+        foreach (var part in model.Parts)
         {
-            var toView = toModel * view;
+            if (part.Kind == CarPartKind.TailLamps)
+                continue;
+            var mesh = part.Mesh;
             var colors = mesh.Colors;
             for (int i = 0; i < mesh.VertexCount; i++)
-                points.Add((Vector3.Transform(mesh.Vertices[i], toView), i < colors.Length ? colors[i] : Color.White));
+                points.Add((Vector3.Transform(mesh.Vertices[i] + part.LocalPosition, view), i < colors.Length ? colors[i] : Color.White));
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -78,9 +63,11 @@ public static class StockThumbnails
         var depth = new float[Width * Height];
         Array.Fill(depth, float.MaxValue);
         int first = 0;
-        foreach (var (mesh, _) in meshes)
+        foreach (var part in model.Parts)
         {
-            var tris = mesh.Triangles;
+            if (part.Kind == CarPartKind.TailLamps)
+                continue;
+            var tris = part.Mesh.Triangles;
             for (int t = 0; t < tris.Length; t += 3)
             {
                 var (a, ca) = points[first + tris[t]];
@@ -93,7 +80,7 @@ public static class StockThumbnails
                 var color = new Color((ca.R + cb.R + cc.R) / 3f * lit, (ca.G + cb.G + cc.G) / 3f * lit, (ca.B + cb.B + cc.B) / 3f * lit);
                 Fill(texture, depth, Screen(a), Screen(b), Screen(c), color);
             }
-            first += mesh.VertexCount;
+            first += part.Mesh.VertexCount;
         }
         texture.Apply();
         return texture;

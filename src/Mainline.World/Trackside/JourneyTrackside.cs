@@ -1,17 +1,21 @@
+using Mainline.World.Scenes;
+
 namespace Mainline.World.Trackside;
 
 /// <summary>
-/// The trackside features one journey meets, each list in driving order: the journey's line, its
-/// direction along the line's chainage and the chainage it starts from.
+/// The trackside features one journey meets, each list in driving order: the journey's plan (its line,
+/// its direction along the line's chainage, its stops) and the chainage it starts from.
 /// </summary>
-public sealed class JourneyTrackside(int journey, string line, bool northward, double startChainage)
+public sealed class JourneyTrackside(JourneyPlan plan, double startChainage)
 {
-    public int Journey { get; } = journey;
+    public JourneyPlan Plan { get; } = plan;
 
-    public string Line { get; } = line;
+    public int Journey => Plan.Journey;
+
+    public string Line => Plan.Line;
 
     /// <summary>True when the journey drives toward rising chainage.</summary>
-    public bool Northward { get; } = northward;
+    public bool Northward => Plan.Northward;
 
     public double StartChainage { get; } = startChainage;
 

@@ -14,7 +14,8 @@ namespace Mainline.World.Trackside;
 /// Lays a junction: a branch of rail pieces that leaves the line at the split, runs beside it and
 /// rejoins it, linked so that the junction piece (the line's piece before the split in driving order)
 /// can be switched between the line and the branch; the approach volume that hands the three pieces to
-/// the turning slider, the boundary volume around the switch point, and the blocker on the wrong branch.
+/// the turning slider, the boundary volume around the switch point (the junction's set), and the blocker
+/// on the wrong branch (the blockers' set). The branch's pieces join the line's, which the throttle drives.
 /// </summary>
 internal static class JunctionBuilder
 {
@@ -27,7 +28,7 @@ internal static class JunctionBuilder
     private static readonly Color Ballast = new(0.5f, 0.47f, 0.43f);
     private static readonly Color BallastTop = new(0.56f, 0.53f, 0.49f);
 
-    public static void Build(Runtime runtime, SceneObject parent, BuiltLine line, JourneyTrackside journey, PlacedJunction j, Material material)
+    public static void Build(Runtime runtime, JourneySets sets, BuiltLine line, JourneyTrackside journey, PlacedJunction j, Material material)
     {
         var centreline = line.Layout.Centerline;
         double from = Math.Min(j.Split, j.Rejoin), to = Math.Max(j.Split, j.Rejoin);
@@ -55,7 +56,7 @@ internal static class JunctionBuilder
         }
         var (left, right) = j.BranchSide == "right" ? (onLine, onBranch) : (onBranch, onLine);
 
-        var root = new SceneObject(runtime, j.Id, parent);
+        var root = new SceneObject(runtime, j.Id, sets.Turns);
         AddBallast(runtime, root, path, material);
         var approach = TracksideVolumes.Add<DefinedSwitchTrack>(runtime, root, "Junction Approach", TracksideFrame.At(centreline, j.ApproachAt, journey.Northward), 4f);
         approach._currentTrack = junction;
@@ -64,7 +65,7 @@ internal static class JunctionBuilder
         approach._turnSide = j.Take;
         TracksideVolumes.Add<TrainSwitchBoundary>(runtime, root, "Junction Boundary", TracksideFrame.At(centreline, j.Split, journey.Northward),
             BoundaryLength, width: TracksideVolumes.Width + 2f * (float)j.Offset);
-        AddBlocker(runtime, root, centreline, journey, j, material);
+        AddBlocker(runtime, sets.Blockers, centreline, journey, j, material);
     }
 
     /// <summary>The centreline of the junction's branch, laid beside <paramref name="centreline"/> from the split to the rejoin.</summary>

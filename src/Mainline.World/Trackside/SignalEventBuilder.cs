@@ -23,13 +23,13 @@ internal static class SignalEventBuilder
     /// <summary>Length of the signal volume along the journey's line, metres.</summary>
     public const float SignalVolumeLength = 4f;
 
-    /// <summary>Lays <paramref name="e"/> across <paramref name="centreline"/>, the journey's line, under <paramref name="parent"/>.</summary>
-    public static SceneObject Build(Runtime runtime, SceneObject parent, ICenterline centreline, CorridorTerrain terrain, JourneyTrackside journey, PlacedSignalEvent e, Material material)
+    /// <summary>Lays <paramref name="e"/> across <paramref name="centreline"/>, the journey's line, each part under its parent; returns the crossing line's object.</summary>
+    public static SceneObject Build(Runtime runtime, SignalEventParents parents, ICenterline centreline, CorridorTerrain terrain, JourneyTrackside journey, PlacedSignalEvent e, Material material)
     {
         // Built as one batch, so the start point wakes (and freezes its train) with every field set.
         using var batch = runtime.BeginConstruction();
         var diamond = TracksideFrame.At(centreline, e.Diamond, journey.Northward);
-        var root = new SceneObject(runtime, e.Id, parent);
+        var root = new SceneObject(runtime, e.Id, parents.Rails);
 
         var train = AiTrainTemplates.Crossing;
         var crossing = CrossingPath(centreline, terrain, journey, e);
@@ -44,13 +44,13 @@ internal static class SignalEventBuilder
         }
         JunctionBuilder.AddBallast(runtime, root, crossing, material);
 
-        var aiTrain = PlaceTrain(runtime, root, train.Template, built, crossing.DiamondChainage - e.TrainAt);
-        var (red, green) = AddSignal(runtime, root, TracksideFrame.At(centreline, journey.Ahead(e.Diamond, -PlacedSignalEvent.SignalBeforeDiamond), journey.Northward), material);
+        var aiTrain = PlaceTrain(runtime, parents.Train, train.Template, built, crossing.DiamondChainage - e.TrainAt);
+        var (red, green) = AddSignal(runtime, parents.Signal, TracksideFrame.At(centreline, journey.Ahead(e.Diamond, -PlacedSignalEvent.SignalBeforeDiamond), journey.Northward), material);
 
-        var volume = TracksideVolumes.Add<SignalGreen>(runtime, root, $"Signal {e.Id}", diamond, SignalVolumeLength);
+        var volume = TracksideVolumes.Add<SignalGreen>(runtime, parents.Volume, $"Signal {e.Id}", diamond, SignalVolumeLength);
         volume._redPhysical = red;
         volume._redPhysical_Green = green;
-        var start = TracksideVolumes.Add<AITrainStartPoint>(runtime, root, $"AI Train Start {e.Id}", TracksideFrame.At(centreline, e.StartAt, journey.Northward), 4f);
+        var start = TracksideVolumes.Add<AITrainStartPoint>(runtime, parents.StartPoint, $"AI Train Start {e.Id}", TracksideFrame.At(centreline, e.StartAt, journey.Northward), 4f);
         start.aiTrainTrack = built.PieceAt(crossing.DiamondChainage - e.TrainAt);
         start._AITrainSpeed = e.Speed;
         start._ownTrain = aiTrain;

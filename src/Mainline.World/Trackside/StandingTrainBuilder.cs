@@ -12,14 +12,15 @@ namespace Mainline.World.Trackside;
 /// </summary>
 internal static class StandingTrainBuilder
 {
-    public static SceneObject Build(Runtime runtime, SceneObject parent, ICenterline centreline, JourneyTrackside journey, PlacedStandingTrain train, Material material)
+    public static SceneObject Build(Runtime runtime, SceneObject rails, SceneObject trains, ICenterline centreline, JourneyTrackside journey, PlacedStandingTrain train, Material material)
     {
-        var root = new SceneObject(runtime, train.Id, parent);
+        var root = new SceneObject(runtime, $"{train.Id} siding", rails);
         var path = SidingPath(centreline, journey, train);
         var built = RouteBuilder.BuildLine(runtime, new LaidLine($"{train.Id} siding", path, TrackLayout.Cut(path, 0, path.Length, 40, 2), "EndStop", "EndStop"), new RailLook(), root);
         JunctionBuilder.AddBallast(runtime, root, path, material);
-        SignalEventBuilder.PlaceTrain(runtime, root, AiTrainTemplates.Standing.Template, built, train.Head - path.From, journey.Northward);
-        return root;
+        var standing = SignalEventBuilder.PlaceTrain(runtime, trains, AiTrainTemplates.Standing.Template, built, train.Head - path.From, journey.Northward);
+        standing.Name = train.Id;
+        return standing;
     }
 
     /// <summary>The siding's centreline: along the line at the train's offset, a little longer than the train at both ends.</summary>

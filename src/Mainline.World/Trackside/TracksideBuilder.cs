@@ -19,7 +19,9 @@ namespace Mainline.World.Trackside;
 /// the crowds of the stations it stops at,
 /// the destination zone, junctions with their branches and blockers, road crossings with their traffic, signal events with
 /// their crossing trains, general AI trains on the line beside, trains standing in sidings and bridge cameras.
-/// Features of other journeys are not built at all.
+/// Features of other journeys are not built at all; the journey's are built into sets that stand
+/// inactive until the root's <see cref="ObjectHideAndShow"/> and <see cref="ActiveObjectAccordingJourney"/>
+/// switch them on as the scene starts.
 /// </summary>
 public static class TracksideBuilder
 {
@@ -45,7 +47,10 @@ public static class TracksideBuilder
             runtime.Log.Info($"Trackside: no features for journey {journey}.");
             return null;
         }
+        // One batch: the switching behaviours wake with their lists filled, before anything they switch on.
+        using var batch = runtime.BeginConstruction();
         var root = new SceneObject(runtime, RootName);
+        var sets = new JourneySets(runtime, root, journey, features.Northward);
         var material = new Material("trackside");
         var line = world.Lines[features.Line];
         var centreline = line.Layout.Centerline;
@@ -55,8 +60,8 @@ public static class TracksideBuilder
         foreach (var board in features.Boards)
         {
             var frame = At(board.Chainage);
-            TracksideVolumes.Add<SpeedLimitDefined>(runtime, root, board.Limit.ToString(CultureInfo.InvariantCulture), frame, 2f);
-            var plate = new SceneObject(runtime, $"Board {board.Limit} at {board.Chainage:0}", root);
+            TracksideVolumes.Add<SpeedLimitDefined>(runtime, sets.SpeedLimits, board.Limit.ToString(CultureInfo.InvariantCulture), frame, 2f);
+            var plate = new SceneObject(runtime, $"Board {board.Limit} at {board.Chainage:0}", sets.SpeedLimits);
             plate.Transform.SetPositionAndRotation(frame.Point(-BoardBeside, 0f), frame.Rotation);
             var renderer = plate.AddComponent<MeshRenderer>();
             if (!boards.TryGetValue(board.Limit, out var mesh))
@@ -67,25 +72,25 @@ public static class TracksideBuilder
         foreach (var approach in features.Approaches)
         {
             string name = approach.Final ? StationSignalLights.FinalStationName : $"Station Approach {approach.Station}";
-            TracksideVolumes.Add<StationSignalLights>(runtime, root, name, At(approach.Chainage), 4f)._comingStationNo = approach.ComingStationNo;
+            TracksideVolumes.Add<StationSignalLights>(runtime, sets.NextStations, name, At(approach.Chainage), 4f)._comingStationNo = approach.ComingStationNo;
         }
         foreach (var stop in features.Stops)
         {
-            AddStop(runtime, root, centreline, features, stop);
-            StationCrowds.Build(runtime, root, StationFootprint.Of(world.Route, world.Route.Stations.Single(s => s.Id == stop.Station)), features.Northward, material);
+            AddStop(runtime, stop.Destination ? sets.Destination : sets.Stations, centreline, features, stop);
+            StationCrowds.Build(runtime, sets.Stations, StationFootprint.Of(world.Route, world.Route.Stations.Single(s => s.Id == stop.Station)), features.Northward, material);
         }
         foreach (var junction in features.Junctions)
-            JunctionBuilder.Build(runtime, root, line, features, junction, material);
+            JunctionBuilder.Build(runtime, sets, line, features, junction, material);
         for (int i = 0; i < features.Crossings.Count; i++)
-            AddCrossing(runtime, root, world, At, features.Crossings[i], i, material);
+            AddCrossing(runtime, sets.Roads, world, At, features.Crossings[i], i, material);
         foreach (var signalEvent in features.SignalEvents)
-            SignalEventBuilder.Build(runtime, root, centreline, world.Terrain, features, signalEvent, material);
+            SignalEventBuilder.Build(runtime, sets.SignalEvents, centreline, world.Terrain, features, signalEvent, material);
         foreach (var train in features.AiTrains)
-            GeneralTrainBuilder.Build(runtime, root, world.Lines[train.OtherLine], At(train.StartAt), train);
+            GeneralTrainBuilder.Build(runtime, sets.GeneralStartPoints, sets.GeneralTrains, world.Lines[train.OtherLine], At(train.StartAt), train);
         foreach (var standing in features.StandingTrains)
-            StandingTrainBuilder.Build(runtime, root, centreline, features, standing, material);
+            StandingTrainBuilder.Build(runtime, sets.Rails, sets.StandingTrains, centreline, features, standing, material);
         foreach (var camera in features.BridgeCameras)
-            TracksideVolumes.Add<BridgeCameraON>(runtime, root, $"Bridge Camera {camera.River}", At(camera.Chainage), 4f)._bridgeCamPos = camera.Offset;
+            TracksideVolumes.Add<BridgeCameraON>(runtime, sets.Direction, $"Bridge Camera {camera.River}", At(camera.Chainage), 4f)._bridgeCamPos = camera.Offset;
         return root;
     }
 

@@ -18,6 +18,10 @@ public sealed class TracksideDesign
     [JsonPropertyName("route")]
     public string Route { get; set; } = "";
 
+    /// <summary>The plans of the route's own journeys (9 to 16); a design of the built-in route has none.</summary>
+    [JsonPropertyName("plans")]
+    public List<TracksidePlanDesign> Plans { get; set; } = [];
+
     [JsonPropertyName("groups")]
     public List<TracksideGroupDesign> Groups { get; set; } = [];
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mainline.Game.Journey;
+using Mainline.Game.State;
 using Mainline.Game.Train;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
@@ -12,9 +14,10 @@ namespace Mainline.World.Trackside;
 public sealed partial class TracksideLayout
 {
     /// <summary>The limit in force when a built-in journey starts, km/h.</summary>
-    public const int StartLimit = 80;
+    public const int StartLimit = SpeedLimitDefined.BuiltInStartLimit;
 
     private const double MaxNearDistance = 30; // metres a plan point may lie off the line
+    private const double MaxStartOffLine = 0.5; // metres a journey's start pose may lie off its line
     private const double MissedStopPastPlatform = 60; // metres
     private const double BridgeCameraBeforeBridge = 60; // metres
     private const double StructureClearance = 30; // metres a junction or road keeps from bridges and platforms
@@ -24,7 +27,7 @@ public sealed partial class TracksideLayout
     private const double MinLineBehindTrain = 200; // metres of line a general AI train needs behind its locomotive
 
     private sealed class GroupResolver(
-        TracksideGroupDesign group, string path, RouteGeometry route,
+        TracksideGroupDesign group, string path, RouteGeometry route, Dictionary<int, JourneyPlan> plans,
         Dictionary<int, JourneyTrackside> journeys, List<string> problems)
     {
         private readonly List<JourneyTrackside> _mine = [];
@@ -34,7 +37,7 @@ public sealed partial class TracksideLayout
 
         /// <summary>True for a traffic group: it adds features to journeys a line group already holds.</summary>
         public bool Supplement { get; init; }
-        private List<(double From, double To)> _bridges = [];
+        private List<(double From, double To)> _structureSpans = [];
 
         public void Resolve()
         {
@@ -44,7 +47,7 @@ public sealed partial class TracksideLayout
                 return;
             }
             _line = route.Line(group.Line);
-            _bridges = TracksideStructures.BridgeSpans(route, _line);
+            _structureSpans = [.. TracksideStructures.BridgeSpans(route, _line).Concat(TracksideStructures.TunnelSpans(route, _line))];
             ResolveJourneys();
             for (int k = 0; k < group.Features.Count; k++)
                 ResolveFeature(group.Features[k], $"{path}.features[{k}]");
@@ -60,9 +63,9 @@ public sealed partial class TracksideLayout
             {
                 int j = group.Journeys[k];
                 string at = $"{path}.journeys[{k}]";
-                var plan = JourneyPlan.For(j);
+                var plan = plans.GetValueOrDefault(j);
                 if (plan is null)
-                    problems.Add($"{at}: {j} is not a built-in journey (1 to 8)");
+                    problems.Add($"{at}: journey {j} has no plan: it is neither built in (1 to 8) nor planned in the design");
                 else if (plan.Line != group.Line)
                     problems.Add($"{at}: journey {j} drives line {plan.Line}, not {group.Line}");
                 else if (plan.Northward != group.Northward)
@@ -79,7 +82,11 @@ public sealed partial class TracksideLayout
                 else
                 {
                     var start = JourneyStartPoses.For(j)!.Value.Position;
-                    var trackside = new JourneyTrackside(j, group.Line, group.Northward, _line.Centerline.NearestChainage(start.X, start.Z));
+                    double startAt = _line.Centerline.NearestChainage(start.X, start.Z);
+                    double off = _line.Centerline.DistanceAt(startAt, start.X, start.Z);
+                    if (off > MaxStartOffLine)
+                        problems.Add($"{at}: journey {j} starts at ({start.X}, {start.Z}), {off:0.0} m off line {group.Line}");
+                    var trackside = new JourneyTrackside(plan, startAt);
                     journeys.Add(j, trackside);
                     _mine.Add(trackside);
                 }
@@ -172,7 +179,7 @@ public sealed partial class TracksideLayout
                 return;
             foreach (var t in targets)
             {
-                var plan = JourneyPlan.For(t.Journey)!;
+                var plan = t.Plan;
                 if (!plan.Stops.Contains(station.Id))
                 {
                     problems.Add($"{at}.station: journey {t.Journey} does not stop at {station.Id}");
@@ -194,7 +201,7 @@ public sealed partial class TracksideLayout
                 return;
             foreach (var t in targets)
             {
-                var plan = JourneyPlan.For(t.Journey)!;
+                var plan = t.Plan;
                 if (!plan.Stops.Contains(station.Id))
                 {
                     problems.Add($"{at}.station: journey {t.Journey} does not stop at {station.Id}");
@@ -273,7 +280,7 @@ public sealed partial class TracksideLayout
             if (river is null || f.CameraOffset is not { Length: 3 } offset || !offset.All(float.IsFinite))
                 return;
             double? crossing = TracksideStructures.CrossingChainage(_line, river);
-            var span = _bridges.FirstOrDefault(b => b.From <= crossing && crossing <= b.To);
+            var span = _structureSpans.FirstOrDefault(b => b.From <= crossing && crossing <= b.To);
             if (crossing is null || span == default)
             {
                 problems.Add($"{at}.river: line {group.Line} does not cross '{river.Id}'");
@@ -371,7 +378,7 @@ public sealed partial class TracksideLayout
 
         private void CheckJourney(JourneyTrackside t)
         {
-            var plan = JourneyPlan.For(t.Journey)!;
+            var plan = t.Plan;
             string journeyPath = $"{path}: journey {t.Journey}";
             foreach (var id in Supplement ? [] : plan.Stops)
             {
@@ -392,7 +399,7 @@ public sealed partial class TracksideLayout
                         problems.Add($"{at}: chainage {chainage:0} lies outside journey {journey.Journey}'s run ({t.StartChainage:0} to {end:0})");
                 }
             }
-            int inForce = StartLimit;
+            int inForce = Catalogue.IsOnRoute(t.Journey) ? SpeedLimitDefined.RouteStartLimit : StartLimit;
             foreach (var (_, board, at) in _boards.Where(b => b.Journey == t).OrderBy(b => t.Along(b.Board.Chainage)))
             {
                 if (board.Limit == inForce)
@@ -458,7 +465,7 @@ public sealed partial class TracksideLayout
         }
 
         private bool ClearOfStructures(double from, double to, out string what) =>
-            ClearOfStructures(_line, _bridges, from, to, out what);
+            ClearOfStructures(_line, _structureSpans, from, to, out what);
 
         // The road reaches across every line near it, so it must keep clear of their bridges and platforms too.
         private bool RoadClearOfStructures(double s, out string what)
@@ -473,7 +480,7 @@ public sealed partial class TracksideLayout
                 double across = other.Centerline.NearestChainage(at.X, at.Z);
                 if (other.Centerline.DistanceAt(across, at.X, at.Z) > CrossingModel.RoadHalfLength)
                     continue;
-                if (!ClearOfStructures(other, TracksideStructures.BridgeSpans(route, other), across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
+                if (!ClearOfStructures(other, [.. TracksideStructures.BridgeSpans(route, other).Concat(TracksideStructures.TunnelSpans(route, other))], across - RoadHalfWidthAlong, across + RoadHalfWidthAlong, out what))
                 {
                     what += $" on line {other.Id}";
                     return false;
@@ -488,7 +495,7 @@ public sealed partial class TracksideLayout
             {
                 if (from < b + StructureClearance && to > a - StructureClearance)
                 {
-                    what = $"the bridge from {a:0} to {b:0}";
+                    what = $"the bridge or tunnel from {a:0} to {b:0}";
                     return false;
                 }
             }

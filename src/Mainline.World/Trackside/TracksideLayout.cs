@@ -1,3 +1,4 @@
+using Mainline.Game.State;
 using Mainline.World.Routes;
 using Mainline.World.Scenes;
 
@@ -39,6 +40,7 @@ public sealed partial class TracksideLayout
             problems.Add($"version: {design.Version} is not the supported version {TracksideDesign.CurrentVersion}");
         if (design.Route != route.Name)
             problems.Add($"route: '{design.Route}' is not the route '{route.Name}' it is laid on");
+        var plans = ResolvePlans(design, route, problems);
         var journeys = new Dictionary<int, JourneyTrackside>();
         var groupIds = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < design.Groups.Count; i++)
@@ -49,7 +51,7 @@ public sealed partial class TracksideLayout
                 problems.Add($"{path}.id: missing");
             else if (!groupIds.Add(group.Id))
                 problems.Add($"{path}.id: '{group.Id}' is used twice");
-            new GroupResolver(group, path, route, journeys, problems).Resolve();
+            new GroupResolver(group, path, route, plans, journeys, problems).Resolve();
         }
         for (int i = 0; i < design.Traffic.Count; i++)
         {
@@ -59,7 +61,7 @@ public sealed partial class TracksideLayout
                 problems.Add($"{path}.id: missing");
             else if (!groupIds.Add(group.Id))
                 problems.Add($"{path}.id: '{group.Id}' is used twice");
-            new GroupResolver(group, path, route, journeys, problems) { Supplement = true }.Resolve();
+            new GroupResolver(group, path, route, plans, journeys, problems) { Supplement = true }.Resolve();
         }
         if (journeys.Count == 0 && problems.Count == 0)
             problems.Add("groups: a design needs at least one group of journeys");
@@ -68,5 +70,31 @@ public sealed partial class TracksideLayout
         foreach (var j in journeys.Values)
             j.SortInDrivingOrder();
         return new TracksideLayout(journeys);
+    }
+
+    // The built-in journeys' plans, and those the design gives for the route's own journeys.
+    private static Dictionary<int, JourneyPlan> ResolvePlans(TracksideDesign design, RouteGeometry route, List<string> problems)
+    {
+        var plans = JourneyPlan.BuiltIn.ToDictionary(p => p.Journey);
+        for (int i = 0; i < design.Plans.Count; i++)
+        {
+            var p = design.Plans[i];
+            string path = $"plans[{i}]";
+            int before = problems.Count;
+            if (!Catalogue.IsOnRoute(p.Journey))
+                problems.Add($"{path}.journey: {p.Journey} is not a journey of the downloadable route ({Catalogue.FirstRouteJourney} to {Catalogue.LastRouteJourney})");
+            else if (!plans.TryAdd(p.Journey, new JourneyPlan(p.Journey, p.Line, p.Northward, [.. p.Stops], p.Destination)))
+                problems.Add($"{path}.journey: journey {p.Journey} is planned twice");
+            if (!route.Lines.Any(l => l.Id == p.Line))
+                problems.Add($"{path}.line: no line '{p.Line}' in route '{route.Name}'");
+            foreach (var (id, k) in p.Stops.Append(p.Destination).Select((id, k) => (id, k)))
+            {
+                if (!route.Stations.Any(s => s.Id == id && s.Line == p.Line))
+                    problems.Add($"{path}.{(k < p.Stops.Count ? $"stops[{k}]" : "destination")}: no station '{id}' on line {p.Line}");
+            }
+            if (problems.Count > before)
+                plans.Remove(p.Journey);
+        }
+        return plans;
     }
 }

@@ -2,6 +2,7 @@ using Mainline.DevTools.Automation;
 using Mainline.Engine.Hosting;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
+using Mainline.TestSupport.Content;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
 using Xunit.Abstractions;
@@ -28,8 +29,8 @@ public sealed class DownloadedStockJourneyTests(ITestOutputHelper output) : IDis
     {
         ClassWideState.ResetToApplicationStart();
         string engineName = Catalogue.EngineSlots[engine - 1].BundleName!, coachName = Catalogue.CoachSlots[coach - 1].BundleName!;
-        CachedBundles.Store(_dir.Path, engineName);
-        CachedBundles.Store(_dir.Path, coachName);
+        CachedBundles.Write(_dir.Path, engineName);
+        CachedBundles.Write(_dir.Path, coachName);
         using var host = new HeadlessHost(_dir.Path);
         GameScenes.Register(host.Runtime);
 

@@ -93,6 +93,7 @@ public sealed class HttpRequestTests : IDisposable
         AwaitDone(request);
         Assert.False(request.Error is null, what);
         Assert.Contains(reason, request.Error);
+        Assert.False(request.CouldNotConnect, what); // the server was reached
         Assert.Null(request.BodyFile);
         Assert.True(request.Progress < 1f);
         Thread.Sleep(50);
@@ -109,6 +110,7 @@ public sealed class HttpRequestTests : IDisposable
         var refused = HttpRequest.Get($"http://127.0.0.1:{port}/x");
         AwaitDone(refused);
         Assert.NotNull(refused.Error);
+        Assert.True(refused.CouldNotConnect);
         var bad = HttpRequest.Get("file:///etc/passwd");
         Assert.True(bad.IsDone);
         Assert.Contains("not an http or https address", bad.Error);

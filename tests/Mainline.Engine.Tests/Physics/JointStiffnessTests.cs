@@ -28,4 +28,22 @@ public sealed class JointStiffnessTests
         Assert.True(degrees < 0.2f, $"turned {degrees}°");
         Assert.Equal(mass * 9.81f, joint.CurrentForce, mass * 0.05f);
     }
+
+    [Fact]
+    public void A_linear_softness_scale_lets_a_joint_yield_more_under_the_same_load_and_still_hold()
+    {
+        float Sag(float scale)
+        {
+            using var s = new PhysicsScene();
+            var rb = s.Box("car", new Vector3(0, 5, 0), new Vector3(3f, 3f, 20f), 40000f);
+            var joint = rb.Object.AddComponent<ConfigurableJoint>();
+            joint.LinearSoftnessScale = scale;
+            s.Steps(100);
+            return 5f - rb.Position.Y;
+        }
+
+        float rigid = Sag(1f), soft = Sag(100f);
+        Assert.True(rigid >= 0f && soft > 10f * rigid, $"sags {rigid} m and {soft} m");
+        Assert.True(soft < 0.05f, $"the softened joint let go: {soft} m");
+    }
 }

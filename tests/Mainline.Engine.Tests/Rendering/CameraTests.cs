@@ -40,6 +40,36 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void A_jolt_moves_and_rolls_the_view_along_the_cameras_own_axes_and_leaves_its_pose_alone()
+    {
+        using var host = new HeadlessHost();
+        var camera = AddCamera(host, "cam");
+        camera.Transform.Position = new Vector3(10, 2, 0);
+        camera.Transform.Rotation = Engine.Mathematics.MathUtil.AngleAxis(90f, Vector3.UnitY); // looking along +x, right is −z
+
+        camera.Jolt = new Vector3(1f, 0.5f, 0f);
+        camera.JoltRoll = 90f;
+
+        Assert.Equal(new Vector3(10, 2, 0), camera.Transform.Position);
+        var eye = camera.EyePosition;
+        Assert.Equal(10f, eye.X, 4);
+        Assert.Equal(2.5f, eye.Y, 4);
+        Assert.Equal(-1f, eye.Z, 4);
+        // The eye sits at the view's origin; rolled a quarter turn, the picture turns clockwise: what lay above now lies to the right, and ahead stays ahead.
+        Assert.Equal(Vector3.Zero, Vector3.Transform(eye, camera.ViewMatrix), new ToleranceComparer(1e-4f));
+        var above = Vector3.Transform(eye + Vector3.UnitY, camera.ViewMatrix);
+        Assert.Equal(new Vector3(1f, 0f, 0f), above, new ToleranceComparer(1e-4f));
+        Assert.Equal(new Vector3(0f, 0f, -5f), Vector3.Transform(eye + new Vector3(5f, 0f, 0f), camera.ViewMatrix), new ToleranceComparer(1e-4f));
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    [Fact]
     public void The_view_sees_what_lies_ahead_within_the_clip_planes_only()
     {
         using var host = new HeadlessHost();

@@ -104,7 +104,7 @@ public class HostileServerTests
     }
 
     [Fact]
-    public void A_refused_connection_ends_the_lookup_with_the_interrupted_message_and_no_fetch()
+    public void A_refused_connection_ends_the_lookup_as_no_internet_and_no_fetch()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -115,7 +115,9 @@ public class HostileServerTests
         rig.Start(bundle);
         rig.AwaitEnd(bundle);
         Assert.NotEqual("", rig.Coaches.LastProblem);
-        Assert.Equal(StockDownloadTexts.ShowroomFailure, rig.Coaches.showroomDisplay.ErrorLine);
+        Assert.Equal(StockDownloadController.NoInternetText, rig.Coaches.showroomDisplay.ErrorLine);
+        Assert.Equal(StockDownloadController.NoInternetText, rig.Coaches.downloadingWarning);
+        Assert.Equal("Retry", rig.Coaches.showroomDisplay.Caption);
         Assert.True(rig.Coaches.downloadOn);
         Assert.Null(rig.Coaches.wwwCoach);
         Assert.False(File.Exists(rig.CachedPath(bundle)));

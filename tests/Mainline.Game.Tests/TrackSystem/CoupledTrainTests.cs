@@ -56,23 +56,25 @@ public sealed class CoupledTrainTests(ITestOutputHelper output) : IDisposable
         Assert.True(worstGap < 0.05f, $"couplers {worstGap} m apart");
     }
 
+    // Long trains are where a push on every car sets up an oscillation along the couplings.
     [Theory]
-    [InlineData(10f)]
-    [InlineData(50f)]
-    public void A_train_of_twenty_four_on_curves_stays_on_the_rails_and_coupled(float speed)
+    [InlineData(24, 10f)]
+    [InlineData(24, 50f)]
+    [InlineData(48, 10f)]
+    [InlineData(48, 50f)]
+    public void A_long_train_on_curves_stays_on_the_rails_and_coupled(int count, float speed)
     {
-        const int Count = 24;
         var rails = new RailNetworkBuilder(_host.Runtime)
             .Straight(1200).Bend(600, 30).Straight(150).Bend(500, -40).Straight(150).Bend(700, 25).Straight(2000)
             .Push(speed, 120000f);
-        var cars = new TrackCart[Count];
-        for (int i = 0; i < Count; i++)
+        var cars = new TrackCart[count];
+        for (int i = 0; i < count; i++)
         {
             cars[i] = rails.Cart(rails.First, 1100f - i * (CarLength + 1f), mass: CarMass, name: $"car {i}", gravity: true);
             cars[i].cartRB!.Velocity = cars[i].Transform.Forward * (speed - 5f);
         }
         var couplers = new List<ConfigurableJoint>();
-        for (int i = 0; i + 1 < Count; i++)
+        for (int i = 0; i + 1 < count; i++)
             couplers.Add(RailNetworkBuilder.Couple(cars[i], cars[i + 1], (CarLength + 1f) / 2f));
 
         float worstGap = 0f, worstOffRail = 0f, slowest = float.MaxValue;
@@ -86,7 +88,7 @@ public sealed class CoupledTrainTests(ITestOutputHelper output) : IDisposable
                 worstOffRail = MathF.Max(worstOffRail, RailChecks.OffRail(c));
                 slowest = MathF.Min(slowest, c._kestrinMagnitude);
             }
-            for (int i = 0; i + 1 < Count; i++)
+            for (int i = 0; i + 1 < count; i++)
                 worstGap = MathF.Max(worstGap, RailNetworkBuilder.CouplerGap(couplers[i]));
         }
         output.WriteLine($"gap {worstGap} off rail {worstOffRail} slowest {slowest}");

@@ -176,4 +176,40 @@ public sealed class DriverKeyboardTests : IDisposable
         _rig.Host.Step();
         Assert.False(_sound._hornPressed);
     }
+
+    [Fact]
+    public void Rebound_keys_drive_the_controls_and_the_keys_they_replaced_do_nothing()
+    {
+        var keys = KeyBindings.Of(_rig.Runtime);
+        Assert.True(keys.TryBind(DriverAction.ThrottleUp, Key.I, out _));
+        Assert.True(keys.TryBind(DriverAction.Horn, Key.K, out _));
+        Assert.True(keys.TryBind(DriverAction.PowerBrake, Key.B, out _));
+        Assert.True(keys.TryBind(DriverAction.Camera, Key.H, out _)); // the horn's old key, now free
+
+        Hold(Key.W, 0.5f);
+        Assert.Equal(0f, _rig.Throttle.Value);
+        Hold(Key.I, 0.5f);
+        Assert.Equal(5f, _rig.Throttle.Value, 0.1f);
+        Hold(Key.Up, 0.5f); // the arrows stay with the throttle
+        Assert.Equal(10f, _rig.Throttle.Value, 0.1f);
+
+        _rig.Host.TapKey(Key.H);
+        Assert.False(_sound._hornPressed);
+        Assert.Equal(1, _cameraClicks);
+        _rig.Host.HoldKey(Key.K);
+        _rig.Host.Step();
+        Assert.True(_sound._hornPressed);
+        _rig.Host.HoldKey(Key.K, down: false);
+        _rig.Host.Step();
+        Assert.False(_sound._hornPressed);
+
+        _rig.Host.TapKey(Key.Space);
+        Assert.False(_rig.Speed._BreakON);
+        _rig.Host.HoldKey(Key.B);
+        _rig.Host.Step();
+        Assert.True(_rig.Speed._BreakON);
+        _rig.Host.HoldKey(Key.B, down: false);
+        _rig.Host.Step();
+        Assert.False(_rig.Speed._BreakON);
+    }
 }

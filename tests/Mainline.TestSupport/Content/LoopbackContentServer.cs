@@ -10,7 +10,8 @@ public sealed class LoopbackContentServer : IDisposable
     private readonly ContentServerApp _server;
 
     /// <param name="fill">Writes the bundles to serve into the directory; null writes the game's own.</param>
-    public LoopbackContentServer(Action<string>? fill = null)
+    /// <param name="bytesPerSecond">Bundle files are sent at most this fast; 0 as fast as loopback takes them.</param>
+    public LoopbackContentServer(Action<string>? fill = null, long bytesPerSecond = 0)
     {
         ContentDirectory = Path.Combine(Path.GetTempPath(), "mainline-tests", "content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ContentDirectory);
@@ -20,6 +21,7 @@ public sealed class LoopbackContentServer : IDisposable
             ContentDirectory = ContentDirectory,
             Urls = "http://127.0.0.1:0",
             Log = line => { lock (_lines) _lines.Add(line); },
+            BytesPerSecond = bytesPerSecond,
         });
         _server.StartAsync().GetAwaiter().GetResult();
     }

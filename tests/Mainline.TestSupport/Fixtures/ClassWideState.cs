@@ -1,6 +1,7 @@
 using Mainline.Game.Ads;
 using Mainline.Game.Audio;
 using Mainline.Game.Cameras;
+using Mainline.Game.Content;
 using Mainline.Game.Journey;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
@@ -40,5 +41,6 @@ public static class ClassWideState
         ShowRewardedVideoScript.RewardType = null;
         InputManager.ResetForApplicationStart();
         CameraSelection.ResetForApplicationStart();
+        ContentSettings.BaseUrl = ContentSettings.DefaultBaseUrl;
     }
 }

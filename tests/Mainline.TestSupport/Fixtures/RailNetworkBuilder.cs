@@ -5,6 +5,7 @@ using Mainline.Engine.Physics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.TrackSystem;
+using Mainline.Game.Train;
 
 namespace Mainline.TestSupport.Fixtures;
 
@@ -133,6 +134,7 @@ public sealed class RailNetworkBuilder
         joint.AngularYMotion = JointMotion.Free;
         joint.AngularZMotion = JointMotion.Free;
         joint.Anchor = new Vector3(0f, 0f, -halfSpan);
+        joint.LinearSoftnessScale = CouplingSoftness.LinearScale;
         joint.ConnectedBody = back.GetComponent<RigidBody>();
         return joint;
     }

@@ -1,10 +1,10 @@
-using Mainline.ContentServer.Designs;
 using Mainline.Engine.Diagnostics;
 using Mainline.Engine.Hosting;
 using Mainline.Engine.Scene;
 using Mainline.Game.Content;
 using Mainline.Game.State;
 using Mainline.Game.TrackSystem;
+using Mainline.TestSupport.Content;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Content;
 
@@ -17,13 +17,6 @@ public sealed class DownloadedContentInScenesTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private static void Cache(string data, string name)
-    {
-        var bundle = KnownBundles.Find(name)!;
-        Directory.CreateDirectory(data + bundle.Directory);
-        File.WriteAllBytes(BundleCache.FilePath(data, bundle.Directory, name), DownloadableBundles.Build(name));
-    }
-
     [Fact]
     public void Quick_play_with_downloaded_slots_builds_the_train_from_the_cached_bundles()
     {
@@ -33,8 +26,8 @@ public sealed class DownloadedContentInScenesTests : IDisposable
             SavedKeys.SelectedEngineName.Write(store, "wdm3a_engine");
             SavedKeys.SelectedCoachName.Write(store, "humsafar_coach");
             var data = Path.GetDirectoryName(store.FilePath)!;
-            Cache(data, "wdm3a_engine");
-            Cache(data, "humsafar_coach");
+            CachedBundles.Write(data, "wdm3a_engine");
+            CachedBundles.Write(data, "humsafar_coach");
         }, new DesignBundleLoader(new Log()));
         Assert.NotNull(scene.Train);
         Assert.Equal(["wdm3a_engine", "humsafar_coach 1"], scene.Train.Children.Take(2).Select(c => c.Name));
@@ -43,7 +36,7 @@ public sealed class DownloadedContentInScenesTests : IDisposable
     [Fact]
     public void The_route_instantiator_places_the_cached_route_at_the_origin()
     {
-        Cache(_dir.Path, "mtoa_route");
+        CachedBundles.Write(_dir.Path, "mtoa_route");
         using var host = new HeadlessHost(_dir.Path);
         var placer = new SceneObject(host.Runtime, "Route Instatiator").AddComponent(new RouteInstatiator { RouteLoader = new DesignBundleLoader(host.Runtime.Log) });
         host.Step();

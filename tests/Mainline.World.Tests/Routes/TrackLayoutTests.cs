@@ -8,8 +8,21 @@ public sealed class TrackLayoutTests
 {
     private static PlannedLine SampleLine() => new(
         [new PlanPose(-99, -450, 0), new PlanPose(-99, 150, 0), new PlanPose(30, 3300, 0), new PlanPose(30, 3750, 0)],
-        800,
+        [800, 800, 800],
         new HeightProfile([(0, 50), (1200, 53), (2400, 49), (3000, 50)]));
+
+    [Fact]
+    public void Each_leg_curves_at_its_own_radius()
+    {
+        var line = new PlannedLine(
+            [new PlanPose(0, 0, 0), new PlanPose(0, 1000, 0), new PlanPose(40, 1300, 0), new PlanPose(40, 2000, 0)],
+            [800, 400, 800],
+            HeightProfile.Level(0));
+
+        var radii = line.Segments.Where(s => !s.IsStraight).Select(s => Math.Round(s.Length / Math.Abs(s.TurnRadians))).Distinct();
+        Assert.Equal([400.0], radii);
+        Assert.Equal(0, Vector3.Distance(new Vector3(40, 0, 1300), line.PoseAt(line.Breakpoints.First(b => line.PoseAt(b).Position.Z > 1299)).Position), 2);
+    }
 
     [Fact]
     public void Line_passes_through_its_control_points_on_its_profile()

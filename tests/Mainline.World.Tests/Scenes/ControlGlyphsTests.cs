@@ -1,6 +1,9 @@
+using Mainline.Engine.Hosting;
 using Mainline.Engine.Input;
 using Mainline.Engine.UI;
+using Mainline.Game.Train;
 using Mainline.TestSupport.Fixtures;
+using Mainline.World.Scenes;
 
 namespace Mainline.World.Tests.Scenes;
 
@@ -23,5 +26,32 @@ public sealed class ControlGlyphsTests
         scene.Host.TapKey(Key.W);
         scene.Host.Step();
         Assert.Contains("[H]", HornLabel().Text);
+    }
+
+    [Fact]
+    public void The_hud_names_the_keys_as_the_player_bound_them_and_the_pad_s_buttons_still_replace_them()
+    {
+        using var host = new HeadlessHost();
+        var keys = KeyBindings.Of(host.Runtime);
+        foreach (var (action, key) in new[] { (DriverAction.Horn, Key.K), (DriverAction.ThrottleUp, Key.I), (DriverAction.ThrottleDown, Key.J),
+            (DriverAction.Pause, Key.P), (DriverAction.JunctionLeft, Key.Z), (DriverAction.Camera, Key.Digit5) })
+            Assert.True(keys.TryBind(action, key, out _));
+        var hud = JourneyHud.Build(host.Runtime);
+        ControlGlyphs.Build(host.Runtime, hud);
+        string Text(string name) => host.Runtime.Objects.Single(o => o.Name == name).GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
+        (string Name, string Keys, string Pad)[] labels =
+        [
+            ("Horn", "HORN\n[K]", "HORN\n[A]"), ("Throttle Keys", "I / J", "RT / LT"), ("Pause", "II\n[P]", "II\n[Start]"),
+            ("Camera", "CAM\n[5]", "CAM\n[RB]"), ("Power Brake", "BRAKE\n[Space]", "BRAKE\n[B]"), ("Resume", "Resume [P]", "Resume [Start]"),
+            ("Turning Keys", "Z  <  junction  >  D", "<  junction  >  d-pad"),
+        ];
+        host.Step();
+        Assert.All(labels, l => Assert.Equal(l.Keys, Text(l.Name)));
+        host.Runtime.Input.Gamepad.SetButton(GamepadButton.FaceLeft, true);
+        host.Step(2);
+        Assert.All(labels, l => Assert.Equal(l.Pad, Text(l.Name)));
+        host.TapKey(Key.K);
+        host.Step();
+        Assert.All(labels, l => Assert.Equal(l.Keys, Text(l.Name)));
     }
 }

@@ -36,9 +36,9 @@ public sealed class TrackMonitorTests
         scene.Host.SetSlider("Throttle", 20f);
         Assert.True(scene.Host.RunUntil(() => monitor.Progress > start + 400, 120f), "the train never got going");
         var ahead = monitor.Ahead(monitor.Progress).Take(TrackMonitor.Rows).ToList();
-        var shown = monitor.rows.Where(r => r.Object.ActiveSelf).Select(r => r.Text).ToList();
+        var shown = monitor.rows.Index().Where(r => r.Item.Object.ActiveSelf).Select(r => (r.Item.Text, monitor.distances[r.Index].Text)).ToList();
         Assert.NotEmpty(ahead);
-        Assert.Equal(ahead.Select(a => $"{a.Item.Text}  {LevelTimer.Kilometres((float)a.Distance)} km"), shown);
+        Assert.Equal(ahead.Select(a => (a.Item.Text, $"{LevelTimer.Kilometres((float)a.Distance)} km")), shown);
         Assert.All(ahead, a => Assert.InRange(a.Distance, 0, TrackMonitor.Range));
     }
 

@@ -92,4 +92,34 @@ public sealed class RoadTrafficSceneTests : IDisposable
         Assert.False(hold.Closed);
         Assert.All(hold._vehicles, v => Assert.True(Vector3.Dot(v.StopLine - v.Vehicle.Transform.Position, v.Heading) < 0f, $"the {v.Vehicle.Name} stayed at the gate"));
     }
+
+    [Fact]
+    public void Far_from_the_engine_the_vehicles_rest_out_of_the_simulation_and_drive_on_as_it_comes_near()
+    {
+        var hold = Hold;
+        _scene.Run(1f);
+        Assert.False(hold.Resting);
+        var road = hold._roadMiddle;
+        hold._roadMiddle = road + new Vector3(0f, 0f, 3000f); // as if the engine were 3 km off
+        _scene.Run(0.1f);
+        Assert.True(hold.Resting);
+        var rested = hold._vehicles.Select(v => v.Vehicle.Transform.Position).ToList();
+        _scene.Run(2f);
+        for (int i = 0; i < hold._vehicles.Count; i++)
+        {
+            var vehicle = hold._vehicles[i].Vehicle;
+            Assert.False(vehicle.GetComponent<RigidBody>()!.IsSimulated);
+            Assert.Equal(rested[i], vehicle.Transform.Position);
+        }
+
+        hold._roadMiddle = road;
+        _scene.Run(2f);
+        Assert.False(hold.Resting);
+        for (int i = 0; i < hold._vehicles.Count; i++)
+        {
+            var (vehicle, _, heading) = hold._vehicles[i];
+            Assert.True(vehicle.GetComponent<RigidBody>()!.IsSimulated);
+            Assert.True(Vector3.Dot(vehicle.Transform.Position - rested[i], heading) > 5f, $"the {vehicle.Name} did not drive on");
+        }
+    }
 }

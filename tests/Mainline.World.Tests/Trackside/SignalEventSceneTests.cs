@@ -119,7 +119,8 @@ public sealed class SignalEventSceneTests
         var at = scene.Engine.Transform.Position;
         double here = LineA.NearestChainage(at.X, at.Z);
         var e = new PlacedSignalEvent("test crossing", here + 90, here, "right", 80, 150, 5f, 0.5f);
-        var root = SignalEventBuilder.Build(r, new SceneObject(r, "Test Trackside"), LineA, new CorridorTerrain(JourneyWorld.BuiltInRoute), journey, e, new Material("test"));
+        var root = new SceneObject(r, "Test Trackside");
+        SignalEventBuilder.Build(r, SignalEventParents.AllUnder(root), LineA, new CorridorTerrain(JourneyWorld.BuiltInRoute), journey, e, new Material("test"));
         var start = root.GetComponentsInChildren<AITrainStartPoint>().Single();
         var signal = root.GetComponentsInChildren<SignalGreen>().Single();
         var aiEngine = Cars(start._ownTrain!)[0];

@@ -5,8 +5,10 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Ads;
+using Mainline.Game.Content;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
+using Mainline.World.Content;
 using Mainline.World.Stock;
 
 namespace Mainline.World.Scenes.Menu;
@@ -21,14 +23,17 @@ public static class GaragePanel
     private static readonly string[] CoachNames =
         ["AC coaches", "Rajdhani coaches", "Shatabdi coaches", "Coal wagons", "Fuel tankers", "Gatimaan coaches", "Garib Rath coaches", "Humsafar coaches"];
 
-    /// <summary>How high over the turntable the models stand, in metres.</summary>
-    public const float ModelHeight = 0.46f;
-
     private static readonly string[] DownloadableEngineNames = ["WDM-3A diesel", "WDP diesel"];
 
-    /// <summary>Builds the garage under <paramref name="root"/>; the models stand on <paramref name="turntable"/>.</summary>
-    public static LocomotiveEngineShow Build(SceneObject root, MenuUIManager menu, JourneyLockUnlock journeys, SceneObject turntable)
+    /// <summary>
+    /// Builds the garage under <paramref name="root"/>; the models stand on <paramref name="turntable"/>, and the
+    /// downloadable slots are fetched by <paramref name="engines"/> and <paramref name="coaches"/>.
+    /// </summary>
+    public static LocomotiveEngineShow Build(SceneObject root, MenuUIManager menu, JourneyLockUnlock journeys, SceneObject turntable,
+        MenuLocomotiveController engines, MenuCoachController coaches)
     {
+        ArgumentNullException.ThrowIfNull(engines);
+        ArgumentNullException.ThrowIfNull(coaches);
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(turntable);
@@ -38,13 +43,15 @@ public static class GaragePanel
         var logic = UiBuilder.Group(root, "Garage Showroom", Vector2.Zero, Vector2.Zero);
         var show = logic.AddComponent<LocomotiveEngineShow>();
         show._menuUIManger = menu;
+        show.locoController = engines;
+        show.coachController = coaches;
         var trains = logic.AddComponent<TrainSelection>();
         trains._locomotiveEngineshow = show;
-        var coaches = logic.AddComponent<CoachSelection>();
-        coaches._journeylockUnlockScript = journeys;
+        var coachSelection = logic.AddComponent<CoachSelection>();
+        coachSelection._journeylockUnlockScript = journeys;
         show.trainSelection = trains;
-        show.coachSelection = coaches;
-        foreach (GarageSelection s in new GarageSelection[] { trains, coaches })
+        show.coachSelection = coachSelection;
+        foreach (GarageSelection s in new GarageSelection[] { trains, coachSelection })
         {
             s._trainSELECTED = HudArt.Tab(MenuLook.Accent);
             s._trainSELECTnoVideo = HudArt.Tab(new Color(0.22f, 0.32f, 0.5f));
@@ -60,11 +67,12 @@ public static class GaragePanel
         MenuLook.KeyButton(top, "Coaches Tab", "Coaches", Key.C, new Vector2(215, 0), new Vector2(200, 50), fontSize: 22f).Click.AddListener(show.CoachesActiveButton);
         menu.garageProfileName = UiBuilder.Label(top, "Garage Profile Name", "", new Vector2(480, 0), new Vector2(260, 50), 22f);
 
-        var engineModels = new SceneObject(root.Runtime, "Engine Models", turntable);
-        var coachModels = new SceneObject(root.Runtime, "Coach Models", turntable);
+        var engineModels = ModelArea(turntable, "Engine Models");
+        var coachModels = ModelArea(turntable, "Coach Models");
         BuildPage(panel, show.Engines, trains, show, "E", engineModels, StockShowModels.Locomotives, StockThumbnails.Locomotives, EngineText, show.SelectionOfEngineThumbNail);
-        BuildPage(panel, show.Coaches, coaches, show, "C", coachModels, StockShowModels.CoachSets, StockThumbnails.CoachSets, CoachText, show.SelectionOfCoachThumbNail);
-        GarageDownloads.Attach(logic, show);
+        BuildPage(panel, show.Coaches, coachSelection, show, "C", coachModels, StockShowModels.CoachSets, StockThumbnails.CoachSets, CoachText, show.SelectionOfCoachThumbNail);
+        Downloads(show.Engines, "E", engines, name => engines.EngineDownloader(name), Catalogue.EngineSlots);
+        Downloads(show.Coaches, "C", coaches, name => coaches.CoachDownloader(name), Catalogue.CoachSlots);
 
         var keys = UiBuilder.Label(panel, "Garage Keys", "\u2190 / \u2192  browse      Enter  choose", new Vector2(0, -345), new Vector2(700, 26), 18f);
         keys.Color = MenuLook.Muted;
@@ -93,7 +101,6 @@ public static class GaragePanel
             if (n <= builtIn.Count)
             {
                 model = models.Runtime.Instantiate(builtIn[n - 1], Vector3.Zero, Quaternion.Identity, models);
-                model.Transform.LocalPosition = new Vector3(0f, ModelHeight, 0f);
                 model.SetActive(false);
             }
             page.Models.Add(model);
@@ -106,10 +113,15 @@ public static class GaragePanel
             thumb.Click.AddListener(() => showSlot(slot));
             selection.selectButtons.Add(thumb.GetComponent<ImageWidget>()!);
             string[] lines = describe(n);
-            if (n <= pictures.Count)
-                UiBuilder.Image(thumb.Object, "Picture", new Vector2(0, 18), new Vector2(StockThumbnails.Width, StockThumbnails.Height), Color.White, pictures[n - 1]).RaycastTarget = false;
-            else
-                UiBuilder.Label(thumb.Object, "Picture", "\u2193", new Vector2(0, 18), new Vector2(120, 56), 40f);
+            var picture = UiBuilder.Image(thumb.Object, "Picture", new Vector2(0, 18), new Vector2(StockThumbnails.Width, StockThumbnails.Height), Color.White,
+                n <= pictures.Count ? pictures[n - 1] : null);
+            picture.RaycastTarget = false;
+            if (n > pictures.Count)
+            {
+                // A downloadable slot shows an arrow until its model is here; then its picture is drawn from the bundle's design.
+                picture.Object.SetActive(false);
+                UiBuilder.Label(thumb.Object, "Arrow", "\u2193", new Vector2(0, 18), new Vector2(120, 56), 40f);
+            }
             // The button is narrow: coach sets go by their names alone there.
             UiBuilder.Label(thumb.Object, "Name", lines[0].Replace(" coaches", "", StringComparison.Ordinal), new Vector2(0, -22), new Vector2(124, 22), 14f);
             selection.stateLabels.Add(UiBuilder.Label(thumb.Object, "State", "", new Vector2(0, -40), new Vector2(124, 18), 13f));
@@ -124,14 +136,67 @@ public static class GaragePanel
             {
                 page.Selects.Add(choose.Object);
                 page.Eyes.Add(UiBuilder.Label(details, "Preview", "Downloadable: not on this computer yet", new Vector2(0, -60), new Vector2(320, 30), 17f).Object);
-                var download = UiBuilder.Button(details, $"{prefix} Download {n}", "Download", new Vector2(0, -120), new Vector2(260, 60), new Color(0.2f, 0.45f, 0.9f), 24f);
-                // Nothing fetches stock yet: the icon is offered but cannot be pressed.
-                download.Interactable = false;
+                var download = MenuLook.KeyButton(details, $"{prefix} Download {n}", StockSlotView.DownloadText, Key.Enter, new Vector2(0, -120), new Vector2(260, 60),
+                    new Color(0.2f, 0.45f, 0.9f), 24f);
                 page.Downloads.Add(download.Object);
             }
             details.SetActive(false);
             page.Details.Add(details);
         }
+    }
+
+    // The models stand on the turntable's deck.
+    private static SceneObject ModelArea(SceneObject turntable, string name)
+    {
+        var area = new SceneObject(turntable.Runtime, name, turntable);
+        area.Transform.LocalPosition = new Vector3(0f, 0.46f, 0f);
+        return area;
+    }
+
+    // The downloadable slots' download buttons, the page's progress group and warning, and the thumbnail
+    // that a placed model's picture replaces.
+    private static void Downloads(ShowroomPage page, string prefix, StockDownloadController controller, Action<string> download, IReadOnlyList<GarageSlot> slots)
+    {
+        var runtime = page.DetailArea!.Runtime;
+        var slotView = page.DetailArea.AddComponent<StockSlotView>();
+        slotView.controller = controller;
+        slotView.page = page;
+        slotView.keyHint = "  [Enter]";
+        for (int d = 0; d < page.Downloads.Count; d++)
+        {
+            string bundle = slots[Catalogue.SlotCount - 2 + d].BundleName!;
+            var button = page.Downloads[d].GetComponent<Button>()!;
+            button.Click.AddListener(() => download(bundle));
+            slotView.downloadCaptions.Add(page.Downloads[d].Transform.Find("Text")!.Object.GetComponent<TextLabel>()!);
+        }
+
+        var view = page.DetailArea.AddComponent<DownloadDisplayView>();
+        view.Display = controller.showroomDisplay;
+        var group = UiBuilder.Group(page.DetailArea, prefix + " Download Progress", new Vector2(0, -195), new Vector2(340, 50));
+        view.group = group;
+        view.caption = UiBuilder.Label(group, prefix + " Download Caption", "", new Vector2(-50, 12), new Vector2(240, 24), 18f, TextAnchor.MiddleLeft);
+        view.percentage = UiBuilder.Label(group, prefix + " Download Percentage", "", new Vector2(120, 12), new Vector2(100, 24), 18f, TextAnchor.MiddleRight);
+        view.bar = JourneyListPanel.Bar(group, prefix + " Download Bar", new Vector2(0, -8), new Vector2(340, 10));
+        group.SetActive(false);
+        view.errorLine = UiBuilder.Label(page.DetailArea, prefix + " Download Error", "", new Vector2(0, -232), new Vector2(340, 22), 17f);
+        view.errorLine.Color = new Color(1f, 0.45f, 0.35f);
+        view.warningsOf = controller;
+        view.warning = UiBuilder.Label(page.DetailArea, prefix + " Download Warning", "", new Vector2(0, -254), new Vector2(340, 22), 17f);
+        view.warning.Color = MenuLook.Accent;
+
+        var loader = new DesignBundleLoader(runtime.Log);
+        controller.modelPlaced = (slotIndex, name) =>
+        {
+            var thumb = page.Thumbnails?.Transform.Find(prefix + (slotIndex + 1).ToString(CultureInfo.InvariantCulture));
+            var directory = KnownBundles.Find(name)?.Directory;
+            if (thumb is null || directory is null || BundleCache.DataDirectory(runtime) is not { } data
+                || loader.LoadStockDesign(BundleCache.FilePath(data, directory, name), name) is not { } design)
+                return;
+            var picture = thumb.Find("Picture")!.Object;
+            picture.GetComponent<ImageWidget>()!.Sprite = StockThumbnails.Of(design, name);
+            picture.SetActive(true);
+            thumb.Find("Arrow")?.Object.SetActive(false);
+        };
     }
 
     private static string[] EngineText(int n)

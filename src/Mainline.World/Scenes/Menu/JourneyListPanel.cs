@@ -4,6 +4,7 @@ using Mainline.Engine.Input;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Content;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
 
@@ -16,8 +17,8 @@ namespace Mainline.World.Scenes.Menu;
 /// </summary>
 public static class JourneyListPanel
 {
-    /// <summary>Builds the panel under <paramref name="root"/> and returns its behaviour.</summary>
-    public static JourneyLockUnlock Build(SceneObject root, MenuUIManager menu)
+    /// <summary>Builds the panel under <paramref name="root"/> and returns its behaviour; the garage's downloaders serve its dependency pop-up.</summary>
+    public static JourneyLockUnlock Build(SceneObject root, MenuUIManager menu, MenuLocomotiveController engines, MenuCoachController coaches)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(menu);
@@ -26,6 +27,12 @@ public static class JourneyListPanel
         // On an object of its own that stays active, so its start-up runs with the menu's, not when the panel first shows.
         var list = UiBuilder.Group(root, "Journey List", Vector2.Zero, Vector2.Zero).AddComponent<JourneyLockUnlock>();
         list._menuUIManager = menu;
+        var route = list.Object.AddComponent<RouteBundleController>();
+        route.display = list.routeRow;
+        route.journeyPanel = list;
+        list._routeBundleController = route;
+        list._menuLocoController = engines;
+        list._menuCoachController = coaches;
         UiBuilder.Image(panel, "Backing", Vector2.Zero, new Vector2(1240, 680), MenuLook.Card);
         UiBuilder.Label(panel, "Title", "Choose a journey", new Vector2(-300, 300), new Vector2(560, 56), 40f).Color = MenuLook.Accent;
         var coins = UiBuilder.Label(panel, "Coins", "", new Vector2(440, 300), new Vector2(300, 40), 26f);
@@ -36,7 +43,9 @@ public static class JourneyListPanel
         BuildDetails(panel, list);
         BuildStartButtons(panel, list, menu);
         BuildPopUps(root, list);
+        route.noInternetWarnPopUp1 = list.noInternetWarnPopUp;
         BuildLoading(root, list);
+        KeptDebrief.Build(root, panel);
         return list;
     }
 
@@ -76,6 +85,8 @@ public static class JourneyListPanel
                 : ["On the downloadable route", "Needs the route, its engine and", "its coach set on this computer", ""];
             for (int k = 0; k < lines.Length; k++)
                 UiBuilder.Label(d, $"Line {k + 1}", lines[k], new Vector2(0, 70 - k * 50), new Vector2(520, 44), 26f);
+            if (Catalogue.IsOnRoute(n))
+                MenuLook.KeyButton(d, $"Needs {n}", "What it needs", Key.D, new Vector2(0, -110), new Vector2(320, 54), fontSize: 24f).Click.AddListener(list.OpenMultiplePopUp);
             list._journeyList.Add(d);
         }
     }
@@ -88,7 +99,7 @@ public static class JourneyListPanel
             var label = load.Object.Transform.Find("Text")!.Object.GetComponent<TextLabel>()!;
             label.Text = Catalogue.IsBuiltIn(n) ? "" : "Needs the route download";
             UiBuilder.Label(load.Object, "Key", "[Enter]", new Vector2(160, -24), new Vector2(100, 24), 16f);
-            load.Click.AddListener(list.LoadLevelJourney);
+            load.Click.AddListener(Catalogue.IsOnRoute(n) ? list.PlayRouteJourney : list.LoadLevelJourney);
             list.allLoadButtons.Add(load.Object);
             list.allLoadText.Add(label);
         }
@@ -98,10 +109,37 @@ public static class JourneyListPanel
             download.Click.AddListener(list.NewDownLoadButton);
             list.allDownloadButtons.Add(download.Object);
         }
-        UiBuilder.Label(panel, "Downloader Caption", "Route downloader:", new Vector2(250, -195), new Vector2(260, 30), 20f, TextAnchor.MiddleRight).Color = MenuLook.Muted;
-        list.downloaderStatus = UiBuilder.Label(panel, "Downloader Status", "", new Vector2(480, -195), new Vector2(180, 30), 20f, TextAnchor.MiddleLeft);
+        BuildRouteProgress(panel, list);
         MenuLook.KeyButton(panel, "Quick Play", "Quick play", Key.Q, new Vector2(190, -270), new Vector2(260, 60), fontSize: 26f).Click.AddListener(list.QuickPlayLevelLoad);
         MenuLook.KeyButton(panel, "Journeys Back", "Back", Key.Escape, new Vector2(470, -270), new Vector2(240, 60), fontSize: 26f).Click.AddListener(menu.MenuPanelActive);
+    }
+
+    // Under the download button: the route download's caption, bar, percentage and error line.
+    private static void BuildRouteProgress(SceneObject panel, JourneyLockUnlock list)
+    {
+        var area = UiBuilder.Group(panel, "Journey Route Download", new Vector2(330, -200), new Vector2(420, 70));
+        list.routeDownloadArea = area;
+        var view = area.AddComponent<DownloadDisplayView>();
+        view.Display = list.routeRow;
+        var group = UiBuilder.Group(area, "Journey Route Progress", Vector2.Zero, new Vector2(420, 70));
+        view.group = group;
+        view.caption = UiBuilder.Label(group, "Journey Route Caption", "", new Vector2(-80, 16), new Vector2(260, 26), 20f, TextAnchor.MiddleLeft);
+        view.percentage = UiBuilder.Label(group, "Journey Route Percentage", "", new Vector2(150, 16), new Vector2(120, 26), 20f, TextAnchor.MiddleRight);
+        view.bar = Bar(group, "Journey Route Bar", new Vector2(0, -6), new Vector2(420, 12));
+        view.errorLine = UiBuilder.Label(area, "Journey Route Error", "", new Vector2(0, -28), new Vector2(420, 24), 18f);
+        view.errorLine.Color = new Color(1f, 0.45f, 0.35f);
+        group.SetActive(false);
+        area.SetActive(false);
+    }
+
+    /// <summary>A download bar: a dark track with a fill that grows from the left.</summary>
+    internal static ImageWidget Bar(SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        UiBuilder.Image(parent, name + " Track", at, size, new Color(0.2f, 0.2f, 0.24f));
+        var bar = UiBuilder.Image(parent, name, at, size, MenuLook.Accent);
+        bar.Fill = ImageFill.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
     }
 
     private static void BuildPopUps(SceneObject root, JourneyLockUnlock list)
@@ -109,14 +147,44 @@ public static class JourneyListPanel
         list.letsGoWarnPopUp = Warning(root, "Lets Go Warn", "Downloads are running", "Stop them all?", list.YesClkOnWarnPopUp);
         list.noInternetWarnPopUp = Warning(root, "No Internet Warn", "No connection", "Connect to the internet to download.", null);
         list.multipleDownloadWarnPopUp = Warning(root, "Multiple Download Warn", "A download is running", "Wait for it to finish first.", null);
-        var deps = MenuLook.CardPanel(root, "Dependency PopUp", "Needed for this journey", new Vector2(640, 420));
+        var deps = MenuLook.CardPanel(root, "Dependency PopUp", "Needed for this journey", new Vector2(820, 480));
         list._multipleDwnldPopUp = deps.Parent;
-        list.DownloadingTxtE = UiBuilder.Label(deps, "Engine Row", "", new Vector2(0, 90), new Vector2(560, 40), 26f);
-        list.DownloadingTxtC = UiBuilder.Label(deps, "Coach Row", "", new Vector2(0, 40), new Vector2(560, 40), 26f);
-        list.DownloadingTxtR = UiBuilder.Label(deps, "Route Row", "", new Vector2(0, -10), new Vector2(560, 40), 26f);
-        list.playNowButton = UiBuilder.Button(deps, "Play Now", "Play now", new Vector2(-130, -140), new Vector2(220, 60), MenuLook.Accent, 26f);
-        MenuLook.KeyButton(deps, "Dependency Close", "Close", Key.Escape, new Vector2(130, -140), new Vector2(220, 60), fontSize: 26f).Click.AddListener(list.CancelMultiplePopUp);
+        DependencyRow(deps, "Engine", "Engine", 130, list.engineRow, Key.E, list.JourneyLocoDownLoader, list._menuLocoController);
+        DependencyRow(deps, "Coach", "Coach set", 55, list.coachRow, Key.C, list.JourneyCoachDownLoader, list._menuCoachController);
+        DependencyRow(deps, "Route", "Route", -20, list.routeRow, Key.R, list.NewDownLoadButton, null);
+        list.playNowMessage = UiBuilder.Label(deps, "Play Now Message", "", new Vector2(0, -100), new Vector2(760, 30), 20f);
+        list.playNowMessage.Color = new Color(1f, 0.45f, 0.35f);
+        var play = MenuLook.KeyButton(deps, "Play Now", "Play now", Key.Enter, new Vector2(-130, -175), new Vector2(240, 60), MenuLook.Accent, 26f);
+        play.Click.AddListener(list.PlayRouteJourney);
+        list.playNowButton = play;
+        list.PlayNowImg = play.GetComponent<ImageWidget>();
+        MenuLook.KeyButton(deps, "Dependency Close", "Close", Key.Escape, new Vector2(130, -175), new Vector2(240, 60), fontSize: 26f).Click.AddListener(list.CancelMultiplePopUp);
         deps.Parent!.SetActive(false);
+    }
+
+    // One row of the dependency pop-up: what it is, its state, bar and percentage, its error line and its download button.
+    private static void DependencyRow(SceneObject card, string name, string title, float y, DownloadDisplay row, Key key, Action download,
+        StockDownloadController? warnings)
+    {
+        var area = UiBuilder.Group(card, name + " Row", new Vector2(0, y), new Vector2(760, 70));
+        var view = area.AddComponent<DownloadDisplayView>();
+        view.Display = row;
+        UiBuilder.Label(area, name + " Title", title, new Vector2(-300, 10), new Vector2(150, 34), 24f, TextAnchor.MiddleLeft).Color = MenuLook.Muted;
+        view.caption = UiBuilder.Label(area, name + " Caption", "", new Vector2(-130, 10), new Vector2(190, 34), 22f, TextAnchor.MiddleLeft);
+        view.bar = Bar(area, name + " Bar", new Vector2(60, 10), new Vector2(180, 12));
+        view.percentage = UiBuilder.Label(area, name + " Percentage", "", new Vector2(195, 10), new Vector2(80, 34), 22f, TextAnchor.MiddleRight);
+        var button = MenuLook.KeyButton(area, name + " Download", "Get", key, new Vector2(310, 10), new Vector2(120, 46), new Color(0.2f, 0.45f, 0.9f), 20f);
+        button.Click.AddListener(download);
+        view.button = button;
+        view.buttonImage = button.GetComponent<ImageWidget>();
+        view.errorLine = UiBuilder.Label(area, name + " Error", "", new Vector2(-40, -22), new Vector2(600, 24), 17f, TextAnchor.MiddleLeft);
+        view.errorLine.Color = new Color(1f, 0.45f, 0.35f);
+        if (warnings is not null)
+        {
+            view.warningsOf = warnings;
+            view.warning = UiBuilder.Label(area, name + " Warning", "", new Vector2(-40, -22), new Vector2(600, 24), 17f, TextAnchor.MiddleLeft);
+            view.warning.Color = MenuLook.Accent;
+        }
     }
 
     private static SceneObject Warning(SceneObject root, string name, string title, string text, Action? yes)

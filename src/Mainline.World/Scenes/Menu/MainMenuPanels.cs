@@ -6,6 +6,7 @@ using Mainline.Engine.UI;
 using Mainline.Game.Menus;
 using Mainline.Game.Services;
 using Mainline.Game.State;
+using Mainline.Game.Train;
 
 namespace Mainline.World.Scenes.Menu;
 
@@ -21,8 +22,8 @@ public static class MainMenuPanels
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(menu);
         BuildMain(root, menu);
-        BuildSettings(root, menu);
-        BuildInfo(root, menu);
+        var keys = BuildSettings(root, menu);
+        BuildInfo(root, menu, keys);
         BuildAchievements(root, menu);
         BuildExit(root, menu);
     }
@@ -56,7 +57,7 @@ public static class MainMenuPanels
         }
     }
 
-    private static void BuildSettings(SceneObject root, MenuUIManager menu)
+    private static KeyBindingsMenu BuildSettings(SceneObject root, MenuUIManager menu)
     {
         var card = MenuLook.CardPanel(root, "SettingPanel", "Settings", new Vector2(820, 600));
         menu.settingPanel = card.Parent;
@@ -98,7 +99,7 @@ public static class MainMenuPanels
             var (name, key, select, symbolArt) = times[i];
             var b = MenuLook.KeyButton(card, name + " Time", "", key, new Vector2(-285 + i * 190, -88), new Vector2(170, 110), Color.White);
             b.Object.Transform.Find("Text")!.Object.GetComponent<TextLabel>()!.Text = "";
-            UiBuilder.Label(b.Object, "Caption", $"{name}  [{MenuLook.KeyName(key)}]", new Vector2(0, -34), new Vector2(170, 30), 20f);
+            UiBuilder.Label(b.Object, "Caption", $"{name}  [{KeyNames.Of(key)}]", new Vector2(0, -34), new Vector2(170, 30), 20f);
             var symbol = UiBuilder.Image(b.Object, "Symbol", new Vector2(0, 14), new Vector2(52, 52), Color.White, symbolArt);
             b.Click.AddListener(select);
             var baseImage = b.GetComponent<ImageWidget>()!;
@@ -111,24 +112,24 @@ public static class MainMenuPanels
                 default: (menu.autoSymbol, menu.autoBtnImg) = (symbol, baseImage); break;
             }
         }
-        var ads = MenuLook.KeyButton(card, "Ads Toggle", "", Key.H, new Vector2(0, -172), new Vector2(320, 40), fontSize: 20f);
+        var ads = MenuLook.KeyButton(card, "Ads Toggle", "", Key.H, new Vector2(-170, -172), new Vector2(320, 40), fontSize: 20f);
         menu.adsToggleText = ads.Object.Transform.Find("Text")!.Object.GetComponent<TextLabel>();
         ads.Click.AddListener(menu.ToggleAds);
         MenuLook.KeyButton(card, "Sound OK", "OK", Key.Enter, new Vector2(-120, -230), new Vector2(200, 60), MenuLook.Accent, 28f).Click.AddListener(menu.SoundOkButton);
         MenuLook.KeyButton(card, "Settings Back", "Back", Key.Escape, new Vector2(120, -230), new Vector2(200, 60), fontSize: 28f).Click.AddListener(menu.MenuPanelActive);
+        return KeyBindingsPanel.Build(root, card, new Vector2(170, -172), new Vector2(320, 40));
     }
 
-    private static void BuildInfo(SceneObject root, MenuUIManager menu)
+    private static void BuildInfo(SceneObject root, MenuUIManager menu, KeyBindingsMenu keys)
     {
         var card = MenuLook.CardPanel(root, "InfoPanel", "Information", new Vector2(900, 600));
         menu.infoPanel = card.Parent;
         const string Text =
             "Choose a journey, raise the pantograph and drive to the destination.\n" +
             "Keep to the speed limits, stop at red signals and at every station.\n" +
-            "Completed journeys earn experience and coins; coins unlock the next journeys.\n\n" +
-            "Driving keys:  W / S throttle,  Space brake,  F / R direction,\n" +
-            "H horn,  C camera,  A / D junction,  Esc pause.";
-        UiBuilder.Label(card, "Text", Text, new Vector2(0, 70), new Vector2(840, 300), 24f);
+            "Completed journeys earn experience and coins; coins unlock the next journeys.";
+        UiBuilder.Label(card, "Text", Text, new Vector2(0, 120), new Vector2(840, 200), 24f);
+        keys.summary = UiBuilder.Label(card, "Driving Keys Summary", "", new Vector2(0, -20), new Vector2(840, 80), 22f);
         (string Name, Key Key, Action Open)[] links =
         [
             ("Privacy", Key.P, menu.PrivacyPolicy), ("More games", Key.M, menu.MoreApps), ("Next game", Key.N, menu.Game1Link),

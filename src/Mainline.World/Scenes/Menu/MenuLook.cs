@@ -3,6 +3,7 @@ using Mainline.Engine.Input;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
+using Mainline.Game.Train;
 
 namespace Mainline.World.Scenes.Menu;
 
@@ -18,7 +19,7 @@ public static class MenuLook
     public static Button KeyButton(SceneObject parent, string name, string text, Key key, Vector2 at, Vector2 size,
         Color? color = null, float fontSize = 24f, Key alternate = Key.None)
     {
-        var button = UiBuilder.Button(parent, name, $"{text}  [{KeyName(key)}]", at, size, color ?? ButtonColor, fontSize);
+        var button = UiBuilder.Button(parent, name, $"{text}  [{KeyNames.Of(key)}]", at, size, color ?? ButtonColor, fontSize);
         var shortcut = button.Object.AddComponent<ButtonKey>();
         shortcut.Key = key;
         shortcut.AlternateKey = alternate;
@@ -37,16 +38,4 @@ public static class MenuLook
         UiBuilder.Label(card, "Title", title, new Vector2(0, size.Y / 2 - 40), new Vector2(size.X - 40, 60), 40f).Color = Accent;
         return card;
     }
-
-    /// <summary>How a key is written on a button.</summary>
-    public static string KeyName(Key key) => key switch
-    {
-        Key.Escape => "Esc",
-        Key.Enter => "Enter",
-        Key.Space => "Space",
-        Key.Left => "\u2190",
-        Key.Right => "\u2192",
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => key.ToString(),
-    };
 }

@@ -3,8 +3,10 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Ads;
+using Mainline.Game.Content;
 using Mainline.Game.Menus;
 using Mainline.Game.Services;
+using Mainline.World.Content;
 
 namespace Mainline.World.Scenes.Menu;
 
@@ -39,7 +41,24 @@ public static class MenuScene
         manager._GarageScene = garage;
         manager.banner = banner;
         MainMenuPanels.Build(canvas.Object, manager);
-        var journeys = JourneyListPanel.Build(canvas.Object, manager);
-        GaragePanel.Build(canvas.Object, manager, journeys, turntable);
+        // The garage's downloaders serve the journey list's dependency pop-up as well.
+        var downloads = new SceneObject(runtime, "Stock Downloads");
+        var engines = downloads.AddComponent<MenuLocomotiveController>();
+        var coaches = downloads.AddComponent<MenuCoachController>();
+        var journeys = JourneyListPanel.Build(canvas.Object, manager, engines, coaches);
+        var show = GaragePanel.Build(canvas.Object, manager, journeys, turntable, engines, coaches);
+        journeys._locomotiveEngineShow = show;
+        manager._routeBundleController = journeys._routeBundleController;
+        manager._menuLocoController = engines;
+        var loader = new DesignBundleLoader(runtime.Log);
+        foreach (StockDownloadController stock in new StockDownloadController[] { engines, coaches })
+        {
+            stock.BundleLoader = loader;
+            stock.journeyPanel = journeys;
+        }
+        engines.showroom = show.Engines;
+        coaches.showroom = show.Coaches;
+        engines.panelDisplay = journeys.engineRow;
+        coaches.panelDisplay = journeys.coachRow;
     }
 }

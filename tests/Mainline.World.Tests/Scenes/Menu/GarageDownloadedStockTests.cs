@@ -2,6 +2,7 @@ using Mainline.Engine.Input;
 using Mainline.Engine.Physics;
 using Mainline.Engine.UI;
 using Mainline.Game.Content;
+using Mainline.TestSupport.Content;
 using Mainline.TestSupport.Fixtures;
 
 namespace Mainline.World.Tests.Scenes.Menu;
@@ -21,7 +22,7 @@ public sealed class GarageDownloadedStockTests : IDisposable
     [InlineData("C", 8, "humsafar_coach", "humsafar_coach 2")]
     public void A_cached_slot_stands_on_the_turntable_with_its_picture_and_can_be_chosen(string page, int slot, string bundle, string model)
     {
-        CachedBundles.Store(_dir.Path, bundle);
+        CachedBundles.Write(_dir.Path, bundle);
         using var menu = new RealMenuScene(dataDirectory: _dir.Path);
         menu.Key(Key.G);
         if (page == "C")

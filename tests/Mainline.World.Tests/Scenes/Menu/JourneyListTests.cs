@@ -74,21 +74,26 @@ public sealed class JourneyListTests
     }
 
     [Fact]
-    public void Route_journeys_offer_the_download_and_read_the_idle_downloader()
+    public void Route_journeys_offer_the_route_download_and_what_they_need()
     {
         using var menu = new RealMenuScene();
         menu.Host.PressButton("Play");
+        Assert.False(menu.Shown("Journey Route Download"));
         menu.Host.PressButton("J9");
         Assert.True(menu.Shown("Download 9"));
         Assert.False(menu.Shown("Load 9"));
-        Assert.Equal("idle", menu.Named("Downloader Status").GetComponent<TextLabel>()!.Text);
+        Assert.True(menu.Shown("Journey Route Download"));
+        Assert.False(menu.Shown("Journey Route Progress")); // nothing fetched yet
 
-        menu.Host.PressButton("Download 9");
+        menu.Host.PressButton("Needs 9");
+        menu.Host.Step();
         Assert.True(menu.Shown("Dependency PopUp"));
-        Assert.Equal("Route: DOWNLOAD", menu.Named("Route Row").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("DOWNLOAD", menu.Named("Route Caption").GetComponent<TextLabel>()!.Text);
         Assert.False(menu.Named("Play Now").GetComponent<Button>()!.Interactable);
         menu.Host.PressButton("Dependency Close");
         Assert.False(menu.Shown("Dependency PopUp"));
+        menu.Host.PressButton("J2");
+        Assert.False(menu.Shown("Journey Route Download"));
     }
 
     [Fact]
