@@ -62,7 +62,8 @@ public sealed class GarageDownloadedStockTests : IDisposable
 
         Assert.True(menu.Shown("E Download 8"));
         Assert.False(menu.Shown("E Choose 8"));
-        Assert.Equal("\u2193", menu.Text("E8", "Picture"));
+        Assert.Equal("\u2193", menu.Text("E8", "Arrow"));
+        Assert.False(menu.Named("E8").Transform.Find("Picture")!.Object.ActiveSelf);
         Assert.Equal(0, menu.Runtime.CallbackErrorCount);
     }
 }
