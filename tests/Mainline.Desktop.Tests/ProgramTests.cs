@@ -69,6 +69,27 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_autopilot_drives_quick_play_with_the_garage_stock_from_the_download_cache()
+    {
+        foreach (var name in new[] { "wdp_engine", "humsafar_coach" })
+        {
+            var bundle = Mainline.Game.Content.KnownBundles.Find(name)!;
+            Directory.CreateDirectory(_dir + bundle.Directory);
+            File.WriteAllBytes(Mainline.Game.Content.BundleCache.FilePath(_dir, bundle.Directory, name), Mainline.ContentServer.Designs.DownloadableBundles.Build(name));
+        }
+
+        var run = DesktopRun.Headless("--headless", "--autopilot", "--garage", "8,8", "--journey", "1", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Matches(@"journey=1 outcome=completed", run.Output.TrimEnd().Split('\n')[^1]);
+        Assert.DoesNotContain("gave no template", run.Output, StringComparison.Ordinal);
+        // The garage's choice was handed over, downloaded slots with their bundle names.
+        var saved = File.ReadAllText(Path.Combine(_dir, "preferences.json"));
+        Assert.Matches("\"SELECTED_ENGINE_NAME\":\\s*\\{\\s*\"text\":\\s*\"wdp_engine\"", saved);
+        Assert.Matches("\"QUICK_PLAY\":\\s*\\{\\s*\"int\":\\s*1", saved);
+    }
+
+    [Fact]
     public void A_journey_started_on_a_fresh_profile_begins_with_the_starting_balance()
     {
         var run = DesktopRun.Headless("--headless", "--journey", "1", "--frames", "5", "--data-dir", _dir);

@@ -110,7 +110,7 @@ internal static class CarProfiles
         NoseShape.Slanted => ([new(0f, 1f, 1f), new(0.2f, 0.99f, 0.84f), new(0.62f, 0.97f, 0.4f), new(1f, 0.95f, 0.34f)], 0.2f, 0.62f),
         NoseShape.Streamlined => ([new(0f, 1f, 1f), new(0.15f, 0.99f, 0.84f), new(0.5f, 0.95f, 0.38f), new(0.75f, 0.88f, 0.31f), new(1f, 0.8f, 0.255f)], 0.15f, 0.5f),
         // The cowl bulges forward under the glass and rounds off low and wide, like a blunt bullet.
-        NoseShape.Rounded => ([new(0f, 1f, 1f), new(0.14f, 0.995f, 0.9f), new(0.45f, 0.975f, 0.56f), new(0.7f, 0.94f, 0.46f), new(0.88f, 0.87f, 0.42f), new(1f, 0.74f, 0.38f)], 0.14f, 0.45f),
+        NoseShape.Rounded => ([new(0f, 1f, 1f), new(0.14f, 0.995f, 0.9f), new(0.5f, 0.975f, 0.47f), new(0.72f, 0.94f, 0.41f), new(0.88f, 0.87f, 0.38f), new(1f, 0.74f, 0.35f)], 0.14f, 0.5f),
         _ => ([new(0f, 1f, 1f), new(1f, 0.97f, 0.97f)], 0f, 0f),
     };
 

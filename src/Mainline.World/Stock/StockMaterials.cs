@@ -21,8 +21,5 @@ internal static class StockMaterials
         return new Material(Prefix + kind.ToString().ToLowerInvariant());
     }
 
-    /// <summary>True for a material made here, as opposed to a shadow's or anything else on a car.</summary>
-    public static bool IsStock(Material? material) => material?.Name.StartsWith(Prefix, StringComparison.Ordinal) == true;
-
     private const string Prefix = "stock ";
 }
