@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Mainline.Engine.Persistence;
 
 namespace Mainline.Game.Debrief;
 
@@ -57,9 +58,7 @@ public sealed record JourneyDebrief
     {
         var path = PathFor(dataDirectory, Journey);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, this, Json));
     }
 
     /// <summary>The last debrief of <paramref name="journey"/>, or null when there is none or it cannot be read.</summary>

@@ -32,8 +32,7 @@ public sealed class KeyBindingsMenu : Behaviour
     public List<TextLabel> rowKeys = [];
     public TextLabel? message;
 
-    /// <summary>Another panel's label that sums the driving keys up (<see cref="Summary"/>), kept up to date.</summary>
-    public TextLabel? summary;
+    private TextLabel? _summary;
 
     /// <summary>The panel's shortcut buttons (back, reset), switched off while a key is awaited.</summary>
     public List<ButtonKey> shortcuts = [];
@@ -49,6 +48,14 @@ public sealed class KeyBindingsMenu : Behaviour
     public bool Waiting => _waitingSince >= 0;
 
     private KeyBindings Keys => _keys ??= KeyBindings.Of(Runtime);
+
+    /// <summary>Sums the driving keys up (<see cref="Summary"/>) on another panel's <paramref name="label"/>, now and after every change.</summary>
+    public void ShowSummaryOn(TextLabel label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        _summary = label;
+        label.Text = Summary(Keys);
+    }
 
     /// <summary>Opens the list with the first row chosen.</summary>
     public void Open()
@@ -164,7 +171,7 @@ public sealed class KeyBindingsMenu : Behaviour
     private void ShowRows()
     {
         var keys = Keys;
-        summary?.Text = Summary(keys);
+        _summary?.Text = Summary(keys);
         for (int i = 0; i < rows.Count && i < KeyBindings.Actions.Count; i++)
         {
             rows[i].Color = i != _selected ? RowColor : Waiting ? WaitingColor : SelectedColor;

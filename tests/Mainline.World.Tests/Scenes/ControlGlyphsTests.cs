@@ -34,10 +34,11 @@ public sealed class ControlGlyphsTests
         using var host = new HeadlessHost();
         var keys = KeyBindings.Of(host.Runtime);
         foreach (var (action, key) in new[] { (DriverAction.Horn, Key.K), (DriverAction.ThrottleUp, Key.I), (DriverAction.ThrottleDown, Key.J),
-            (DriverAction.Pause, Key.P), (DriverAction.JunctionLeft, Key.Z), (DriverAction.Camera, Key.Digit5) })
+            (DriverAction.Pause, Key.P), (DriverAction.JunctionLeft, Key.Z), (DriverAction.Camera, Key.Digit5), (DriverAction.TrackMonitor, Key.N) })
             Assert.True(keys.TryBind(action, key, out _));
         var hud = JourneyHud.Build(host.Runtime);
         ControlGlyphs.Build(host.Runtime, hud);
+        var monitor = TrackMonitor.Build(host.Runtime, hud);
         string Text(string name) => host.Runtime.Objects.Single(o => o.Name == name).GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
         (string Name, string Keys, string Pad)[] labels =
         [
@@ -47,6 +48,11 @@ public sealed class ControlGlyphsTests
         ];
         host.Step();
         Assert.All(labels, l => Assert.Equal(l.Keys, Text(l.Name)));
+        Assert.Equal("Line ahead [N]", monitor.strip!.Transform.Find("Caption")!.Object.GetComponent<TextLabel>()!.Text);
+        host.TapKey(Key.M);
+        Assert.True(monitor.strip.ActiveSelf);
+        host.TapKey(Key.N);
+        Assert.False(monitor.strip.ActiveSelf);
         host.Runtime.Input.Gamepad.SetButton(GamepadButton.FaceLeft, true);
         host.Step(2);
         Assert.All(labels, l => Assert.Equal(l.Pad, Text(l.Name)));

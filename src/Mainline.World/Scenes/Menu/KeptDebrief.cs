@@ -41,6 +41,7 @@ public sealed class KeptDebrief : Behaviour
         view.button = open.Object;
 
         var card = MenuLook.CardPanel(root, "Kept Debrief Panel", "Last debrief", new Vector2(1000, 660));
+        card.GetComponent<ImageWidget>()!.Color = MenuLook.Card.WithAlpha(1f);
         view.title = card.Transform.Find("Title")!.Object.GetComponent<TextLabel>();
         view.plot = UiBuilder.Image(card, "Plot", new Vector2(0, 100), new Vector2(DebriefPlot.Width, DebriefPlot.Height) * PlotScale, Color.White);
         UiBuilder.Label(card, "Legend", DebriefView.Legend, new Vector2(0, -78), new Vector2(960, 28), 17f).Color = MenuLook.Muted;

@@ -21,6 +21,8 @@ public static class KeyBindingsPanel
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(settingsCard);
         var card = MenuLook.CardPanel(root, "Key Bindings Panel", "Driving keys", CardSize);
+        // Opaque, so that the settings card below does not show through the list.
+        card.GetComponent<ImageWidget>()!.Color = MenuLook.Card.WithAlpha(1f);
         var menu = card.AddComponent<KeyBindingsMenu>();
         menu.panel = card.Parent;
         var actions = KeyBindings.Actions;

@@ -129,7 +129,7 @@ public static class MainMenuPanels
             "Keep to the speed limits, stop at red signals and at every station.\n" +
             "Completed journeys earn experience and coins; coins unlock the next journeys.";
         UiBuilder.Label(card, "Text", Text, new Vector2(0, 120), new Vector2(840, 200), 24f);
-        keys.summary = UiBuilder.Label(card, "Driving Keys Summary", "", new Vector2(0, -20), new Vector2(840, 80), 22f);
+        keys.ShowSummaryOn(UiBuilder.Label(card, "Driving Keys Summary", "", new Vector2(0, -20), new Vector2(840, 80), 22f));
         (string Name, Key Key, Action Open)[] links =
         [
             ("Privacy", Key.P, menu.PrivacyPolicy), ("More games", Key.M, menu.MoreApps), ("Next game", Key.N, menu.Game1Link),

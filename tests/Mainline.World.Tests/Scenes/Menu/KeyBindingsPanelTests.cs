@@ -11,6 +11,8 @@ public sealed class KeyBindingsPanelTests
 {
     private static string KeyOf(RealMenuScene menu, DriverAction action) => menu.Text($"Key Row {action}", "Key");
 
+    private static string Summary(RealMenuScene menu) => menu.Named("Driving Keys Summary").GetComponent<TextLabel>()!.Text;
+
     private static string Message(RealMenuScene menu) => menu.Host.Get<TextLabel>("Message").Text;
 
     [Fact]
@@ -19,6 +21,7 @@ public sealed class KeyBindingsPanelTests
         using var data = new TempDataDirectory();
         using (var menu = new RealMenuScene(dataDirectory: data.Path))
         {
+            Assert.StartsWith("Driving keys:  W / S throttle", Summary(menu), StringComparison.Ordinal);
             menu.Key(Key.S);
             menu.Key(Key.K);
             Assert.True(menu.Shown("Key Bindings Panel"));
@@ -49,7 +52,7 @@ public sealed class KeyBindingsPanelTests
             menu.Host.PressButton("Key Row Camera");
             menu.Key(Key.J);
             Assert.Equal("J", KeyOf(menu, DriverAction.Camera));
-            Assert.Contains("Backspace horn,  J camera", menu.Named("Driving Keys Summary").GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+            Assert.Contains("Backspace horn,  J camera", Summary(menu), StringComparison.Ordinal);
 
             menu.Key(Key.Escape);
             Assert.False(menu.Shown("Key Bindings Panel"));
@@ -58,6 +61,7 @@ public sealed class KeyBindingsPanelTests
         using (var again = new RealMenuScene(dataDirectory: data.Path))
         {
             var keys = KeyBindings.Of(again.Runtime);
+            Assert.Contains("Backspace horn,  J camera", Summary(again), StringComparison.Ordinal);
             Assert.Equal((Key.Backspace, Key.J), (keys[DriverAction.Horn], keys[DriverAction.Camera]));
             again.Key(Key.S);
             again.Key(Key.K);
