@@ -48,14 +48,18 @@ public sealed class MenuDownloadTests : IDisposable
 
         menu.Host.PressButton("Download 9");
         var bar = menu.Named("Journey Route Bar").GetComponent<ImageWidget>()!;
+        var button = menu.Named("Download 9").GetComponent<Button>()!;
         var seen = new List<(float Fill, string Percent, string Caption)>();
+        bool pressableWhileRunning = false;
         Assert.True(DownloadHost.StepUntil(menu.Host, () =>
         {
             if (menu.Shown("Journey Route Progress"))
                 seen.Add((bar.FillAmount, Label(menu, "Journey Route Percentage"), Label(menu, "Journey Route Caption")));
+            pressableWhileRunning |= seen.Count > 0 && button.Interactable && button.Object.ActiveInHierarchy;
             return Label(menu, "Journey Route Caption") == "COMPLETE";
         }), "the route download never completed");
 
+        Assert.False(pressableWhileRunning);
         var running = seen.Where(s => s.Caption == "DOWNLOADING...").ToList();
         var partWay = running.Select(s => s.Fill).Where(f => f is > 0f and < 1f).Distinct().ToList();
         Assert.True(partWay.Count >= 5, $"the bar showed only {partWay.Count} part-way values");
