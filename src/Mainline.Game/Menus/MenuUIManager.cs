@@ -245,29 +245,13 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The configured outside addresses; read when the menu starts.</summary>
     public MenuLinks Links { get; private set; } = new();
 
-    public void MoreApps()
-    {
-        PlayButtonTapSound();
-        Runtime.Device.OpenAddress(Links.MoreApps);
-    }
+    public void MoreApps() => OpenLink(Links.MoreApps);
 
-    public void Game1Link()
-    {
-        PlayButtonTapSound();
-        Runtime.Device.OpenAddress(Links.Game1);
-    }
+    public void Game1Link() => OpenLink(Links.Game1);
 
-    public void FaceBookLink()
-    {
-        PlayButtonTapSound();
-        Runtime.Device.OpenAddress(Links.Social);
-    }
+    public void FaceBookLink() => OpenLink(Links.Social);
 
-    public void PrivacyPolicy()
-    {
-        PlayButtonTapSound();
-        Runtime.Device.OpenAddress(Links.PrivacyPolicy);
-    }
+    public void PrivacyPolicy() => OpenLink(Links.PrivacyPolicy);
 
     /// <summary>Opens this game's own page in the store.</summary>
     public void OpenAboutButton() => Runtime.Device.OpenAddress(Links.StoreBase + Links.ApplicationId);
@@ -324,6 +308,12 @@ public sealed class MenuUIManager : Behaviour
             StopDownloadingPopExit();
         else
             ExitPanelActive();
+    }
+
+    private void OpenLink(string address)
+    {
+        PlayButtonTapSound();
+        Runtime.Device.OpenAddress(address);
     }
 
     private void ShowAdsChoice() => adsToggleText?.Text = (HouseAdService.Of(Runtime).Enabled ? "House ads: on" : "House ads: off") + "  [H]";

@@ -151,6 +151,27 @@ public sealed class MenuDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_download_cut_short_says_it_was_interrupted_stores_nothing_and_offers_a_retry()
+    {
+        // The engine is announced whole and cut off half-way.
+        var body = DownloadableBundles.Build("wdp_engine");
+        using var server = new HostileContentServer(null, HostileContentServer.Partial(body, body.Length / 2, stall: false));
+        using var menu = Menu(server.BaseUrl);
+        menu.Key(Key.G);
+        menu.Host.PressButton("E8");
+        menu.Host.PressButton("E Download 8");
+        Assert.True(DownloadHost.StepUntil(menu.Host, () => menu.Shown("E Download Error")), "no failure shown");
+        Assert.Equal(StockDownloadTexts.ShowroomFailure, Label(menu, "E Download Error"));
+        Assert.Equal(("Retry", "0%"), (Label(menu, "E Download Caption"), Label(menu, "E Download Percentage")));
+        Assert.Equal(StockSlotView.TryAgainText + "  [Enter]", menu.Text("E Download 8"));
+        Assert.True(menu.Named("E Download 8").GetComponent<Button>()!.Interactable);
+        Assert.Null(menu.Host.Get<LocomotiveEngineShow>("Garage Showroom").Engines.Models[7]);
+        Assert.Empty(Directory.EnumerateFiles(_data.Path + BundleCache.LocoDirectory));
+        Assert.Equal(0, menu.Store.GetInt("wdp_engine"));
+        Assert.Equal(0, menu.Runtime.CallbackErrorCount);
+    }
+
+    [Fact]
     public void Leaving_while_the_route_downloads_asks_first_and_cancel_all_puts_the_rows_back()
     {
         // Slow enough that it is still running while the test looks around.
