@@ -149,6 +149,8 @@ public sealed class MenuUIManager : Behaviour
         PlayButtonTapSound();
         if (_routeBundleController is { IsIdle: false } || _menuLocoController is { IsIdle: false })
         {
+            // In place of the exit question, which comes back with "no".
+            exitPanel?.SetActive(false);
             stopDownloadingPop?.SetActive(true);
             return;
         }
@@ -164,11 +166,12 @@ public sealed class MenuUIManager : Behaviour
         Quit();
     }
 
-    /// <summary>The "no" of the running-download question.</summary>
+    /// <summary>The "no" of the running-download question: back to the exit question.</summary>
     public void NoPopExit()
     {
         PlayButtonTapSound();
         stopDownloadingPop?.SetActive(false);
+        exitPanel?.SetActive(true);
     }
 
     /// <summary>Leaving the game: nothing chosen in the garage, slots 2 to 8 locked again.</summary>

@@ -111,10 +111,12 @@ public sealed class MainMenuTests
         Assert.True(menu.Shown("Exit Panel"));
         Assert.False(closes.Request()); // pressed again while asking: yes
         Assert.True(menu.Shown("Stop Downloading Pop"));
+        Assert.False(menu.Shown("Exit Panel")); // asked in its place, not over it
         Assert.False(menu.Runtime.Device.QuitRequested);
 
         menu.Host.PressButton("Stop No");
         Assert.False(menu.Shown("Stop Downloading Pop"));
+        Assert.True(menu.Shown("Exit Panel"));
         Assert.False(menu.Runtime.Device.QuitRequested);
         menu.Host.PressButton("Exit Yes");
         menu.Host.PressButton("Stop Yes");
