@@ -42,11 +42,10 @@ public static class MenuScene
         manager._menuScene = station;
         manager._GarageScene = garage;
         manager.banner = banner;
-        var sounds = JourneySounds.Library;
         var audio = new SceneObject(runtime, "Menu Sounds");
         manager._buttonTapSource = audio.AddComponent(new AudioSource { PlayOnAwake = false, Clip = MenuSound.Tap });
         // The train at the platform idles behind the main menu.
-        manager._homeSoundSource = audio.AddComponent(new AudioSource { Loop = true, Clip = sounds.Get(SoundNames.EngineStanding), Volume = 0f });
+        manager._homeSoundSource = audio.AddComponent(new AudioSource { Loop = true, Clip = MenuSound.Platform, Volume = 0f });
         MainMenuPanels.Build(canvas.Object, manager);
         // The garage's downloaders serve the journey list's dependency pop-up as well.
         var downloads = new SceneObject(runtime, "Stock Downloads");
