@@ -26,7 +26,7 @@ public sealed class DownloadDisplayView : Behaviour
     public Button? button;
     public ImageWidget? buttonImage;
 
-    /// <summary>Button tint while a download can start or be retried, and while it runs or is done.</summary>
+    /// <summary>Button tint while a download can start or be retried, and while it runs, waits or is done.</summary>
     public Color brightLook = new(0.2f, 0.45f, 0.9f);
     public Color dullLook = new(0.3f, 0.32f, 0.36f);
 
@@ -52,7 +52,7 @@ public sealed class DownloadDisplayView : Behaviour
                     errorLine.Object.SetActive(d.ErrorLine.Length > 0);
             }
             button?.Interactable = d.ButtonEnabled;
-            buttonImage?.Color = d.ButtonLook is DownloadButtonLook.Available or DownloadButtonLook.TryAgain ? brightLook : dullLook;
+            buttonImage?.Color = d.ButtonEnabled && d.ButtonLook is DownloadButtonLook.Available or DownloadButtonLook.TryAgain ? brightLook : dullLook;
         }
         if (warning is not null && warningsOf is not null)
         {

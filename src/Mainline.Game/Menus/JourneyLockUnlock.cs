@@ -91,6 +91,7 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
             && int.TryParse(selected.Name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int pressed))
             n = pressed;
         Select(n);
+        _menuUIManager?.PlayButtonTapSound();
     }
 
     /// <summary>Selects the journey <paramref name="step"/> places after the selected one (before it when negative), staying within 1 to 16.</summary>
@@ -98,6 +99,7 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     {
         int n = SavedKeys.SelectedJourney.Read(Runtime.Preferences) + step;
         Select(Math.Clamp(n, 1, Catalogue.LastRouteJourney));
+        _menuUIManager?.PlayButtonTapSound();
     }
 
     public void NextJourney() => StepJourney(1);
@@ -131,6 +133,7 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
         SavedKeys.SelectedJourney.Write(store, quickPlayPick(highest));
         LoadingScreenFillData();
         DetectSelectedJourney();
+        _menuUIManager?.PlayButtonTapSound();
         StartLoad();
         Ads.ShowInterstitialScript.Instance?.ShowOnlyInst();
     }

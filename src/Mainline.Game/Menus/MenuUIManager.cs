@@ -54,6 +54,19 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The settings' house-ads switch, saying whether they are on.</summary>
     public TextLabel? adsToggleText;
 
+    /// <summary>The button tap, and the menu's background sound (heard on the main menu and its small panels, silent in the garage and the journey list).</summary>
+    public AudioSource? _buttonTapSource, _homeSoundSource;
+
+    /// <summary>The background sound's volume where it is heard.</summary>
+    public float homeSoundLevel = 0.4f;
+
+    /// <summary>Pages of the engine-details carousel, and its two arrows.</summary>
+    public List<SceneObject> trainDetailList = [];
+    public SceneObject? RightArrow, LeftArrow;
+
+    /// <summary>The carousel's page, 1-based; 0 until an arrow is pressed. Kept across menu loads within a run.</summary>
+    public static int _trainselect;
+
     /// <summary>The route downloader; none counts as idle.</summary>
     public IMenuDownloader? _routeBundleController;
 
@@ -81,13 +94,40 @@ public sealed class MenuUIManager : Behaviour
 
     public void LocomotivePanelActive()
     {
-        ActivateOnly(locomotivePanel);
+        ActivateOnly(locomotivePanel, homeSound: false);
         ShowBackdrop(garage: true);
     }
 
-    public void CarearPanelActive() => ActivateOnly(carearPanel);
+    public void CarearPanelActive() => ActivateOnly(carearPanel, homeSound: false);
 
     public void AchievementsPanelActive() => ActivateOnly(achievementsPanel);
+
+    /// <summary>Plays the tap sound unless it is playing already.</summary>
+    public void PlayButtonTapSound()
+    {
+        if (_buttonTapSource is { IsPlaying: false } tap)
+            tap.Play();
+    }
+
+    public void LocomotiveLeftArrow() => StepCarousel(-1);
+
+    public void LocomotiveRightArrow() => StepCarousel(1);
+
+    /// <summary>Shows carousel page <paramref name="train_no"/> alone; the arrows go at the ends and come back one page in.</summary>
+    public void ActiveTrainDetails(int train_no)
+    {
+        for (int i = 0; i < trainDetailList.Count; i++)
+            trainDetailList[i].SetActive(i == train_no - 1);
+        int last = trainDetailList.Count;
+        if (train_no == 1)
+            LeftArrow?.SetActive(false);
+        else if (train_no == 2)
+            LeftArrow?.SetActive(true);
+        if (train_no == last - 1)
+            RightArrow?.SetActive(true);
+        else if (train_no == last)
+            RightArrow?.SetActive(false);
+    }
 
     /// <summary>Hides every panel and shows the exit confirmation.</summary>
     public void ExitPanelActive()
@@ -106,8 +146,11 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The "yes" of the exit confirmation: quits, unless a download runs, which asks again.</summary>
     public void ApplicationExit()
     {
+        PlayButtonTapSound();
         if (_routeBundleController is { IsIdle: false } || _menuLocoController is { IsIdle: false })
         {
+            // In place of the exit question, which comes back with "no".
+            exitPanel?.SetActive(false);
             stopDownloadingPop?.SetActive(true);
             return;
         }
@@ -117,13 +160,19 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The "yes" of the running-download question: quits anyway.</summary>
     public void StopDownloadingPopExit()
     {
+        PlayButtonTapSound();
         _routeBundleController?.Cancel();
         _menuLocoController?.Cancel();
         Quit();
     }
 
-    /// <summary>The "no" of the running-download question.</summary>
-    public void NoPopExit() => stopDownloadingPop?.SetActive(false);
+    /// <summary>The "no" of the running-download question: back to the exit question.</summary>
+    public void NoPopExit()
+    {
+        PlayButtonTapSound();
+        stopDownloadingPop?.SetActive(false);
+        exitPanel?.SetActive(true);
+    }
 
     /// <summary>Leaving the game: nothing chosen in the garage, slots 2 to 8 locked again.</summary>
     public void ResetAllTrain() => GarageReset.ExitButton.Apply(Runtime.Preferences);
@@ -140,6 +189,7 @@ public sealed class MenuUIManager : Behaviour
     public void SoundOkButton()
     {
         VolumeTabs.StoreAndApply(SoundSliderWidget, MusicSliderWidget, Runtime.Preferences, Listener);
+        _buttonTapSource?.Volume = SavedKeys.SoundVolume.Read(Runtime.Preferences);
         MenuPanelActive();
     }
 
@@ -198,13 +248,13 @@ public sealed class MenuUIManager : Behaviour
     /// <summary>The configured outside addresses; read when the menu starts.</summary>
     public MenuLinks Links { get; private set; } = new();
 
-    public void MoreApps() => Runtime.Device.OpenAddress(Links.MoreApps);
+    public void MoreApps() => OpenLink(Links.MoreApps);
 
-    public void Game1Link() => Runtime.Device.OpenAddress(Links.Game1);
+    public void Game1Link() => OpenLink(Links.Game1);
 
-    public void FaceBookLink() => Runtime.Device.OpenAddress(Links.Social);
+    public void FaceBookLink() => OpenLink(Links.Social);
 
-    public void PrivacyPolicy() => Runtime.Device.OpenAddress(Links.PrivacyPolicy);
+    public void PrivacyPolicy() => OpenLink(Links.PrivacyPolicy);
 
     /// <summary>Opens this game's own page in the store.</summary>
     public void OpenAboutButton() => Runtime.Device.OpenAddress(Links.StoreBase + Links.ApplicationId);
@@ -236,6 +286,8 @@ public sealed class MenuUIManager : Behaviour
         SetIcon(_soundSymbole, SavedKeys.SoundVolume.Read(store));
         SetIcon(_musicSymbole, SavedKeys.MusicVolume.Read(store));
         Listener.Volume = SavedKeys.SoundVolume.Read(store);
+        _buttonTapSource?.Volume = SavedKeys.SoundVolume.Read(store);
+        ActiveTrainDetails(Math.Max(_trainselect, 1));
         if (TimeOfDayChoice.Parse(SavedKeys.ChoosedTime.Read(store)) is { } time)
             SelectTime(time);
         RouteCacheStart.Run(store);
@@ -261,6 +313,12 @@ public sealed class MenuUIManager : Behaviour
             ExitPanelActive();
     }
 
+    private void OpenLink(string address)
+    {
+        PlayButtonTapSound();
+        Runtime.Device.OpenAddress(address);
+    }
+
     private void ShowAdsChoice() => adsToggleText?.Text = (HouseAdService.Of(Runtime).Enabled ? "House ads: on" : "House ads: off") + "  [H]";
 
     private void Quit()
@@ -270,8 +328,18 @@ public sealed class MenuUIManager : Behaviour
         Runtime.Device.Quit();
     }
 
-    private void ActivateOnly(SceneObject? panel)
+    // The carousel starts on its first page: the first step from there moves on, not to page 1 again.
+    private void StepCarousel(int step)
     {
+        _trainselect = Math.Clamp(Math.Max(_trainselect, 1) + step, 1, Math.Max(trainDetailList.Count, 1));
+        ActiveTrainDetails(_trainselect);
+        PlayButtonTapSound();
+    }
+
+    private void ActivateOnly(SceneObject? panel, bool homeSound = true)
+    {
+        PlayButtonTapSound();
+        _homeSoundSource?.Volume = homeSound ? homeSoundLevel : 0f;
         foreach (var p in Panels)
             p?.SetActive(p == panel);
         if (panel is not null && panel == menuPanel)
@@ -290,8 +358,11 @@ public sealed class MenuUIManager : Behaviour
         _GarageScene?.SetActive(garage);
     }
 
-    private void SelectVolumeTab(bool sound) =>
+    private void SelectVolumeTab(bool sound)
+    {
+        PlayButtonTapSound();
         VolumeTabs.Select(sound, _soundRadioButton, _musicRadionButton, _radioButtonSelect, _radioButtonDeselect, _soundSlider, _soundSymbole, _musicSlider, _musicSymbole);
+    }
 
     private void VolumeChanged(Slider? slider, SceneObject? symbol, FloatKey key) =>
         VolumeTabs.Changed(slider, symbol, key, Runtime.Preferences, SoundSymboleON, soundSymboleOff);

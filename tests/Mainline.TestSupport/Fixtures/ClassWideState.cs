@@ -42,5 +42,6 @@ public static class ClassWideState
         InputManager.ResetForApplicationStart();
         CameraSelection.ResetForApplicationStart();
         ContentSettings.BaseUrl = ContentSettings.DefaultBaseUrl;
+        MenuUIManager._trainselect = 0;
     }
 }

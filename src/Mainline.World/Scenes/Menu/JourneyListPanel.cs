@@ -107,6 +107,11 @@ public static class JourneyListPanel
         {
             var download = MenuLook.KeyButton(panel, $"Download {n}", "Download route", Key.Enter, new Vector2(330, -130), new Vector2(420, 72), new Color(0.2f, 0.45f, 0.9f), 28f);
             download.Click.AddListener(list.NewDownLoadButton);
+            // Dull and not pressable while the route downloads; bright again to retry.
+            var look = download.Object.AddComponent<DownloadDisplayView>();
+            look.Display = list.routeRow;
+            look.button = download;
+            look.buttonImage = download.GetComponent<ImageWidget>();
             list.allDownloadButtons.Add(download.Object);
         }
         BuildRouteProgress(panel, list);

@@ -124,12 +124,7 @@ public static class MainMenuPanels
     {
         var card = MenuLook.CardPanel(root, "InfoPanel", "Information", new Vector2(900, 600));
         menu.infoPanel = card.Parent;
-        const string Text =
-            "Choose a journey, raise the pantograph and drive to the destination.\n" +
-            "Keep to the speed limits, stop at red signals and at every station.\n" +
-            "Completed journeys earn experience and coins; coins unlock the next journeys.";
-        UiBuilder.Label(card, "Text", Text, new Vector2(0, 120), new Vector2(840, 200), 24f);
-        keys.ShowSummaryOn(UiBuilder.Label(card, "Driving Keys Summary", "", new Vector2(0, -20), new Vector2(840, 80), 22f));
+        BuildCarousel(card, menu, keys);
         (string Name, Key Key, Action Open)[] links =
         [
             ("Privacy", Key.P, menu.PrivacyPolicy), ("More games", Key.M, menu.MoreApps), ("Next game", Key.N, menu.Game1Link),
@@ -145,6 +140,34 @@ public static class MainMenuPanels
         UiBuilder.Label(about, "Text", "A train-driving game.\nEverything you see and hear is made by the game's own code.", new Vector2(0, 30), new Vector2(640, 160), 24f);
         MenuLook.KeyButton(about, "About Close", "Close", Key.Escape, new Vector2(0, -140), new Vector2(220, 60), fontSize: 28f).Click.AddListener(menu.closeAboutPanel);
         about.Parent!.SetActive(false);
+    }
+
+    // The information's pages, turned with the arrows: how to play, the keys, then the engines of the garage.
+    private const int KeysPage = 1;
+
+    private static void BuildCarousel(SceneObject card, MenuUIManager menu, KeyBindingsMenu keys)
+    {
+        string[] pages =
+        [
+            "Choose a journey, raise the pantograph and drive to the destination.\nKeep to the speed limits, stop at red signals and at every station.\nCompleted journeys earn experience and coins; coins unlock the next journeys.",
+            "", // the driving keys as they are mapped now
+            "Diesel engines (garage slot 1 and the two downloads)\ncarry their own engine: you hear it idle at the platform.",
+            "Electric engines (garage slots 2 to 6)\ntake their power from the overhead wires through the pantograph.",
+            "Slots 7 and 8 of the garage are downloaded once and kept:\nthe WDM-3A and WDP diesels, the Garib Rath and Humsafar coaches.",
+        ];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            var page = UiBuilder.Label(card, $"Info Page {i + 1}", pages[i], new Vector2(0, 80), new Vector2(740, 240), 24f).Object;
+            page.SetActive(i == 0);
+            menu.trainDetailList.Add(page);
+            if (i == KeysPage)
+                keys.ShowSummaryOn(UiBuilder.Label(page, "Driving Keys Summary", "", Vector2.Zero, new Vector2(740, 240), 24f));
+        }
+        menu.LeftArrow = MenuLook.KeyButton(card, "Info Left", "<", Key.Left, new Vector2(-400, 80), new Vector2(70, 90), fontSize: 18f).Object;
+        menu.LeftArrow.GetComponent<Button>()!.Click.AddListener(menu.LocomotiveLeftArrow);
+        menu.RightArrow = MenuLook.KeyButton(card, "Info Right", ">", Key.Right, new Vector2(400, 80), new Vector2(70, 90), fontSize: 18f).Object;
+        menu.RightArrow.GetComponent<Button>()!.Click.AddListener(menu.LocomotiveRightArrow);
+        menu.LeftArrow.SetActive(false);
     }
 
     private static void BuildAchievements(SceneObject root, MenuUIManager menu)

@@ -1,4 +1,5 @@
 using Mainline.Engine;
+using Mainline.Engine.Audio;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
@@ -7,6 +8,7 @@ using Mainline.Game.Content;
 using Mainline.Game.Menus;
 using Mainline.Game.Services;
 using Mainline.World.Content;
+using Mainline.World.Sound.Synthesis;
 
 namespace Mainline.World.Scenes.Menu;
 
@@ -40,6 +42,10 @@ public static class MenuScene
         manager._menuScene = station;
         manager._GarageScene = garage;
         manager.banner = banner;
+        var audio = new SceneObject(runtime, "Menu Sounds");
+        manager._buttonTapSource = audio.AddComponent(new AudioSource { PlayOnAwake = false, Clip = MenuSound.Tap });
+        // The train at the platform idles behind the main menu.
+        manager._homeSoundSource = audio.AddComponent(new AudioSource { Loop = true, Clip = MenuSound.Platform, Volume = 0f });
         MainMenuPanels.Build(canvas.Object, manager);
         // The garage's downloaders serve the journey list's dependency pop-up as well.
         var downloads = new SceneObject(runtime, "Stock Downloads");

@@ -111,10 +111,12 @@ public sealed class MainMenuTests
         Assert.True(menu.Shown("Exit Panel"));
         Assert.False(closes.Request()); // pressed again while asking: yes
         Assert.True(menu.Shown("Stop Downloading Pop"));
+        Assert.False(menu.Shown("Exit Panel")); // asked in its place, not over it
         Assert.False(menu.Runtime.Device.QuitRequested);
 
         menu.Host.PressButton("Stop No");
         Assert.False(menu.Shown("Stop Downloading Pop"));
+        Assert.True(menu.Shown("Exit Panel"));
         Assert.False(menu.Runtime.Device.QuitRequested);
         menu.Host.PressButton("Exit Yes");
         menu.Host.PressButton("Stop Yes");
@@ -229,6 +231,66 @@ public sealed class MainMenuTests
         Assert.False(menu.Shown("About Panel"));
         Assert.True(menu.Shown("InfoPanel"));
     }
+
+    [Fact]
+    public void Buttons_tap_without_restarting_a_tap_and_the_platform_sound_is_heard_only_around_the_main_menu()
+    {
+        using var menu = new RealMenuScene(NoAds);
+        var tap = menu.Manager._buttonTapSource!;
+        var home = menu.Manager._homeSoundSource!;
+        Assert.True(home.IsPlaying);
+        Assert.Equal(menu.Manager.homeSoundLevel, home.Volume);
+        menu.Host.Step(20); // the start-up tap is over
+        Assert.False(tap.IsPlaying);
+
+        menu.Host.PressButton("Play");
+        Assert.True(tap.IsPlaying);
+        Assert.Equal(0f, home.Volume);
+        menu.Host.Step(2);
+        float into = tap.Time;
+        Assert.True(into > 0f);
+        menu.Host.PressButton("J3"); // a second tap while the first rings on does not start it again
+        Assert.True(tap.Time >= into);
+
+        menu.Host.PressButton("Journeys Back");
+        Assert.Equal(menu.Manager.homeSoundLevel, home.Volume);
+        menu.Key(Key.G);
+        Assert.Equal(0f, home.Volume);
+        menu.Key(Key.Escape);
+        menu.Key(Key.I);
+        Assert.Equal(menu.Manager.homeSoundLevel, home.Volume);
+    }
+
+    [Fact]
+    public void The_information_carousel_turns_page_by_page_hides_its_arrows_at_the_ends_and_keeps_its_page_for_the_run()
+    {
+        using var menu = new RealMenuScene(NoAds);
+        menu.Key(Key.I);
+        Assert.True(menu.Shown("Info Page 1"));
+        Assert.False(menu.Shown("Info Left"));
+        menu.Key(Key.Right); // the first step moves on at once
+        Assert.True(menu.Shown("Info Page 2"));
+        Assert.False(menu.Shown("Info Page 1"));
+        Assert.True(menu.Shown("Info Left"));
+        for (int i = 0; i < 3; i++)
+            menu.Key(Key.Right);
+        Assert.True(menu.Shown("Info Page 5"));
+        Assert.False(menu.Shown("Info Right"));
+        menu.Key(Key.Right); // hidden: nothing
+        Assert.Equal(5, MenuUIManager._trainselect);
+        menu.Key(Key.Left);
+        Assert.True(menu.Shown("Info Page 4"));
+        Assert.True(menu.Shown("Info Right"));
+
+        menu.Host.LoadScene(0);
+        menu.Host.Step();
+        menu.Key(Key.I);
+        Assert.True(menu.Shown("Info Page 4"));
+        Assert.Equal(1, Enumerable.Range(1, 5).Count(n => menu.Shown($"Info Page {n}")));
+    }
+
+    // The interstitial on returning to the main menu would take the keys.
+    private static void NoAds(Engine.Persistence.PreferencesStore store) => Game.Ads.AdConfiguration.AdsOff.Write(store, 1);
 
     private sealed class RunningDownload : IMenuDownloader
     {

@@ -48,14 +48,18 @@ public sealed class MenuDownloadTests : IDisposable
 
         menu.Host.PressButton("Download 9");
         var bar = menu.Named("Journey Route Bar").GetComponent<ImageWidget>()!;
+        var button = menu.Named("Download 9").GetComponent<Button>()!;
         var seen = new List<(float Fill, string Percent, string Caption)>();
+        bool pressableWhileRunning = false;
         Assert.True(DownloadHost.StepUntil(menu.Host, () =>
         {
             if (menu.Shown("Journey Route Progress"))
                 seen.Add((bar.FillAmount, Label(menu, "Journey Route Percentage"), Label(menu, "Journey Route Caption")));
+            pressableWhileRunning |= seen.Count > 0 && button.Interactable && button.Object.ActiveInHierarchy;
             return Label(menu, "Journey Route Caption") == "COMPLETE";
         }), "the route download never completed");
 
+        Assert.False(pressableWhileRunning);
         var running = seen.Where(s => s.Caption == "DOWNLOADING...").ToList();
         var partWay = running.Select(s => s.Fill).Where(f => f is > 0f and < 1f).Distinct().ToList();
         Assert.True(partWay.Count >= 5, $"the bar showed only {partWay.Count} part-way values");
@@ -143,6 +147,27 @@ public sealed class MenuDownloadTests : IDisposable
         Assert.Equal(StockSlotView.TryAgainText + "  [Enter]", menu.Text("E Download 8"));
         Assert.True(menu.Named("E Download 8").GetComponent<Button>()!.Interactable);
         Assert.Empty(Directory.EnumerateFiles(_data.Path + BundleCache.LocoDirectory));
+        Assert.Equal(0, menu.Runtime.CallbackErrorCount);
+    }
+
+    [Fact]
+    public void A_download_cut_short_says_it_was_interrupted_stores_nothing_and_offers_a_retry()
+    {
+        // The engine is announced whole and cut off half-way.
+        var body = DownloadableBundles.Build("wdp_engine");
+        using var server = new HostileContentServer(null, HostileContentServer.Partial(body, body.Length / 2, stall: false));
+        using var menu = Menu(server.BaseUrl);
+        menu.Key(Key.G);
+        menu.Host.PressButton("E8");
+        menu.Host.PressButton("E Download 8");
+        Assert.True(DownloadHost.StepUntil(menu.Host, () => menu.Shown("E Download Error")), "no failure shown");
+        Assert.Equal(StockDownloadTexts.ShowroomFailure, Label(menu, "E Download Error"));
+        Assert.Equal(("Retry", "0%"), (Label(menu, "E Download Caption"), Label(menu, "E Download Percentage")));
+        Assert.Equal(StockSlotView.TryAgainText + "  [Enter]", menu.Text("E Download 8"));
+        Assert.True(menu.Named("E Download 8").GetComponent<Button>()!.Interactable);
+        Assert.Null(menu.Host.Get<LocomotiveEngineShow>("Garage Showroom").Engines.Models[7]);
+        Assert.Empty(Directory.EnumerateFiles(_data.Path + BundleCache.LocoDirectory));
+        Assert.Equal(0, menu.Store.GetInt("wdp_engine"));
         Assert.Equal(0, menu.Runtime.CallbackErrorCount);
     }
 
