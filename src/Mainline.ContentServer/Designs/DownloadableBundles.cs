@@ -10,7 +10,7 @@ namespace Mainline.ContentServer.Designs;
 /// <summary>
 /// Builds the game's downloadable bundles from designs: two locomotives and two coach sets made as
 /// re-liveried variants of built-in stock, and the downloadable route, which for now carries line A's
-/// route and trackside designs under its own name. The content server serves what this writes.
+/// route and trackside designs under its own name (<see cref="PlaceholderRouteTrackside"/>). The content server serves what this writes.
 /// </summary>
 public static class DownloadableBundles
 {
@@ -64,7 +64,7 @@ public static class DownloadableBundles
         route.Name = name;
         var trackside = JsonNode.Parse(ResourceText(RouteSource + ".trackside.json"),
             documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        trackside["route"] = name;
+        PlaceholderRouteTrackside.Rewrite(trackside, name);
         return new()
         {
             [BundleEntries.RouteDesign] = Encoding.UTF8.GetBytes(RouteDesignReader.Write(route)),

@@ -4,8 +4,8 @@ using Mainline.World.Scenes;
 namespace Mainline.World.Trackside;
 
 /// <summary>
-/// A trackside design resolved onto its route: for every journey it names, the features it meets in
-/// driving order. Every problem in the design is collected and
+/// A trackside design resolved onto its route: for every journey it names, its plan and the features it
+/// meets in driving order. Every problem in the design is collected and
 /// reported together, by the path of the field at fault.
 /// </summary>
 public sealed partial class TracksideLayout
@@ -16,9 +16,14 @@ public sealed partial class TracksideLayout
     private static readonly Lazy<TracksideLayout> LazyBuiltIn = new(() =>
         Resolve(TracksideDesignReader.BuiltIn(BuiltInFile), JourneyWorld.BuiltInRoute, BuiltInFile));
 
-    private readonly Dictionary<int, JourneyTrackside> _journeys;
+    private readonly Dictionary<int, JourneyTrackside> _journeys = [];
+    private readonly Dictionary<int, JourneyPlan> _plans;
 
-    private TracksideLayout(Dictionary<int, JourneyTrackside> journeys) => _journeys = journeys;
+    private TracksideLayout(RouteGeometry route, Dictionary<int, JourneyPlan> plans)
+    {
+        Route = route;
+        _plans = plans;
+    }
 
     /// <summary>The built-in layout, resolved once per run against the built-in route.</summary>
     public static TracksideLayout BuiltIn => LazyBuiltIn.Value;
@@ -39,7 +44,8 @@ public sealed partial class TracksideLayout
             problems.Add($"version: {design.Version} is not the supported version {TracksideDesign.CurrentVersion}");
         if (design.Route != route.Name)
             problems.Add($"route: '{design.Route}' is not the route '{route.Name}' it is laid on");
-        var journeys = new Dictionary<int, JourneyTrackside>();
+        var layout = new TracksideLayout(route, ResolvePlans(design.Plans, route, problems));
+        var journeys = layout._journeys;
         var groupIds = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < design.Groups.Count; i++)
         {
@@ -49,7 +55,7 @@ public sealed partial class TracksideLayout
                 problems.Add($"{path}.id: missing");
             else if (!groupIds.Add(group.Id))
                 problems.Add($"{path}.id: '{group.Id}' is used twice");
-            new GroupResolver(group, path, route, journeys, problems).Resolve();
+            new GroupResolver(group, path, layout, journeys, problems).Resolve();
         }
         for (int i = 0; i < design.Traffic.Count; i++)
         {
@@ -59,7 +65,7 @@ public sealed partial class TracksideLayout
                 problems.Add($"{path}.id: missing");
             else if (!groupIds.Add(group.Id))
                 problems.Add($"{path}.id: '{group.Id}' is used twice");
-            new GroupResolver(group, path, route, journeys, problems) { Supplement = true }.Resolve();
+            new GroupResolver(group, path, layout, journeys, problems) { Supplement = true }.Resolve();
         }
         if (journeys.Count == 0 && problems.Count == 0)
             problems.Add("groups: a design needs at least one group of journeys");
@@ -67,6 +73,6 @@ public sealed partial class TracksideLayout
             throw new TracksideDesignException(sourceName, problems);
         foreach (var j in journeys.Values)
             j.SortInDrivingOrder();
-        return new TracksideLayout(journeys);
+        return layout;
     }
 }

@@ -60,7 +60,7 @@ public sealed class TracksideDesignValidationTests
         { "version", d => d.Version = 2, "version: 2 is not the supported version 1" },
         { "route", d => d.Route = "elsewhere", "route: 'elsewhere'" },
         { "journey of the other direction", d => d.Groups[0].Journeys.Add(4), "groups[0].journeys[1]: journey 4 drives southward" },
-        { "journey outside the catalogue", d => d.Groups[0].Journeys.Add(9), "groups[0].journeys[1]: 9 is not a built-in journey" },
+        { "journey outside the catalogue", d => d.Groups[0].Journeys.Add(9), "groups[0].journeys[1]: journey 9 has no plan" },
         { "unknown kind", d => Feature(d, 0).Kind = "tunnel", "groups[0].features[0].kind: 'tunnel'" },
         { "limit too high", d => Feature(d, 0).Limit = 160, "groups[0].features[0].limit: 160" },
         { "limit in force repeated", d => Feature(d, 0).Limit = 80, "groups[0].features[0].limit: journey 1 meets 80 km/h while 80 is in force" },
