@@ -22,6 +22,12 @@ public static class Catalogue
     /// <summary>The one scene every built-in journey is played in.</summary>
     public const string JourneySceneName = "Howrah to Lucknow";
 
+    /// <summary>The scene journeys 9 to 16 are played in, on the cached downloadable route.</summary>
+    public const string RouteJourneySceneName = "Downloaded Route";
+
+    /// <summary>Build index of the route journey scene.</summary>
+    public const int RouteJourneySceneIndex = 2;
+
     /// <summary>The downloadable route that journeys 9 to 16 run on.</summary>
     public const string RouteName = "mtoa_route";
 
