@@ -55,18 +55,18 @@ public static class Catalogue
 
     /// <summary>
     /// Item n − 9 is journey n. The allotted times leave a careful driver who earns every speed, horn
-    /// and signal bonus about a fifth of the time to spare on the downloadable route's hills.
+    /// and signal bonus more than a fifth of the time to spare on the downloadable route's hills.
     /// </summary>
     public static IReadOnlyList<RouteJourney> RouteJourneys { get; } =
     [
-        new(9, RouteName, 480f),
-        new(10, RouteName, 600f),
-        new(11, RouteName, 600f),
-        new(12, RouteName, 540f),
-        new(13, RouteName, 780f),
-        new(14, RouteName, 660f),
-        new(15, RouteName, 300f),
-        new(16, RouteName, 360f),
+        new(9, RouteName, 420f),
+        new(10, RouteName, 510f),
+        new(11, RouteName, 480f),
+        new(12, RouteName, 480f),
+        new(13, RouteName, 660f),
+        new(14, RouteName, 570f),
+        new(15, RouteName, 240f),
+        new(16, RouteName, 270f),
     ];
 
     /// <summary>Item n − 1 is engine slot n. Request and reward-handler codes are equal for engines.</summary>

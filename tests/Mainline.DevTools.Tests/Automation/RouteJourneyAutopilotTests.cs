@@ -62,9 +62,12 @@ public sealed class RouteJourneyAutopilotTests(ITestOutputHelper output) : IDisp
         Assert.All(stops, s => Assert.False(s.Object.ActiveSelf, $"{s.Name} never let the train go"));
         var starts = r.FindComponents<AITrainStartPoint>();
         Assert.Equal(starts.Count, summary.SignalBonuses);
-        // No allotted time, no completion experience, no reward money: experience and coins are the
-        // trackside's bonuses alone (100 experience each; 1000 coins a rule bonus, 100 a horn bonus).
-        Assert.Equal(0f, summary.Allotted);
+        // Within the catalogue's allotted time with more than 15 % of it to spare; no completion experience
+        // and no reward money: experience and coins are the trackside's bonuses alone (100 experience each;
+        // 1000 coins a rule bonus, 100 a horn bonus).
+        Assert.Equal(Catalogue.OnRoute(journey)!.AllottedSeconds, summary.Allotted);
+        Assert.True(summary.Clock <= 0.85f * summary.Allotted, $"journey {journey} took {summary.Clock:0} s of its {summary.Allotted:0}");
+        Assert.True(summary.SpeedBonuses > 0 && summary.SignalBonuses > 0 && summary.HornBonuses > 0, summary.ToString());
         int bonuses = summary.SpeedBonuses + summary.SignalBonuses + summary.HornBonuses;
         Assert.Equal(100f * bonuses, summary.Xp);
         Assert.Equal(1000 * (summary.SpeedBonuses + summary.SignalBonuses) + 100 * summary.HornBonuses, summary.CoinsAfter - summary.CoinsBefore);
