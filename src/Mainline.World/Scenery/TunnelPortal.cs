@@ -12,8 +12,8 @@ namespace Mainline.World.Scenery;
 /// </summary>
 internal static class TunnelPortal
 {
-    /// <summary>The opening's half-width from the line's centre and its height over the rail top, metres.</summary>
-    public const float OpeningHalfWidth = 3.6f, OpeningHeight = 6.8f;
+    /// <summary>The opening's half-width from the line's centre and its height over the rail top, metres: room for the chase camera too.</summary>
+    public const float OpeningHalfWidth = 5.5f, OpeningHeight = 10f;
 
     private const float WallThickness = 0.8f;
     private const float PortalThickness = 2.5f;
