@@ -11,6 +11,7 @@ using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.Timing;
 using Mainline.Game.Ads;
+using Mainline.Game.Content;
 using Mainline.Game.Debrief;
 using Mainline.Game.Menus;
 using Mainline.Game.State;
@@ -76,7 +77,8 @@ public static class Program
     // nothing, so a command line cannot pay a locked journey's reward into the profile.
     private static bool IsPractice(LaunchOptions options, string dataDirectory)
     {
-        if (options.Journey is not int journey)
+        // Route journeys are open to every profile once their route is on the device.
+        if (options.Journey is not int journey || Catalogue.IsOnRoute(journey))
             return false;
         var profile = PreferencesStore.OpenWithoutSaving(dataDirectory, new Log());
         FirstRunDefaults.ApplyFor(FirstRunWriter.JourneyList, profile);
@@ -113,13 +115,26 @@ public static class Program
         using (host)
         using (new QuitSignals(host.RequestStop, log))
         {
-            if (options.Journey is int journey)
-                JourneyStart.Load(runtime, journey, GarageChoice(options));
+            void InJourney(Runtime journeyRuntime)
+            {
+                AddControlScript(journeyRuntime, options);
+                if (options.Autopilot)
+                    AutopilotRun.Attach(journeyRuntime);
+            }
+            if (options.Journey is int journey && Catalogue.IsOnRoute(journey))
+            {
+                // What the journey lacks is downloaded behind its loading screen, which then loads it.
+                JourneyStart.HandOver(store, journey, GarageChoice(options));
+                RouteJourneyLoadingScreen.Build(runtime, InJourney);
+            }
             else
-                runtime.Scenes.LoadSceneNow(scene);
-            AddControlScript(runtime, options);
-            if (options.Autopilot)
-                AutopilotRun.Attach(runtime);
+            {
+                if (options.Journey is int builtIn)
+                    JourneyStart.Load(runtime, builtIn, GarageChoice(options));
+                else
+                    runtime.Scenes.LoadSceneNow(scene);
+                InJourney(runtime);
+            }
             bool shot = host.Run(options.Frames, options.ScreenshotPath, options.FixedFrame ? GameTime.DefaultFixedStep : null);
             store.FlushNow();
             bool saved = Saved(store);
@@ -144,9 +159,14 @@ public static class Program
         if (!TryChooseScene(host.Runtime, options, out var scene))
             return ExitUsage;
         if (options.Journey is int journey)
-            JourneyStart.Load(host, journey, GarageChoice(options));
+        {
+            if (!TryLaunch(() => JourneyLaunch.Load(host, journey, GarageChoice(options))))
+                return ExitFailure;
+        }
         else
+        {
             host.LoadScene(scene);
+        }
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < options.Frames && !host.Runtime.Device.QuitRequested && !host.StopRequested; i++)
@@ -167,11 +187,14 @@ public static class Program
         using var host = new HeadlessHost(dataDirectory, AutopilotRun.FrameSeconds, Console.WriteLine, saves);
         using var signals = new QuitSignals(host.RequestStop, host.Runtime.Log);
         SavedStateRepair.Apply(host.Runtime.Preferences, host.Runtime.Log);
+        using var content = ContentConnection.Connect(options, host.Runtime.Log);
         DeveloperScenes.Register(host.Runtime);
-        var run = AutopilotRun.Begin(host, options.Journey!.Value, GarageChoice(options));
+        AutopilotRun? run = null;
+        if (!TryLaunch(() => run = AutopilotRun.Begin(host, options.Journey!.Value, GarageChoice(options))))
+            return ExitFailure;
         AddControlScript(host.Runtime, options);
         var recorder = options.RecordMixPath is null ? null : new MixRecorder(host.Runtime, options.RecordMute);
-        var summary = run.RunToOutcome(recorder is null ? null : recorder.CaptureFrame);
+        var summary = run!.RunToOutcome(recorder is null ? null : recorder.CaptureFrame);
         if (recorder is not null)
         {
             recorder.Save(options.RecordMixPath!);
@@ -206,6 +229,25 @@ public static class Program
             Console.Error.WriteLine($"Mainline: the debrief could not be written to {path}: {e.Message}");
         }
     }
+
+    // A route journey whose content cannot be fetched, or whose cached route cannot be used, says why and
+    // does not start.
+    private static bool TryLaunch(Action launch)
+    {
+        try
+        {
+            launch();
+            return true;
+        }
+        catch (Exception e) when (Unavailable(e) is { } refusal)
+        {
+            Console.Error.WriteLine($"Mainline: the journey cannot start: {refusal.Message}");
+            return false;
+        }
+    }
+
+    private static RouteUnavailableException? Unavailable(Exception e) =>
+        e as RouteUnavailableException ?? (e as InvalidOperationException)?.InnerException as RouteUnavailableException;
 
     // Ends every run's last line when what the run changed did not reach the disk.
     private const string SavesFailed = " saves=failed";
@@ -245,9 +287,9 @@ public static class Program
 
     private static bool TryChooseScene(Runtime runtime, LaunchOptions options, out string scene)
     {
-        if (options.Journey is not null)
+        if (options.Journey is int journey)
         {
-            scene = Catalogue.JourneySceneName;
+            scene = JourneyStart.SceneOf(journey);
             return true;
         }
         var registered = runtime.Scenes.Registered.Select(s => s.Name).ToList();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mainline.Game.Cameras;
+using Mainline.Game.State;
 
 namespace Mainline.Desktop.Hosting;
 
@@ -19,7 +20,7 @@ public static class CommandLine
         new("--frames", "N", "run N frames, then quit", static (o, v) => o with { Frames = ParsePositive("--frames", v) }),
         new("--screenshot", "FILE", "save the last frame as PNG", static (o, v) => o with { ScreenshotPath = v }),
         new("--scene", "NAME", "start the named scene", static (o, v) => o with { SceneName = v }),
-        new("--journey", "N", "start built-in journey N (1 to 8) directly, as the menu would; one the profile has not unlocked is played as practice, saving nothing", static (o, v) => o with { Journey = ParseJourney(v) }),
+        new("--journey", "N", "start journey N directly, as the menu would: built-in 1 to 8 (one the profile has not unlocked is played as practice, saving nothing), or 9 to 16 on the downloadable route, downloading the route and the journey's stock first when they are not on the device", static (o, v) => o with { Journey = ParseJourney(v) }),
         new("--throttle", "V", "automation: drag the throttle to V m/s once the driving HUD is up", static (o, v) => o with { Throttle = ParsePositive("--throttle", v) }),
         new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
         new("--show-view", "N", "automation: switch to camera view N (0 fly-by, 1 chase, 2 side, 3 cab, 4 high, 5 rear, 6 rear turned, 7 top, 8 orbit) once the driving HUD is up", static (o, v) => o with { ShowView = ParseView(v) }),
@@ -122,7 +123,9 @@ public static class CommandLine
         string.IsNullOrWhiteSpace(value) ? throw new UsageException("--data-dir wants a directory, not an empty text") : value;
 
     private static int ParseJourney(string value) =>
-        TryPositive(value, out int n) && n <= 8 ? n : throw new UsageException($"--journey wants a built-in journey 1 to 8, not '{value}'");
+        TryPositive(value, out int n) && n <= Catalogue.LastRouteJourney
+            ? n
+            : throw new UsageException($"--journey wants a journey 1 to {Catalogue.LastRouteJourney} (9 to {Catalogue.LastRouteJourney} on the downloadable route), not '{value}'");
 
     private static int ParseView(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= CameraTransition.OrbitView

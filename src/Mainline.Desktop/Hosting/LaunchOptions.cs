@@ -23,7 +23,7 @@ public sealed record LaunchOptions
     /// <summary>The scene to start, or null for the first scene by build index.</summary>
     public string? SceneName { get; init; }
 
-    /// <summary>The built-in journey to start directly, or null.</summary>
+    /// <summary>The journey to start directly (1 to 16), or null.</summary>
     public int? Journey { get; init; }
 
     /// <summary>Automation: the throttle value to drag to once the HUD is up, or null.</summary>

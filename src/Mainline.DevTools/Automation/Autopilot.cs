@@ -7,6 +7,7 @@ using Mainline.Game.State;
 using Mainline.Game.Train;
 using Mainline.World.Course;
 using Mainline.World.Scenes;
+using Mainline.World.Trackside;
 
 namespace Mainline.DevTools.Automation;
 
@@ -58,6 +59,7 @@ public sealed partial class Autopilot : Behaviour
     private const float SpeedControllerScale = SpeedController.ReadOutScale;
 
     private JourneyPlan? _plan;
+    private TracksideLayout _layout = TracksideLayout.BuiltIn;
     private LevelTimer? _timer;
     private RigidBody? _engine;
     private double _frontReach;
@@ -71,7 +73,10 @@ public sealed partial class Autopilot : Behaviour
 
     protected override void Start()
     {
-        _plan = JourneyPlan.For(SavedKeys.SelectedJourney.Read(Runtime.Preferences));
+        // The scene names the route it was built from; a scene that does not is on the built-in route.
+        if (Runtime.Find(JourneyRouteRecord.ObjectName)?.GetComponent<JourneyRouteRecord>()?.Source is { } source)
+            _layout = source.Trackside;
+        _plan = _layout.Plan(SavedKeys.SelectedJourney.Read(Runtime.Preferences));
         if (_plan is null)
             Runtime.Log.Warning("Autopilot: the selected journey has no plan; nothing to drive.");
     }
@@ -125,7 +130,7 @@ public sealed partial class Autopilot : Behaviour
         if (engineObject is null || _engine is null)
             return false;
         _timer = Runtime.Find(LevelTimer.ObjectName)?.GetComponent<LevelTimer>();
-        Course = JourneyCourse.Survey(Runtime, _plan!, JourneyWorld.BuiltInRoute, engineObject.Transform.Position);
+        Course = JourneyCourse.Survey(Runtime, _plan!, _layout.Route, engineObject.Transform.Position);
         _chainage = Course.Line.Chainage(engineObject.Transform.Position);
         _frontReach = FrontReach(engineObject, Course.Line.Direction(_chainage));
         Runtime.Log.Info($"Autopilot: journey {_plan!.Journey}, {Course.Stops.Count} stops, {Course.Boards.Count} speed-limit boards, {Course.Crossings.Count} road crossings, {Course.Signals.Count} signals.");

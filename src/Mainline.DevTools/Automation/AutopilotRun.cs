@@ -58,26 +58,32 @@ public sealed class AutopilotRun
         return new SceneObject(runtime, Autopilot.ObjectName).AddComponent<Autopilot>();
     }
 
-    /// <summary>Drives built-in journey <paramref name="journey"/> to its outcome; see <see cref="Begin"/>.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">Not a built-in journey.</exception>
+    /// <summary>Drives journey <paramref name="journey"/> to its outcome; see <see cref="Begin"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Neither a built-in nor a route journey.</exception>
     public static AutopilotSummary Run(HeadlessHost host, int journey) => Begin(host, journey).RunToOutcome();
 
     /// <summary>
-    /// Hands journey <paramref name="journey"/> over, loads the journey scene in <paramref name="host"/>
-    /// (whose scenes are registered) and puts the autopilot in it; no frame has run yet. The host's frame
+    /// Hands journey <paramref name="journey"/> over, fetches what a route journey needs
+    /// (<see cref="JourneyLaunch"/>), loads the journey's scene in <paramref name="host"/> (whose scenes are
+    /// registered) and puts the autopilot in it; no frame of the journey has run yet. The host's frame
     /// time becomes <see cref="FrameSeconds"/>; a host without a renderer draws nothing
     /// (<see cref="Runtime.DrawsFrames"/> false), so the scene is built without its scenery.
-    /// <paramref name="garage"/>, when given, writes the garage's choice after the hand-over (quick play).
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">Not a built-in journey.</exception>
-    public static AutopilotRun Begin(HeadlessHost host, int journey, Action<PreferencesStore>? garage = null)
+    /// <exception cref="ArgumentOutOfRangeException">Neither a built-in nor a route journey.</exception>
+    /// <exception cref="Game.Content.RouteUnavailableException">A route journey's content could not be fetched.</exception>
+    /// <exception cref="InvalidOperationException">The scene's builder failed.</exception>
+    /// <param name="host">The headless host whose scenes are registered.</param>
+    /// <param name="journey">The journey, 1 to 16.</param>
+    /// <param name="garage">Writes the garage's choice after the hand-over; none drives the journey's own stock.</param>
+    /// <param name="baseUrl">The content server a route journey's content comes from; empty takes the configured one.</param>
+    public static AutopilotRun Begin(HeadlessHost host, int journey, Action<PreferencesStore>? garage = null, string baseUrl = "")
     {
         ArgumentNullException.ThrowIfNull(host);
         var wall = Stopwatch.StartNew();
         host.FrameSeconds = FrameSeconds;
         host.Runtime.DrawsFrames = host.Renderer is not null;
         int coinsBefore = CoinManager.Settle(host.Runtime.Preferences);
-        JourneyStart.Load(host, journey, garage);
+        JourneyLaunch.Load(host, journey, garage, baseUrl);
         return new AutopilotRun(host, journey, wall, coinsBefore);
     }
 

@@ -16,21 +16,33 @@ public class RouteInstatiator : Behaviour
     /// <summary>The placed route, or null when the cache gave no template.</summary>
     public SceneObject? Route { get; private set; }
 
-    protected override void Start()
+    private bool _tried;
+
+    /// <summary>
+    /// Places the route now, once: a scene builder that needs the rails while it builds calls it; otherwise
+    /// the start step does. Returns the placed route, or null when the cache gave no template.
+    /// </summary>
+    public SceneObject? PlaceRoute()
     {
+        if (_tried)
+            return Route;
+        _tried = true;
         var data = PersistentDataPath ?? BundleCache.DataDirectory(Runtime);
         if (data is null || RouteLoader is null)
         {
             Runtime.Log.Warning("No route cache or route loader in this scene: the downloaded route is not placed.");
-            return;
+            return null;
         }
         var path = BundleCache.FilePath(data, BundleCache.RouteDirectory, Catalogue.RouteName);
         var template = RouteLoader.LoadRouteTemplate(path, Catalogue.RouteName);
         if (template is null)
         {
             Runtime.Log.Warning($"Route bundle {path} gave no template \"{Catalogue.RouteName}\": the route is not placed.");
-            return;
+            return null;
         }
         Route = Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        return Route;
     }
+
+    protected override void Start() => PlaceRoute();
 }

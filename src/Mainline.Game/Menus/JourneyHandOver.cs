@@ -28,6 +28,21 @@ public static class JourneyHandOver
         SavedKeys.JourneyTrainName.Write(store, j.TrainName);
     }
 
+    /// <summary>
+    /// Writes what choosing route journey <paramref name="journey"/> (9 to 16) in the journey list writes: the
+    /// journey and journey play. A route journey writes no captions, no direction and no default stock, so
+    /// those of the journey chosen before stand.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not a route journey.</exception>
+    public static void WriteRouteJourney(PreferencesStore store, int journey)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!Catalogue.IsOnRoute(journey))
+            throw new ArgumentOutOfRangeException(nameof(journey), journey, "Only route journeys 9 to 16 run on the downloadable route.");
+        SavedKeys.SelectedJourney.Write(store, journey);
+        SavedKeys.QuickPlay.Write(store, 0);
+    }
+
     /// <summary>Writes the direction of the selected journey; any journey but 1 to 8 keeps the previous one.</summary>
     public static void WriteDirection(PreferencesStore store)
     {

@@ -22,6 +22,12 @@ public static class Catalogue
     /// <summary>The one scene every built-in journey is played in.</summary>
     public const string JourneySceneName = "Howrah to Lucknow";
 
+    /// <summary>The scene journeys 9 to 16 are played in, on the cached downloadable route.</summary>
+    public const string RouteJourneySceneName = "Downloaded Route";
+
+    /// <summary>Build index of the route journey scene.</summary>
+    public const int RouteJourneySceneIndex = 2;
+
     /// <summary>The downloadable route that journeys 9 to 16 run on.</summary>
     public const string RouteName = "mtoa_route";
 
@@ -49,18 +55,18 @@ public static class Catalogue
 
     /// <summary>
     /// Item n − 9 is journey n. The allotted times leave a careful driver who earns every speed, horn
-    /// and signal bonus about a fifth of the time to spare on the downloadable route's hills.
+    /// and signal bonus more than a fifth of the time to spare on the downloadable route's hills.
     /// </summary>
     public static IReadOnlyList<RouteJourney> RouteJourneys { get; } =
     [
-        new(9, RouteName, 480f),
-        new(10, RouteName, 600f),
-        new(11, RouteName, 600f),
-        new(12, RouteName, 540f),
-        new(13, RouteName, 780f),
-        new(14, RouteName, 660f),
-        new(15, RouteName, 300f),
-        new(16, RouteName, 360f),
+        new(9, RouteName, 420f),
+        new(10, RouteName, 510f),
+        new(11, RouteName, 480f),
+        new(12, RouteName, 480f),
+        new(13, RouteName, 660f),
+        new(14, RouteName, 570f),
+        new(15, RouteName, 240f),
+        new(16, RouteName, 270f),
     ];
 
     /// <summary>Item n − 1 is engine slot n. Request and reward-handler codes are equal for engines.</summary>

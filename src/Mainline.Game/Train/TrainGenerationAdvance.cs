@@ -45,13 +45,19 @@ public class TrainGenerationAdvance : Behaviour
     /// <summary>The persistent data directory the cache lies in; none takes the saved preferences' directory.</summary>
     public string? PersistentDataPath;
 
+    /// <summary>
+    /// Where the scene's route puts each journey's start, when its data says; none (or none for a journey)
+    /// takes the catalogue's pose (<see cref="JourneyStartPoses"/>).
+    /// </summary>
+    public Func<int, (Vector3 Position, Quaternion Rotation)?>? StartPoseOf;
+
     /// <summary>The player's train root once built.</summary>
     public SceneObject? Train { get; private set; }
 
-    /// <summary>Sets <see cref="_train_pos"/> and <see cref="_trainRot"/> to the journey's start pose; other journeys keep them.</summary>
+    /// <summary>Sets <see cref="_train_pos"/> and <see cref="_trainRot"/> to the journey's start pose; journeys without one keep them.</summary>
     public void TrainPositionAndRotation(int journey)
     {
-        if (JourneyStartPoses.For(journey) is { } pose)
+        if ((StartPoseOf?.Invoke(journey) ?? JourneyStartPoses.For(journey)) is { } pose)
             (_train_pos, _trainRot) = pose;
     }
 

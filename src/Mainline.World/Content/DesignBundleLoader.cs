@@ -49,31 +49,37 @@ public sealed class DesignBundleLoader(Log log) : IStockBundleLoader, IRouteBund
         return design;
     }
 
-    public Template? LoadRouteTemplate(string bundlePath, string templateName)
+    public Template? LoadRouteTemplate(string bundlePath, string templateName) => OpenRoute(bundlePath, templateName)?.Template;
+
+    /// <summary>
+    /// The route bundle at <paramref name="bundlePath"/> opened, checked and resolved: its geometry, its
+    /// trackside and the template of route <paramref name="templateName"/>; null, with a log line, when any check fails.
+    /// </summary>
+    public OpenedRoute? OpenRoute(string bundlePath, string templateName)
     {
         if (KnownBundles.Find(templateName) is not { Kind: BundleKinds.Route } known)
-            return Refuse(bundlePath, $"\"{templateName}\" is not a route bundle of this game");
+            return RefuseRoute(bundlePath, $"\"{templateName}\" is not a route bundle of this game");
         var bundle = Open(bundlePath, known);
         if (bundle is null)
             return null;
         if (bundle.EntryText(BundleEntries.RouteDesign) is not { } routeJson || bundle.EntryText(BundleEntries.Trackside) is not { } tracksideJson)
-            return Refuse(bundlePath, "it lacks its route or trackside design");
+            return RefuseRoute(bundlePath, "it lacks its route or trackside design");
         try
         {
             var route = RouteGeometry.Build(RouteDesignReader.Parse(routeJson, BundleEntries.RouteDesign));
             if (route.Name != templateName)
-                return Refuse(bundlePath, $"its route is named \"{route.Name}\"");
-            TracksideLayout.Resolve(TracksideDesignReader.Parse(tracksideJson, BundleEntries.Trackside), route, BundleEntries.Trackside);
-            return new Template(templateName, root =>
+                return RefuseRoute(bundlePath, $"its route is named \"{route.Name}\"");
+            var trackside = TracksideLayout.Resolve(TracksideDesignReader.Parse(tracksideJson, BundleEntries.Trackside), route, BundleEntries.Trackside);
+            return new OpenedRoute(route, trackside, new Template(templateName, root =>
             {
                 var look = new RailLook();
                 foreach (var line in route.Lines)
                     RouteBuilder.BuildLine(root.Runtime, line, look, root);
-            });
+            }));
         }
         catch (Exception e) when (e is RouteDesignException or TracksideDesignException)
         {
-            return Refuse(bundlePath, e.Message);
+            return RefuseRoute(bundlePath, e.Message);
         }
     }
 
@@ -84,6 +90,8 @@ public sealed class DesignBundleLoader(Log log) : IStockBundleLoader, IRouteBund
             Refuse(bundlePath, problem);
         return opened.Bundle;
     }
+
+    private OpenedRoute? RefuseRoute(string bundlePath, string problem) => Refuse<OpenedRoute>(bundlePath, problem);
 
     private Template? Refuse(string bundlePath, string problem) => Refuse<Template>(bundlePath, problem);
 

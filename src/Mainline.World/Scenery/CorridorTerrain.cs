@@ -34,8 +34,9 @@ public sealed class CorridorTerrain
     // The land meets the formation over at least this many metres, and no steeper than 1 in 1.5.
     private const float MinSlopeWidth = 14f, SlopeRun = 1.5f;
 
-    // Metres beyond the formation where a route's hills begin to rise.
-    private const float HillsFrom = 90f;
+    // Metres beyond the formation where a route's hills begin to rise, clear of the crossing lines'
+    // trains, which run on the land.
+    private const float HillsFrom = 300f;
 
     // Metres either side of a tunnel's end where the land steps from the cutting up over the bore.
     private const float PortalStep = 0.25f;

@@ -3,8 +3,6 @@ using Mainline.Engine;
 using Mainline.Engine.Mathematics;
 using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
-using Mainline.Game.State;
-using Mainline.Game.Train;
 using Mainline.World.Geometry;
 using Mainline.World.Routes;
 using Mainline.World.Trackside;
@@ -58,8 +56,9 @@ public static class OverheadLine
     {
         ArgumentNullException.ThrowIfNull(route);
         var keepOut = RouteKeepOut.For(route, trackside, lines: false);
+        var starts = StartsOf(trackside);
         var root = new SceneObject(runtime, "Overhead Line");
-        return [.. route.Lines.Select(line => BuildOne(root, line.Id, line.Centerline, route.Lines.Where(l => l != line).Select(l => l.Centerline).ToList(), keepOut, material))];
+        return [.. route.Lines.Select(line => BuildOne(root, line.Id, line.Centerline, route.Lines.Where(l => l != line).Select(l => l.Centerline).ToList(), keepOut, starts, material))];
     }
 
     /// <summary>
@@ -73,12 +72,17 @@ public static class OverheadLine
         var keepOut = RouteKeepOut.For(route, trackside, lines: false);
         var root = new SceneObject(runtime, $"Overhead Line Branches {journey.Journey}");
         var main = route.Line(journey.Line).Centerline;
-        return [.. journey.Junctions.Select(j => BuildOne(root, j.Id, JunctionBuilder.BranchPath(main, journey, j), [.. route.Lines.Select(l => l.Centerline)], keepOut, material))];
+        var starts = StartsOf(trackside);
+        return [.. journey.Junctions.Select(j => BuildOne(root, j.Id, JunctionBuilder.BranchPath(main, journey, j), [.. route.Lines.Select(l => l.Centerline)], keepOut, starts, material))];
     }
 
-    private static Built BuildOne(SceneObject root, string id, ICenterline line, List<ICenterline> others, KeepOutAreas keepOut, Material material)
+    // Where the layout's journeys start, on the ground plan.
+    private static List<Vector2> StartsOf(TracksideLayout trackside) =>
+        [.. trackside.Journeys.Select(trackside.StartPose).OfType<(Vector3 Position, Quaternion Rotation)>().Select(p => new Vector2(p.Position.X, p.Position.Z))];
+
+    private static Built BuildOne(SceneObject root, string id, ICenterline line, List<ICenterline> others, KeepOutAreas keepOut, List<Vector2> starts, Material material)
     {
-        var plan = Plan(line, others, keepOut);
+        var plan = Plan(line, others, keepOut, starts);
         for (int k = 0; k * StretchLength < line.Length; k++)
         {
             var masts = new MeshBuilder();
@@ -94,7 +98,7 @@ public static class OverheadLine
     /// <summary>One support of the wire: where along the line, the wire's point there, and its mast if one could stand.</summary>
     private sealed record Support(double Chainage, Vector3 Contact, Vector3? Mast, float Side);
 
-    private static List<Support> Plan(ICenterline line, List<ICenterline> others, KeepOutAreas keepOut)
+    private static List<Support> Plan(ICenterline line, List<ICenterline> others, KeepOutAreas keepOut, List<Vector2> starts)
     {
         var supports = new List<Support>();
         double s = 0;
@@ -109,7 +113,7 @@ public static class OverheadLine
             foreach (float candidate in (ReadOnlySpan<float>)[preferred, -preferred])
             {
                 var at = pose.Position + pose.Rotation.Rotate(new Vector3(candidate * MastOffset, 0f, 0f));
-                if (MastFits(at, others, keepOut))
+                if (MastFits(at, others, keepOut, starts))
                 {
                     (mast, side) = (at, candidate);
                     break;
@@ -153,27 +157,17 @@ public static class OverheadLine
         return 1f;
     }
 
-    private static bool MastFits(Vector3 at, List<ICenterline> others, KeepOutAreas keepOut)
+    private static bool MastFits(Vector3 at, List<ICenterline> others, KeepOutAreas keepOut, List<Vector2> starts)
     {
         var plan = new Vector2(at.X, at.Z);
-        if (NearJourneyStart(plan))
+        // The views that open a journey look at the train from a few metres off, front and back; a mast
+        // there would stand in the picture, so none stands that close to where a journey starts.
+        if (starts.Exists(start => Vector2.Distance(plan, start) < StartClearance))
             return false;
         var hit = keepOut.FirstHit(plan, 0.3f);
         if (hit is not null and not KeepOutKind.River)
             return false;
         return others.All(o => o.DistanceTo(at.X, at.Z) > OtherLineClearance);
-    }
-
-    // The views that open a journey look at the train from a few metres off, front and back; a mast
-    // there would stand in the picture, so none stands that close to where a journey starts.
-    private static bool NearJourneyStart(Vector2 plan)
-    {
-        for (int journey = 1; journey <= Catalogue.BuiltInJourneyCount; journey++)
-        {
-            if (JourneyStartPoses.For(journey) is { } pose && Vector2.Distance(plan, new Vector2(pose.Position.X, pose.Position.Z)) < StartClearance)
-                return true;
-        }
-        return false;
     }
 
     private static IEnumerable<WireSpan> Spans(List<Support> plan)

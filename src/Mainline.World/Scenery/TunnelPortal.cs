@@ -12,8 +12,8 @@ namespace Mainline.World.Scenery;
 /// </summary>
 internal static class TunnelPortal
 {
-    /// <summary>The opening's half-width from the line's centre and its height over the rail top, metres.</summary>
-    public const float OpeningHalfWidth = 3.6f, OpeningHeight = 6.8f;
+    /// <summary>The opening's half-width from the line's centre and its height over the rail top, metres: room for the chase camera too.</summary>
+    public const float OpeningHalfWidth = 5.5f, OpeningHeight = 10f;
 
     private const float WallThickness = 0.8f;
     private const float PortalThickness = 2.5f;
@@ -24,6 +24,7 @@ internal static class TunnelPortal
     private static readonly Color Masonry = new(0.56f, 0.5f, 0.43f);
     private static readonly Color Coping = new(0.66f, 0.62f, 0.56f);
     private static readonly Color Soffit = new(0.12f, 0.11f, 0.1f);
+    private static readonly Color BoreFloor = new(0.27f, 0.25f, 0.22f);
 
     /// <summary>The bore of <paramref name="line"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static void AddBore(MeshBuilder b, ICenterline line, double from, double to)
@@ -32,6 +33,8 @@ internal static class TunnelPortal
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             LinePlacer.AlongLine(b, line, from, to, 10, side * OpeningHalfWidth, side * outer, -CorridorTerrain.FormationDepth, OpeningHeight, BoreLining, BoreLining);
         LinePlacer.AlongLine(b, line, from, to, 10, -outer, outer, OpeningHeight, OpeningHeight + WallThickness, Soffit, BoreLining);
+        // The land lies over the bore, so the bore carries its own floor under the ballast.
+        LinePlacer.AlongLine(b, line, from, to, 10, -outer, outer, -CorridorTerrain.FormationDepth - WallThickness, -CorridorTerrain.FormationDepth, BoreLining, BoreFloor);
     }
 
     /// <summary>

@@ -11,5 +11,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(MenuScene.Definition);
         runtime.Scenes.Register(JourneySceneDefinition.Definition);
+        runtime.Scenes.Register(RouteJourneySceneDefinition.Definition);
     }
 }

@@ -27,12 +27,10 @@ namespace Mainline.World.Scenes;
 /// </summary>
 public static class JourneyControllers
 {
-    /// <summary>Route roots in journey order: journeys 1 to 6 drive line A, 7 and 8 line B.</summary>
-    private static readonly string[] RouteLines = ["A", "A", "A", "A", "A", "A", "B", "B"];
-
     /// <summary>The train assembly on the route's start pieces, then the controls over the route's lines and stations.</summary>
     public static void Build(Runtime runtime, JourneyWorld world, JourneyHud hud, CameraRig cameras)
     {
+        ArgumentNullException.ThrowIfNull(world);
         AddTrainAssembly(runtime, world);
         BuildControls(runtime, RoutesOf(runtime, world), hud, cameras, JourneySounds.Library);
     }
@@ -62,23 +60,30 @@ public static class JourneyControllers
         JourneyAdPlacements.Build(runtime, hud);
     }
 
-    // Each journey's line root and a marker at each of its stops.
+    // Each journey's line root and a marker at each of its stops, in route order.
     private static JourneyRoutes RoutesOf(Runtime runtime, JourneyWorld world)
     {
         var markers = new SceneObject(runtime, "Stop Markers");
-        var stops = JourneyPlan.BuiltIn.Select(plan => (IReadOnlyList<SceneObject>)[.. plan.Stops.Select(id => StopMarker(runtime, markers, world, id, plan.Journey))]);
-        return new JourneyRoutes([.. RouteLines.Select(line => world.Lines[line].Root)], [.. stops]);
+        var plans = world.Source.Journeys.Select(PlanOf(world)).ToList();
+        var stops = plans.Select(plan => (IReadOnlyList<SceneObject>)[.. plan.Stops.Select(id => StopMarker(runtime, markers, world, id, plan.Journey))]);
+        return new JourneyRoutes([.. plans.Select(plan => world.Lines[plan.Line].Root)], [.. stops]);
     }
+
+    private static Func<int, JourneyPlan> PlanOf(JourneyWorld world) => journey =>
+        world.Trackside.Plan(journey) ?? throw new InvalidOperationException($"Route '{world.Route.Name}' has no plan for journey {journey}.");
 
     private static void AddTrainAssembly(Runtime runtime, JourneyWorld world)
     {
+        var layout = world.Trackside;
         var startPieces = new List<Track>();
-        for (int journey = 1; journey <= RouteLines.Length; journey++)
+        foreach (var plan in world.Source.Journeys.Select(PlanOf(world)))
         {
-            var pose = JourneyStartPoses.For(journey)!.Value;
-            startPieces.Add(world.Lines[RouteLines[journey - 1]].PieceNear(pose.Position.X, pose.Position.Z));
+            var pose = layout.StartPose(plan.Journey) ?? throw new InvalidOperationException($"Journey {plan.Journey} has no start pose.");
+            startPieces.Add(world.Lines[plan.Line].PieceNear(pose.Position.X, pose.Position.Z));
         }
-        AddTrainAssembly(runtime, BuiltInStockTemplates.Locomotives, BuiltInStockTemplates.CoachSets, startPieces).BundleLoader = new DesignBundleLoader(runtime.Log);
+        var assembly = AddTrainAssembly(runtime, BuiltInStockTemplates.Locomotives, BuiltInStockTemplates.CoachSets, startPieces);
+        assembly.BundleLoader = new DesignBundleLoader(runtime.Log);
+        assembly.StartPoseOf = layout.StartPose;
     }
 
     /// <summary>

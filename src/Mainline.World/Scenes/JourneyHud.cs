@@ -32,7 +32,8 @@ public sealed class JourneyHud
     // Black on the sign's white face, as on a lineside board.
     private static readonly Color SignTextColor = new(0.05f, 0.05f, 0.05f);
     private static readonly Color ButtonColor = new(0.16f, 0.19f, 0.25f, 0.9f);
-    private static readonly Color AccentColor = new(0.95f, 0.62f, 0.1f);
+    /// <summary>The HUD's accent: bars, selected tabs.</summary>
+    public static readonly Color AccentColor = new(0.95f, 0.62f, 0.1f);
 
     private JourneyHud()
     {

@@ -1,10 +1,12 @@
 namespace Mainline.World.Scenes;
 
 /// <summary>
-/// Where each built-in journey runs in the journey scene: its line, its direction along the line's
-/// chainage, the stations it stops at on the way and its destination (station ids of the route design).
+/// Where a journey runs in its journey scene: its line, its direction along the line's chainage, the
+/// stations it stops at on the way and its destination (station ids of the route design). The built-in
+/// journeys' plans are here; the downloadable route's come with its trackside design.
 /// </summary>
-public sealed record JourneyPlan(int Journey, string Line, bool Northward, IReadOnlyList<string> IntermediateStops, string Destination)
+/// <param name="StartChainage">Where on the line the train starts, when the route's data says so; none starts it at the catalogue's start pose.</param>
+public sealed record JourneyPlan(int Journey, string Line, bool Northward, IReadOnlyList<string> IntermediateStops, string Destination, double? StartChainage = null)
 {
     /// <summary>Item n − 1 is journey n.</summary>
     public static IReadOnlyList<JourneyPlan> BuiltIn { get; } =

@@ -8,22 +8,29 @@ namespace Mainline.World.Scenes;
 
 /// <summary>
 /// The landscape of the journey scene: daylight, the two lines of rail, the land, the structures along
-/// the line and the vegetation, built from the built-in route design.
+/// the line and the vegetation, built from a route source: the built-in route design, or the route of a
+/// cached bundle.
 /// </summary>
 public sealed class JourneyWorld
 {
     public const string RouteDesignFile = "line_a.route.json";
 
-    private JourneyWorld(RouteGeometry route, Dictionary<string, BuiltLine> lines, CorridorTerrain terrain, Light sun, Material ground)
+    private JourneyWorld(JourneyRouteSource source, IReadOnlyDictionary<string, BuiltLine> lines, CorridorTerrain terrain, Light sun, Material ground)
     {
-        Route = route;
+        Source = source;
         Lines = lines;
         Terrain = terrain;
         Sun = sun;
         GroundMaterial = ground;
     }
 
-    public RouteGeometry Route { get; }
+    /// <summary>What the landscape was built from.</summary>
+    public JourneyRouteSource Source { get; }
+
+    public RouteGeometry Route => Source.Route;
+
+    /// <summary>The route's trackside layout and journey plans.</summary>
+    public TracksideLayout Trackside => Source.Trackside;
 
     /// <summary>The lines of rail by id ("A", "B").</summary>
     public IReadOnlyDictionary<string, BuiltLine> Lines { get; }
@@ -41,13 +48,15 @@ public sealed class JourneyWorld
 
     private static readonly Lazy<RouteGeometry> LazyRoute = new(() => RouteGeometry.Build(RouteDesignReader.BuiltIn(RouteDesignFile)));
 
-    /// <summary>Builds the landscape in steps, yielding after each so a loading screen can show progress.</summary>
-    public static IEnumerable<JourneyWorld?> Build(Runtime runtime)
+    /// <summary>Builds the landscape of <paramref name="source"/> in steps, yielding after each so a loading screen can show progress.</summary>
+    public static IEnumerable<JourneyWorld?> Build(Runtime runtime, JourneyRouteSource source)
     {
-        var route = BuiltInRoute;
+        ArgumentNullException.ThrowIfNull(source);
+        var route = source.Route;
+        var layout = source.Trackside;
         // Thick enough haze that the land fades out before the cameras' far clip (1300 m).
         var sun = Daylight.Apply(runtime, fogDensity: 0.0015f);
-        var lines = RouteBuilder.Build(runtime, route, new RailLook());
+        var lines = source.LayRails(runtime);
         yield return null;
         var terrain = new CorridorTerrain(route);
         var ground = new Material("ground");
@@ -59,14 +68,14 @@ public sealed class JourneyWorld
         if (scenery)
         {
             TracksideStructures.Build(runtime, route, terrain, ground);
-            OverheadLine.Build(runtime, route, TracksideLayout.BuiltIn, ground);
+            OverheadLine.Build(runtime, route, layout, ground);
         }
         yield return null;
         if (scenery)
         {
-            Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, TracksideLayout.BuiltIn), ground);
+            Vegetation.Build(runtime, route, terrain, RouteKeepOut.For(route, layout), ground);
             Horizon.Build(runtime);
         }
-        yield return new JourneyWorld(route, lines, terrain, sun, ground);
+        yield return new JourneyWorld(source, lines, terrain, sun, ground);
     }
 }

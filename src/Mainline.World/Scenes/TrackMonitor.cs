@@ -35,6 +35,9 @@ public sealed class TrackMonitor : Behaviour
     /// <summary>The key that shows and hides the strip.</summary>
     public Key toggleKey = KeyBindings.DefaultFor(DriverAction.TrackMonitor);
 
+    /// <summary>The trackside layout and plans of the scene's route.</summary>
+    public TracksideLayout? layout;
+
     public SceneObject? strip;
     public TextLabel? gradient;
 
@@ -65,11 +68,12 @@ public sealed class TrackMonitor : Behaviour
     public double Progress => _progress;
 
     /// <summary>Builds the monitor's strip on the HUD's driving panel.</summary>
-    public static TrackMonitor Build(Runtime runtime, JourneyHud hud)
+    public static TrackMonitor Build(Runtime runtime, JourneyHud hud, TracksideLayout layout)
     {
         ArgumentNullException.ThrowIfNull(hud);
         var monitor = new SceneObject(runtime, "Track Monitor").AddComponent<TrackMonitor>();
         monitor.toggleKey = KeyBindings.Of(runtime)[DriverAction.TrackMonitor];
+        monitor.layout = layout;
         var strip = UiBuilder.Group(hud.GamePlayPanel, "Track Monitor Strip", new Vector2(-520, StripBottom + StripHeight / 2f + 10f), new Vector2(230, StripHeight + 60f));
         UiBuilder.Image(strip, "Background", Vector2.Zero, new Vector2(230, StripHeight + 60f), new Color(0.04f, 0.05f, 0.08f, 0.55f));
         UiBuilder.Label(strip, "Caption", $"Line ahead [{KeyNames.Of(monitor.toggleKey)}]", new Vector2(0, StripHeight / 2f + 14f), new Vector2(220, 26), 18f);
@@ -107,9 +111,9 @@ public sealed class TrackMonitor : Behaviour
     {
         _engine = Runtime.FindWithTag(JourneyTags.PlayerEngine);
         int journey = SavedKeys.SelectedJourney.Read(Runtime.Preferences);
-        if (_engine is null || JourneyPlan.For(journey) is not { } plan)
+        if (_engine is null || layout?.Plan(journey) is not { } plan)
             return false;
-        var route = JourneyWorld.BuiltInRoute;
+        var route = layout.Route;
         _line = route.Line(plan.Line).Centerline;
         _course = JourneyCourse.Survey(Runtime, plan, route, _engine.Transform.Position);
         var items = new List<TrackMonitorItem>();
@@ -117,7 +121,7 @@ public sealed class TrackMonitor : Behaviour
         items.AddRange(_course.Stops.Select(s => new TrackMonitorItem(s.From, $"{route.Stations.Single(x => x.Id == s.Station).Name}: {(s.Destination ? "end" : "stop")}", TrackMonitorItemKind.Station)));
         items.AddRange(_course.Signals.Select(s => new TrackMonitorItem(s, "signal", TrackMonitorItemKind.Signal)));
         items.AddRange(_course.Crossings.Select(c => new TrackMonitorItem(c.From, "crossing: horn", TrackMonitorItemKind.Crossing)));
-        if (TracksideLayout.BuiltIn.For(journey) is { } trackside)
+        if (layout.For(journey) is { } trackside)
         {
             foreach (var junction in trackside.Junctions)
             {

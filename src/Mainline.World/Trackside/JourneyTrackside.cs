@@ -1,21 +1,17 @@
-using Mainline.World.Scenes;
-
 namespace Mainline.World.Trackside;
 
 /// <summary>
-/// The trackside features one journey meets, each list in driving order: the journey's plan (its line,
-/// its direction along the line's chainage, its stops) and the chainage it starts from.
+/// The trackside features one journey meets, each list in driving order: the journey's line, its
+/// direction along the line's chainage and the chainage it starts from.
 /// </summary>
-public sealed class JourneyTrackside(JourneyPlan plan, double startChainage)
+public sealed class JourneyTrackside(int journey, string line, bool northward, double startChainage)
 {
-    public JourneyPlan Plan { get; } = plan;
+    public int Journey { get; } = journey;
 
-    public int Journey => Plan.Journey;
-
-    public string Line => Plan.Line;
+    public string Line { get; } = line;
 
     /// <summary>True when the journey drives toward rising chainage.</summary>
-    public bool Northward => Plan.Northward;
+    public bool Northward { get; } = northward;
 
     public double StartChainage { get; } = startChainage;
 

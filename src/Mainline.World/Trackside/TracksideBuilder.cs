@@ -32,9 +32,9 @@ public static class TracksideBuilder
 
     private static readonly Lazy<AudioClip> CrossingWarning = new(() => JourneySounds.Library.Get(SoundNames.CrossingBell));
 
-    /// <summary>Builds the selected journey's features; null when the design has none for that journey.</summary>
+    /// <summary>Builds the selected journey's features from the world's own layout; null when the design has none for that journey.</summary>
     public static SceneObject? Build(Runtime runtime, JourneyWorld world) =>
-        Build(runtime, world, TracksideLayout.BuiltIn, SavedKeys.SelectedJourney.Read(runtime.Preferences));
+        Build(runtime, world, (world ?? throw new ArgumentNullException(nameof(world))).Trackside, SavedKeys.SelectedJourney.Read(runtime.Preferences));
 
     public static SceneObject? Build(Runtime runtime, JourneyWorld world, TracksideLayout layout, int journey)
     {

@@ -4,7 +4,8 @@ namespace Mainline.World.Trackside;
 
 /// <summary>
 /// The trackside content of a route as data: per direction group of journeys, the boards, volumes,
-/// junctions, crossings and bridge cameras along its line. Read from versioned JSON.
+/// junctions, crossings and bridge cameras along its line, and the plans of journeys the game does not
+/// plan itself. Read from versioned JSON.
 /// </summary>
 public sealed class TracksideDesign
 {
@@ -18,10 +19,6 @@ public sealed class TracksideDesign
     [JsonPropertyName("route")]
     public string Route { get; set; } = "";
 
-    /// <summary>The plans of the route's own journeys (9 to 16); a design of the built-in route has none.</summary>
-    [JsonPropertyName("plans")]
-    public List<TracksidePlanDesign> Plans { get; set; } = [];
-
     [JsonPropertyName("groups")]
     public List<TracksideGroupDesign> Groups { get; set; } = [];
 
@@ -31,4 +28,11 @@ public sealed class TracksideDesign
     /// </summary>
     [JsonPropertyName("traffic")]
     public List<TracksideGroupDesign> Traffic { get; set; } = [];
+
+    /// <summary>
+    /// Plans of the journeys the game does not plan itself: a downloadable route's journeys 9 to 16. The
+    /// built-in journeys 1 to 8 are planned by the game and may not be planned here.
+    /// </summary>
+    [JsonPropertyName("plans")]
+    public List<TracksideJourneyPlanDesign> Plans { get; set; } = [];
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mainline.Game.Journey;
 using Mainline.Game.State;
-using Mainline.Game.Train;
 using Mainline.World.Routes;
 using Mainline.World.Scenery;
 using Mainline.World.Scenes;
@@ -16,8 +15,10 @@ public sealed partial class TracksideLayout
     /// <summary>The limit in force when a built-in journey starts, km/h.</summary>
     public const int StartLimit = SpeedLimitDefined.BuiltInStartLimit;
 
+    /// <summary>The limit in force when a journey of the downloadable route starts, km/h.</summary>
+    public const int RouteStartLimit = SpeedLimitDefined.RouteStartLimit;
+
     private const double MaxNearDistance = 30; // metres a plan point may lie off the line
-    private const double MaxStartOffLine = 0.5; // metres a journey's start pose may lie off its line
     private const double MissedStopPastPlatform = 60; // metres
     private const double BridgeCameraBeforeBridge = 60; // metres
     private const double StructureClearance = 30; // metres a junction or road keeps from bridges and platforms
@@ -27,9 +28,10 @@ public sealed partial class TracksideLayout
     private const double MinLineBehindTrain = 200; // metres of line a general AI train needs behind its locomotive
 
     private sealed class GroupResolver(
-        TracksideGroupDesign group, string path, RouteGeometry route, Dictionary<int, JourneyPlan> plans,
+        TracksideGroupDesign group, string path, TracksideLayout layout,
         Dictionary<int, JourneyTrackside> journeys, List<string> problems)
     {
+        private readonly RouteGeometry route = layout.Route;
         private readonly List<JourneyTrackside> _mine = [];
         private readonly List<(JourneyTrackside Journey, double Chainage, string Path)> _placed = [];
         private readonly List<(JourneyTrackside Journey, PlacedBoard Board, string Path)> _boards = [];
@@ -63,9 +65,11 @@ public sealed partial class TracksideLayout
             {
                 int j = group.Journeys[k];
                 string at = $"{path}.journeys[{k}]";
-                var plan = plans.GetValueOrDefault(j);
+                var plan = layout.Plan(j);
                 if (plan is null)
-                    problems.Add($"{at}: journey {j} has no plan: it is neither built in (1 to 8) nor planned in the design");
+                    problems.Add($"{at}: journey {j} has no plan (built-in journeys are 1 to 8; others need one under 'plans')");
+                else if (!SameSet(j))
+                    problems.Add($"{at}: journey {j} is not set up like journey {group.Journeys[0]}: a group holds built-in journeys, or route journeys of one set (9, 10, 11, 15 or 12, 13, 14, 16)");
                 else if (plan.Line != group.Line)
                     problems.Add($"{at}: journey {j} drives line {plan.Line}, not {group.Line}");
                 else if (plan.Northward != group.Northward)
@@ -81,12 +85,9 @@ public sealed partial class TracksideLayout
                     problems.Add($"{at}: journey {j} already belongs to another group");
                 else
                 {
-                    var start = JourneyStartPoses.For(j)!.Value.Position;
-                    double startAt = _line.Centerline.NearestChainage(start.X, start.Z);
-                    double off = _line.Centerline.DistanceAt(startAt, start.X, start.Z);
-                    if (off > MaxStartOffLine)
-                        problems.Add($"{at}: journey {j} starts at ({start.X}, {start.Z}), {off:0.0} m off line {group.Line}");
-                    var trackside = new JourneyTrackside(plan, startAt);
+                    var start = layout.StartPose(j)!.Value.Position;
+                    double startChainage = plan.StartChainage ?? _line.Centerline.NearestChainage(start.X, start.Z);
+                    var trackside = new JourneyTrackside(j, group.Line, group.Northward, startChainage);
                     journeys.Add(j, trackside);
                     _mine.Add(trackside);
                 }
@@ -179,7 +180,7 @@ public sealed partial class TracksideLayout
                 return;
             foreach (var t in targets)
             {
-                var plan = t.Plan;
+                var plan = layout.Plan(t.Journey)!;
                 if (!plan.Stops.Contains(station.Id))
                 {
                     problems.Add($"{at}.station: journey {t.Journey} does not stop at {station.Id}");
@@ -201,7 +202,7 @@ public sealed partial class TracksideLayout
                 return;
             foreach (var t in targets)
             {
-                var plan = t.Plan;
+                var plan = layout.Plan(t.Journey)!;
                 if (!plan.Stops.Contains(station.Id))
                 {
                     problems.Add($"{at}.station: journey {t.Journey} does not stop at {station.Id}");
@@ -378,7 +379,7 @@ public sealed partial class TracksideLayout
 
         private void CheckJourney(JourneyTrackside t)
         {
-            var plan = t.Plan;
+            var plan = layout.Plan(t.Journey)!;
             string journeyPath = $"{path}: journey {t.Journey}";
             foreach (var id in Supplement ? [] : plan.Stops)
             {
@@ -399,13 +400,21 @@ public sealed partial class TracksideLayout
                         problems.Add($"{at}: chainage {chainage:0} lies outside journey {journey.Journey}'s run ({t.StartChainage:0} to {end:0})");
                 }
             }
-            int inForce = Catalogue.IsOnRoute(t.Journey) ? SpeedLimitDefined.RouteStartLimit : StartLimit;
+            int inForce = Catalogue.IsOnRoute(t.Journey) ? RouteStartLimit : StartLimit;
             foreach (var (_, board, at) in _boards.Where(b => b.Journey == t).OrderBy(b => t.Along(b.Board.Chainage)))
             {
                 if (board.Limit == inForce)
                     problems.Add($"{at}.limit: journey {t.Journey} meets {board.Limit} km/h while {inForce} is in force, and would ignore every later board");
                 inForce = board.Limit;
             }
+        }
+
+        // Route journeys of one set are set up alike, so a group never mixes the sets, nor them with built-in journeys.
+        private bool SameSet(int journey)
+        {
+            int first = group.Journeys[0];
+            return Catalogue.OnRoute(journey)?.BackwardSet == Catalogue.OnRoute(first)?.BackwardSet
+                && Catalogue.IsBuiltIn(journey) == Catalogue.IsBuiltIn(first);
         }
 
         private double? Place(TracksideFeatureDesign f, string at)

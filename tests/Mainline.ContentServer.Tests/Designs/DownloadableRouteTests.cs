@@ -53,8 +53,9 @@ public sealed class DownloadableRouteTests(RouteBundleFixture bundle) : IClassFi
         var t = bundle.Journey(journey);
         double run = t.Along(t.FarEnd(t.Stops[^1])) - t.Along(t.StartChainage);
         Assert.InRange(run, 4000, 9200);
-        Assert.Equal(t.Plan.Stops, t.Stops.Select(s => s.Station));
-        Assert.Equal(t.Plan.Stops, t.Approaches.Select(a => a.Station));
+        var plan = bundle.Layout.Plan(journey)!;
+        Assert.Equal(plan.Stops, t.Stops.Select(s => s.Station));
+        Assert.Equal(plan.Stops, t.Approaches.Select(a => a.Station));
         Assert.NotEmpty(t.SignalEvents);
         Assert.NotEmpty(t.Junctions);
         Assert.NotEmpty(t.Crossings);

@@ -29,13 +29,16 @@ public sealed class CommandLineTests
         Assert.False(CommandLine.Parse(["--no-msaa"]).Multisample);
     }
 
-    [Fact]
-    public void The_headless_autopilot_runs_to_the_outcome_without_a_frame_count()
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData("9", 9)]
+    [InlineData("16", 16)]
+    public void The_headless_autopilot_runs_to_the_outcome_without_a_frame_count(string journey, int expected)
     {
-        var o = CommandLine.Parse(["--headless", "--autopilot", "--journey", "3"]);
+        var o = CommandLine.Parse(["--headless", "--autopilot", "--journey", journey]);
         Assert.True(o.Autopilot);
         Assert.True(o.Headless);
-        Assert.Equal(3, o.Journey);
+        Assert.Equal(expected, o.Journey);
         Assert.Null(o.Frames);
     }
 
@@ -82,7 +85,8 @@ public sealed class CommandLineTests
     [InlineData("--record-mix records a headless autopilot run; it needs --headless --autopilot", "--journey", "1", "--record-mix", "m.wav")]
     [InlineData("--debrief writes a headless autopilot run's debrief; it needs --headless --autopilot", "--journey", "2", "--debrief", "d.png")]
     [InlineData("--record-mute shapes a recording; it needs --record-mix", "--headless", "--autopilot", "--journey", "1", "--record-mute", "coach")]
-    [InlineData("--journey wants a built-in journey 1 to 8, not '9'", "--journey", "9")]
+    [InlineData("--journey wants a journey 1 to 16 (9 to 16 on the downloadable route), not '17'", "--journey", "17")]
+    [InlineData("--journey wants a journey 1 to 16 (9 to 16 on the downloadable route), not '0'", "--journey", "0")]
     [InlineData("--journey starts the journey scene; it cannot be used with --scene", "--journey", "1", "--scene", "track-test")]
     [InlineData("unknown argument '--fps'", "--fps", "30")]
     [InlineData("--frames needs a value N", "--frames")]

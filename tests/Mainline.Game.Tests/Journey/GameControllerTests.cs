@@ -145,7 +145,7 @@ public sealed class GameControllerTests
     [Fact]
     public void A_journey_without_an_allotted_time_never_times_out()
     {
-        using var scene = new JourneyScene(journey: 9);
+        using var scene = new JourneyScene(journey: 17);
         scene.Begin();
         scene.Timer._Notime = 5000f;
         scene.Run(0.5f);

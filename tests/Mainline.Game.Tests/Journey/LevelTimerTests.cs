@@ -50,9 +50,9 @@ public sealed class LevelTimerTests : IDisposable
     [InlineData(6, 900f, 2800f, 55000, "LH")]
     [InlineData(7, 540f, 3500f, 60000, "DA")]
     [InlineData(8, 540f, 3500f, 70000, "AD")]
-    [InlineData(9, 480f, 0f, 0, "HP")]
-    [InlineData(12, 540f, 0f, 0, "LP")]
-    [InlineData(16, 360f, 0f, 0, "AD")]
+    [InlineData(9, 420f, 0f, 0, "HP")]
+    [InlineData(12, 480f, 0f, 0, "LP")]
+    [InlineData(16, 270f, 0f, 0, "AD")]
     [InlineData(0, 0f, 0f, 0, null)]
     [InlineData(17, 0f, 0f, 0, null)]
     public void Start_up_loads_the_journeys_figures_and_stop_list(int journey, float seconds, float xp, int reward, string? list)

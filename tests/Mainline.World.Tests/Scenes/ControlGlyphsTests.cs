@@ -4,6 +4,7 @@ using Mainline.Engine.UI;
 using Mainline.Game.Train;
 using Mainline.TestSupport.Fixtures;
 using Mainline.World.Scenes;
+using Mainline.World.Trackside;
 
 namespace Mainline.World.Tests.Scenes;
 
@@ -38,7 +39,7 @@ public sealed class ControlGlyphsTests
             Assert.True(keys.TryBind(action, key, out _));
         var hud = JourneyHud.Build(host.Runtime);
         ControlGlyphs.Build(host.Runtime, hud);
-        var monitor = TrackMonitor.Build(host.Runtime, hud);
+        var monitor = TrackMonitor.Build(host.Runtime, hud, TracksideLayout.BuiltIn);
         string Text(string name) => host.Runtime.Objects.Single(o => o.Name == name).GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
         (string Name, string Keys, string Pad)[] labels =
         [

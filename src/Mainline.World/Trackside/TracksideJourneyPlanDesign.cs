@@ -3,10 +3,10 @@ using System.Text.Json.Serialization;
 namespace Mainline.World.Trackside;
 
 /// <summary>
-/// Where a journey of the downloadable route runs: its line, its direction along the line's chainage,
-/// the stations it stops at on the way and its destination. Built-in journeys take theirs from the game.
+/// The plan of a journey the game does not plan itself (the downloadable route's journeys 9 to 16): its
+/// line and direction, its stops and destination, and optionally where on the line it starts.
 /// </summary>
-public sealed class TracksidePlanDesign
+public sealed class TracksideJourneyPlanDesign
 {
     [JsonPropertyName("journey")]
     public int Journey { get; set; }
@@ -24,4 +24,8 @@ public sealed class TracksidePlanDesign
 
     [JsonPropertyName("destination")]
     public string Destination { get; set; } = "";
+
+    /// <summary>Chainage the train starts at; left out, the train starts at the catalogue's start pose, which must lie on the line.</summary>
+    [JsonPropertyName("startChainage")]
+    public double? StartChainage { get; set; }
 }
