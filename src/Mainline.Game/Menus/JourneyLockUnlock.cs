@@ -42,6 +42,9 @@ public sealed class JourneyLockUnlock : Behaviour
     /// <summary>Says what the route downloader is doing ("idle" while nothing runs).</summary>
     public TextLabel? downloaderStatus;
 
+    /// <summary>Why the last journey started could not be loaded; empty until one fails.</summary>
+    public TextLabel? startProblemText;
+
     public Button? playNowButton;
     public MenuUIManager? _menuUIManager;
     public IMenuDownloader _routeBundleController = IdleDownloader.Instance;
@@ -88,6 +91,29 @@ public sealed class JourneyLockUnlock : Behaviour
         if (ao is not null || n > SavedKeys.CompletedJourney.Read(store) || !Catalogue.IsBuiltIn(n))
             return;
         SavedKeys.QuickPlay.Write(store, 0);
+        StartLoad();
+    }
+
+    /// <summary>
+    /// The dependency pop-up's play button: starts the selected route journey once its engine, coach set and
+    /// route are on the device. A route the journey scene cannot use keeps the menu, saying why.
+    /// </summary>
+    public void PlayRouteJourney()
+    {
+        var store = Runtime.Preferences;
+        int n = SavedKeys.SelectedJourney.Read(store);
+        if (ao is not null || !Catalogue.IsOnRoute(n))
+            return;
+        if (!_routeBundleController.IsIdle || !_menuLocoController.IsIdle || !_menuCoachController.IsIdle)
+        {
+            letsGoWarnPopUp?.SetActive(true);
+            return;
+        }
+        CheckAllJourneyDependencies(Catalogue.RouteName, n);
+        if (!(engineOK && coachOK && routeOK))
+            return;
+        SavedKeys.QuickPlay.Write(store, 0);
+        _multipleDwnldPopUp?.SetActive(false);
         StartLoad();
     }
 
@@ -216,7 +242,10 @@ public sealed class JourneyLockUnlock : Behaviour
         LoadingScreenFillData();
     }
 
-    /// <summary>Loads <paramref name="levelName"/> over frames; the bar follows the load's progress.</summary>
+    /// <summary>
+    /// Loads <paramref name="levelName"/> over frames; the bar follows the load's progress. A load that
+    /// fails leaves the menu: the loading screen goes and the journey list says why.
+    /// </summary>
     public IEnumerator LoadAsynchronously(string levelName)
     {
         ao = Runtime.Scenes.LoadSceneAsync(levelName);
@@ -225,6 +254,11 @@ public sealed class JourneyLockUnlock : Behaviour
             fillImage?.FillAmount = ao.Progress;
             yield return null;
         }
+        if (ao.Error is not { } error)
+            yield break;
+        _loadingScreen?.SetActive(false);
+        startProblemText?.Text = error is Content.RouteUnavailableException ? error.Message : "The journey could not be loaded.";
+        ao = null;
     }
 
     /// <summary>Buys with coins every journey the balance covers (see <see cref="CoinUnlock"/>).</summary>
@@ -271,6 +305,7 @@ public sealed class JourneyLockUnlock : Behaviour
         if (Catalogue.BuiltIn(n) is { } journey && At(allLoadText, n - 1) is { } label)
             label.Text = SavedKeys.CompletedJourney.Read(store) < n ? journey.LockedLabel ?? "" : Catalogue.UnlockedLabel;
         downloaderStatus?.Text = _routeBundleController.IsIdle ? "idle" : "downloading";
+        startProblemText?.Text = "";
         if (Catalogue.IsOnRoute(n))
             CheckAllJourneyDependencies(Catalogue.RouteName, n);
         LoadAllfunction();
@@ -280,7 +315,7 @@ public sealed class JourneyLockUnlock : Behaviour
     {
         _loadingScreen?.SetActive(true);
         fillImage?.FillAmount = 0f;
-        StartRoutine(LoadAsynchronously(Catalogue.JourneySceneName));
+        StartRoutine(LoadAsynchronously(JourneyStart.SceneOf(SavedKeys.SelectedJourney.Read(Runtime.Preferences))));
     }
 
     private static bool IsBuiltInSlot(int slot) => Catalogue.EngineSlot(slot) is { Source: StockSource.BuiltIn };

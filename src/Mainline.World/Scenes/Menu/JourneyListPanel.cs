@@ -100,6 +100,8 @@ public static class JourneyListPanel
         }
         UiBuilder.Label(panel, "Downloader Caption", "Route downloader:", new Vector2(250, -195), new Vector2(260, 30), 20f, TextAnchor.MiddleRight).Color = MenuLook.Muted;
         list.downloaderStatus = UiBuilder.Label(panel, "Downloader Status", "", new Vector2(480, -195), new Vector2(180, 30), 20f, TextAnchor.MiddleLeft);
+        list.startProblemText = UiBuilder.Label(panel, "Start Problem", "", new Vector2(330, -225), new Vector2(640, 30), 18f);
+        list.startProblemText.Color = new Color(1f, 0.45f, 0.4f);
         MenuLook.KeyButton(panel, "Quick Play", "Quick play", Key.Q, new Vector2(190, -270), new Vector2(260, 60), fontSize: 26f).Click.AddListener(list.QuickPlayLevelLoad);
         MenuLook.KeyButton(panel, "Journeys Back", "Back", Key.Escape, new Vector2(470, -270), new Vector2(240, 60), fontSize: 26f).Click.AddListener(menu.MenuPanelActive);
     }
@@ -115,6 +117,7 @@ public static class JourneyListPanel
         list.DownloadingTxtC = UiBuilder.Label(deps, "Coach Row", "", new Vector2(0, 40), new Vector2(560, 40), 26f);
         list.DownloadingTxtR = UiBuilder.Label(deps, "Route Row", "", new Vector2(0, -10), new Vector2(560, 40), 26f);
         list.playNowButton = UiBuilder.Button(deps, "Play Now", "Play now", new Vector2(-130, -140), new Vector2(220, 60), MenuLook.Accent, 26f);
+        list.playNowButton.Click.AddListener(list.PlayRouteJourney);
         MenuLook.KeyButton(deps, "Dependency Close", "Close", Key.Escape, new Vector2(130, -140), new Vector2(220, 60), fontSize: 26f).Click.AddListener(list.CancelMultiplePopUp);
         deps.Parent!.SetActive(false);
     }
