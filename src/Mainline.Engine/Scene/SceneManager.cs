@@ -157,6 +157,12 @@ public sealed class SceneManager
             op.Progress = Math.Max(op.Progress, Math.Min(op.Steps.Current, cap));
             return false;
         }
+        catch (SceneRefusedException e)
+        {
+            op.Error = e;
+            _runtime.Log.Warning($"Scene {op.Definition.Name} not built: {e.Message}");
+            return true;
+        }
         catch (Exception e)
         {
             op.Error = e;

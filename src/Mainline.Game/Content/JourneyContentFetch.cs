@@ -101,12 +101,15 @@ public sealed class JourneyContentFetch : Behaviour
             FollowLoad();
             return;
         }
-        if (_current is null && !NextDownload())
+        if (_current is null)
+        {
+            // A new controller has its start-up before the next frame's updates; its button is pressed then.
+            NextDownload();
             return;
-        var download = _current!;
+        }
+        var download = _current;
         if (!_begun)
         {
-            // The controller has had its start-up; now its button is pressed.
             _begun = true;
             download.Begin();
             return;
@@ -117,20 +120,20 @@ public sealed class JourneyContentFetch : Behaviour
             return;
         if (download.Problem is { } problem)
         {
-            Fail($"The download of {download.Bundle.Name} failed ({problem}); the journey cannot start.");
+            Fail($"The download of {download.Bundle.Name} failed ({problem}).");
             return;
         }
         Runtime.Log.Info($"Downloaded {download.Bundle.Name}: stored.");
         _current = null;
     }
 
-    // Starts the next download; false when there is none left, after finishing up.
-    private bool NextDownload()
+    // Puts the next download's controller in place, or finishes up when none is left.
+    private void NextDownload()
     {
         if (_queue.Count == 0)
         {
             Finish();
-            return false;
+            return;
         }
         var bundle = _queue[0];
         _queue.RemoveAt(0);
@@ -139,7 +142,6 @@ public sealed class JourneyContentFetch : Behaviour
         _loggedTenth = -1;
         _downloadCaption = $"Downloading {bundle.Name}";
         Runtime.Log.Info($"Downloading {bundle.Name} from the content server.");
-        return true;
     }
 
     private void Finish()
@@ -196,7 +198,7 @@ public sealed class JourneyContentFetch : Behaviour
     private void Fail(string message)
     {
         Problem = message;
-        Runtime.Log.Error(message);
+        Runtime.Log.Warning(message);
         caption?.Text = message;
     }
 }

@@ -44,6 +44,9 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     /// <summary>What the dependency pop-up says when this build has no scene for the route's journeys.</summary>
     public const string NoRouteSceneText = "The route's journeys cannot be driven in this version yet.";
 
+    /// <summary>Why the last journey started could not be loaded; empty until one fails.</summary>
+    public TextLabel? startProblemText;
+
     /// <summary>
     /// The dependency pop-up's rows (engine, coach set, route): what each shows. The journey panel's engine
     /// and coach downloads draw on the first two, and the route download on the third, which the panel's
@@ -184,6 +187,11 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
         int n = SavedKeys.SelectedJourney.Read(store);
         if (ao is not null || !Catalogue.IsOnRoute(n))
             return;
+        if (!Idle(_routeBundleController) || !Idle(_menuLocoController) || !Idle(_menuCoachController))
+        {
+            letsGoWarnPopUp?.SetActive(true);
+            return;
+        }
         CheckAllJourneyDependencies(Catalogue.RouteName, n);
         if (!(engineOK && coachOK && routeOK))
             return;
@@ -318,7 +326,10 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
         LoadingScreenFillData();
     }
 
-    /// <summary>Loads <paramref name="levelName"/> over frames; the bar follows the load's progress.</summary>
+    /// <summary>
+    /// Loads <paramref name="levelName"/> over frames; the bar follows the load's progress. A load that
+    /// fails leaves the menu: the loading screen goes and the journey list says why.
+    /// </summary>
     public IEnumerator LoadAsynchronously(string levelName) => LoadAsynchronously(Runtime.Scenes.LoadSceneAsync(levelName));
 
     private IEnumerator LoadAsynchronously(SceneLoadOperation load)
@@ -329,6 +340,11 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
             fillImage?.FillAmount = ao.Progress;
             yield return null;
         }
+        if (ao.Error is not { } error)
+            yield break;
+        _loadingScreen?.SetActive(false);
+        startProblemText?.Text = error is Content.RouteUnavailableException ? error.Message : "The journey could not be loaded.";
+        ao = null;
     }
 
     /// <summary>Buys with coins every journey the balance covers (see <see cref="CoinUnlock"/>).</summary>
@@ -375,6 +391,7 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
         if (Catalogue.BuiltIn(n) is { } journey && At(allLoadText, n - 1) is { } label)
             label.Text = SavedKeys.CompletedJourney.Read(store) < n ? journey.LockedLabel ?? "" : Catalogue.UnlockedLabel;
         routeDownloadArea?.SetActive(Catalogue.IsOnRoute(n));
+        startProblemText?.Text = "";
         if (Catalogue.IsOnRoute(n))
             CheckAllJourneyDependencies(Catalogue.RouteName, n);
         LoadAllfunction();
@@ -384,7 +401,7 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     {
         _loadingScreen?.SetActive(true);
         fillImage?.FillAmount = 0f;
-        StartRoutine(LoadAsynchronously(Catalogue.JourneySceneName));
+        StartRoutine(LoadAsynchronously(JourneyStart.SceneOf(SavedKeys.SelectedJourney.Read(Runtime.Preferences))));
     }
 
     private static bool Idle(IMenuDownloader? downloader) => downloader?.IsIdle ?? true;

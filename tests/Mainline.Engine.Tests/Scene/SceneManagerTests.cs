@@ -171,6 +171,33 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_builder_that_refuses_fails_the_load_with_its_reason_logged_as_a_warning_not_a_fault()
+    {
+        var lines = new List<string>();
+        using var host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedStep, logSink: lines.Add);
+        host.Runtime.Scenes.Register(new SceneDefinition(Menu, 0, rt => new SceneObject(rt, "Menu Panel")));
+        host.Runtime.Scenes.Register(new SceneDefinition("Refused", 5, Refused));
+        host.LoadScene(Menu);
+
+        var op = host.Runtime.Scenes.LoadSceneAsync("Refused");
+        host.Step(3);
+
+        Assert.True(op.IsDone);
+        Assert.Equal("the route is not on this device", Assert.IsType<SceneRefusedException>(op.Error).Message);
+        Assert.Equal(Menu, host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Null(host.Find("Half Built"));
+        Assert.Contains("[warn] Scene Refused not built: the route is not on this device", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+
+        static IEnumerable<float> Refused(Runtime rt)
+        {
+            new SceneObject(rt, "Half Built");
+            yield return 0.5f;
+            throw new SceneRefusedException("the route is not on this device");
+        }
+    }
+
+    [Fact]
     public void A_newer_request_supersedes_an_unfinished_asynchronous_load()
     {
         _host.LoadScene(Menu);

@@ -1,4 +1,5 @@
 using Mainline.DevTools.Automation;
+using Mainline.Engine.Persistence;
 using Mainline.World.Scenes;
 
 namespace Mainline.TestSupport.Fixtures;
@@ -9,9 +10,10 @@ public sealed partial class JourneyScene
     /// The route journey scene for route journey <paramref name="journey"/> on a fresh data directory: the
     /// journey handed over as the menu would, the route downloaded from the content server at
     /// <paramref name="contentBaseUrl"/> into the cache, the scene built from the cached bundle and its first
-    /// frame run. <paramref name="beforeStart"/> may prepare the data directory (a cached file) first.
+    /// frame run. <paramref name="garage"/> writes the garage's choice of stock after the hand-over, as
+    /// quick play from the garage does; downloadable stock it names is downloaded too.
     /// </summary>
-    public static JourneyScene OnDownloadedRoute(int journey, string contentBaseUrl, bool drawsFrames = false, Action<string>? beforeStart = null)
+    public static JourneyScene OnDownloadedRoute(int journey, string contentBaseUrl, bool drawsFrames = false, Action<PreferencesStore>? garage = null)
     {
         var disk = new DiskHost(Step);
         var scene = new JourneyScene(disk.Host, disk);
@@ -19,8 +21,7 @@ public sealed partial class JourneyScene
         {
             scene.Runtime.DrawsFrames = drawsFrames;
             GameScenes.Register(scene.Runtime);
-            beforeStart?.Invoke(disk.DataDirectory);
-            JourneyLaunch.Load(scene.Host, journey, baseUrl: contentBaseUrl);
+            JourneyLaunch.Load(scene.Host, journey, garage, contentBaseUrl);
             scene.Host.Step();
             return scene;
         }

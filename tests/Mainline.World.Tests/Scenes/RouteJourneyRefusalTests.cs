@@ -32,7 +32,9 @@ public sealed class RouteJourneyRefusalTests : IDisposable
         ClassWideState.ResetToApplicationStart();
     }
 
-    private string CachedRoute => BundleCache.FilePath(_disk.DataDirectory, BundleCache.RouteDirectory, Catalogue.RouteName);
+    private string CachedRoute => CachedRouteOf(_disk.DataDirectory);
+
+    private static string CachedRouteOf(string data) => BundleCache.FilePath(data, BundleCache.RouteDirectory, Catalogue.RouteName);
 
     public static TheoryData<string> DamagedBundles => ["garbage", "truncated", "without its journeys"];
 
@@ -59,7 +61,7 @@ public sealed class RouteJourneyRefusalTests : IDisposable
     public void A_damaged_cached_route_refuses_the_journey_with_a_clear_message_and_leaves_the_scene_as_it_was(string damage)
     {
         using var server = new LoopbackContentServer();
-        Damage(damage);
+        Damage(_disk.DataDirectory, damage);
 
         var failure = Assert.Throws<InvalidOperationException>(() => JourneyLaunch.Load(_disk.Host, 13, baseUrl: server.BaseUrl));
 
@@ -71,43 +73,27 @@ public sealed class RouteJourneyRefusalTests : IDisposable
         Assert.Null(_disk.Runtime.Find("Route Instatiator"));
     }
 
-    [Fact]
-    public void The_loading_screen_of_a_journey_whose_route_is_damaged_shows_why_it_cannot_start()
+    /// <summary>Spoils the cached route file of <paramref name="data"/> the way <paramref name="how"/> names.</summary>
+    internal static void Damage(string data, string how)
     {
-        Damage("garbage");
-        JourneyStart.HandOver(_disk.Preferences, 10);
-        var fetch = RouteJourneyLoadingScreen.Build(_disk.Runtime);
-
-        Assert.True(DownloadHost.StepUntil(_disk.Host, () => fetch.Problem is not null));
-
-        Assert.Equal(RouteJourneySceneDefinition.DamagedText, fetch.Problem);
-        Assert.Equal(RouteJourneySceneDefinition.DamagedText, fetch.caption!.Text);
-        Assert.True(fetch.caption.Object.ActiveInHierarchy);
-        Assert.NotEqual(Catalogue.RouteJourneySceneIndex, _disk.Runtime.Scenes.ActiveScene.BuildIndex);
-        _disk.Host.Step();
-        Assert.Equal(0, _disk.Runtime.CallbackErrorCount);
-    }
-
-    private void Damage(string how)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(CachedRoute)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(CachedRouteOf(data))!);
         var good = DownloadableBundles.Build(Catalogue.RouteName);
         switch (how)
         {
             case "garbage":
-                File.WriteAllText(CachedRoute, "not a bundle at all");
+                File.WriteAllText(CachedRouteOf(data), "not a bundle at all");
                 break;
             case "truncated":
-                File.WriteAllBytes(CachedRoute, good[..(good.Length / 2)]);
+                File.WriteAllBytes(CachedRouteOf(data), good[..(good.Length / 2)]);
                 break;
             default:
                 // Whole and signed, but with line A's trackside as it is: journeys 1 to 8, none of the route's.
-                var bundle = AssetBundleReader.Open(WriteTemp(good), Catalogue.RouteName, BundleKinds.Route).Bundle!;
+                var bundle = AssetBundleReader.Open(WriteTemp(data, good), Catalogue.RouteName, BundleKinds.Route).Bundle!;
                 using (var stream = typeof(TracksideLayout).Assembly.GetManifestResourceStream("Mainline.World.Routes.Designs." + TracksideLayout.BuiltInFile)!)
                 {
                     var trackside = JsonNode.Parse(stream, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
                     trackside["route"] = Catalogue.RouteName;
-                    AssetBundleWriter.Write(CachedRoute, Catalogue.RouteName, BundleKinds.Route, new Dictionary<string, byte[]>
+                    AssetBundleWriter.Write(CachedRouteOf(data), Catalogue.RouteName, BundleKinds.Route, new Dictionary<string, byte[]>
                     {
                         [BundleEntries.RouteDesign] = bundle.Entry(BundleEntries.RouteDesign)!.Value.ToArray(),
                         [BundleEntries.Trackside] = System.Text.Encoding.UTF8.GetBytes(trackside.ToJsonString()),
@@ -117,9 +103,9 @@ public sealed class RouteJourneyRefusalTests : IDisposable
         }
     }
 
-    private string WriteTemp(byte[] bytes)
+    private static string WriteTemp(string data, byte[] bytes)
     {
-        var path = Path.Combine(_disk.DataDirectory, "whole.assetBundles");
+        var path = Path.Combine(data, "whole.assetBundles");
         File.WriteAllBytes(path, bytes);
         return path;
     }

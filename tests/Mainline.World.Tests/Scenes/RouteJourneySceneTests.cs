@@ -74,4 +74,24 @@ public sealed class RouteJourneySceneTests : IDisposable
         Assert.All(timer._nextLevelObjectLP, m => Assert.EndsWith("(journey 12)", m.Name, StringComparison.Ordinal));
         Assert.All(timer._nextLevelObjectHP, m => Assert.EndsWith("(journey 9)", m.Name, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Downloadable_stock_chosen_in_the_garage_is_downloaded_with_the_route_and_driven()
+    {
+        using var scene = JourneyScene.OnDownloadedRoute(10, _server.BaseUrl, garage: store =>
+        {
+            SavedKeys.QuickPlay.Write(store, 1);
+            SavedKeys.SelectedTrain.Write(store, 7);
+            SavedKeys.SelectedCoach.Write(store, 8);
+            SavedKeys.SelectedEngineName.Write(store, "wdm3a_engine");
+            SavedKeys.SelectedCoachName.Write(store, "humsafar_coach");
+        });
+
+        var fetched = _server.Journal.Records.Where(x => x.Step == "fetch").Select(x => x.BundleName).ToList();
+        Assert.Equal(["mtoa_route", "wdm3a_engine", "humsafar_coach"], fetched);
+        Assert.True(File.Exists(BundleCache.FilePath(scene.DataDirectory, BundleCache.LocoDirectory, "wdm3a_engine")));
+        Assert.True(File.Exists(BundleCache.FilePath(scene.DataDirectory, BundleCache.CoachDirectory, "humsafar_coach")));
+        Assert.Equal("wdm3a_engine", scene.Engine.Object.Name);
+        Assert.Equal("humsafar_coach", scene.Train.Name);
+    }
 }

@@ -115,6 +115,8 @@ public static class JourneyListPanel
             list.allDownloadButtons.Add(download.Object);
         }
         BuildRouteProgress(panel, list);
+        list.startProblemText = UiBuilder.Label(panel, "Start Problem", "", new Vector2(330, -245), new Vector2(640, 30), 18f);
+        list.startProblemText.Color = new Color(1f, 0.45f, 0.4f);
         MenuLook.KeyButton(panel, "Quick Play", "Quick play", Key.Q, new Vector2(190, -270), new Vector2(260, 60), fontSize: 26f).Click.AddListener(list.QuickPlayLevelLoad);
         MenuLook.KeyButton(panel, "Journeys Back", "Back", Key.Escape, new Vector2(470, -270), new Vector2(240, 60), fontSize: 26f).Click.AddListener(menu.MenuPanelActive);
     }
