@@ -44,4 +44,22 @@ public sealed class ControlScriptTests
         Assert.Equal(6, SavedKeys.SelectedCamera.Read(scene.Runtime.Preferences));
         Assert.False(script.Enabled);
     }
+
+    [Fact]
+    public void Asked_for_an_hour_it_holds_the_automatic_clock_there_and_the_sun_stands_at_that_height()
+    {
+        using var scene = JourneyScene.OnRealRoute(1, afterHandOver: store => SavedKeys.ChoosedTime.Write(store, Mainline.Game.TimeOfDay.DayPreset.Auto));
+        var script = new SceneObject(scene.Runtime, "Control Script").AddComponent<ControlScript>();
+        script.ClockSeconds = 22f * 3600f;
+
+        scene.Run(3f);
+
+        var clock = scene.Runtime.FindComponents<Mainline.Game.TimeOfDay.DayNightController>().Single();
+        Assert.Equal(22f * 3600f, clock.time);
+        Assert.Equal("22:00", clock.clock!.Text);
+        // At ten at night the sun is below the horizon: its light shines upward.
+        var sun = scene.Host.Get<Mainline.Engine.Rendering.Light>("Auto Sun");
+        Assert.True(sun.Transform.Forward.Y > 0.2f, $"the sun shines along {sun.Transform.Forward}");
+        Assert.False(script.Enabled);
+    }
 }
