@@ -222,13 +222,14 @@ public static class Program
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)
     {
-        if (options.Throttle is null && options.CameraPresses == 0 && options.ShowView is null && options.ClockSeconds is null)
+        if (options.Throttle is null && options.CameraPresses == 0 && options.ShowView is null && options.ClockSeconds is null && options.Hide.Count == 0)
             return;
         var script = new SceneObject(runtime, "Control Script").AddComponent<ControlScript>();
         script.Throttle = options.Throttle;
         script.CameraPresses = options.CameraPresses;
         script.ShowView = options.ShowView;
         script.ClockSeconds = options.ClockSeconds;
+        script.Hide = options.Hide;
     }
 
     // What the menu and the garage write before the journey: the lighting preset, and for quick play the stock

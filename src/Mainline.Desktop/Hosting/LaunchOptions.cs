@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>Automation: seconds past midnight at which the automatic preset's clock is held, or null to let it run.</summary>
     public float? ClockSeconds { get; init; }
 
+    /// <summary>Automation: parts of object names whose renderers are switched off once the journey is up.</summary>
+    public IReadOnlyList<string> Hide { get; init; } = [];
+
     /// <summary>Where a headless autopilot run writes the game's sound mix as a WAVE file, or null.</summary>
     public string? RecordMixPath { get; init; }
 

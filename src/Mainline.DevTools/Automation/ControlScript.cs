@@ -1,3 +1,4 @@
+using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Engine.UI;
 using Mainline.Game.Cameras;
@@ -12,7 +13,8 @@ namespace Mainline.DevTools.Automation;
 /// <see cref="CameraPresses"/> times, a frame apart, through the same widgets a player uses. With
 /// <see cref="ShowView"/> it switches the main rig straight to that view as soon as the HUD is up, for
 /// looking at (or listening from) one view without counting presses. With <see cref="ClockSeconds"/> it holds
-/// the automatic preset's clock at that time of day from the first frame on, so a picture can be taken at an hour.
+/// the automatic preset's clock at that time of day from the first frame on, so a picture can be taken at an hour;
+/// with <see cref="Hide"/> it switches off the renderers of objects so named once the HUD is up, to measure what they cost.
 /// </summary>
 public sealed class ControlScript : Behaviour
 {
@@ -25,6 +27,9 @@ public sealed class ControlScript : Behaviour
 
     /// <summary>Seconds past midnight at which the automatic preset's clock is held, or null to let it run.</summary>
     public float? ClockSeconds { get; set; }
+
+    /// <summary>Parts of object names whose renderers are switched off once the HUD is up.</summary>
+    public IReadOnlyList<string> Hide { get; set; } = [];
 
     /// <summary>Seconds of game time after the HUD comes up before the camera presses start.</summary>
     public float ViewDelay { get; set; } = 20f;
@@ -46,6 +51,7 @@ public sealed class ControlScript : Behaviour
             _hudUpAt = Runtime.Time.Time;
             if (Throttle is { } value)
                 Runtime.Find("Throttle")?.GetComponent<Slider>()?.Drag(value);
+            HideRenderers();
             if (ShowView is { } view && Runtime.Find(CameraRigBuilder.RigName)?.GetComponent<CameraTransition>() is { } rig)
             {
                 SavedKeys.SelectedCamera.Write(Runtime.Preferences, view);
@@ -61,5 +67,16 @@ public sealed class ControlScript : Behaviour
         // Nothing is left to do, so stop searching the scene for the panel every frame.
         if (CameraPresses <= 0 && ClockSeconds is null)
             Enabled = false;
+    }
+
+    private void HideRenderers()
+    {
+        if (Hide.Count == 0)
+            return;
+        foreach (var renderer in Runtime.FindComponents<MeshRenderer>())
+        {
+            if (Hide.Any(word => renderer.Object.Name.Contains(word, StringComparison.Ordinal)))
+                renderer.Enabled = false;
+        }
     }
 }

@@ -68,6 +68,7 @@ public sealed class CommandLineTests
         Assert.Equal(6.5f * 3600f, o.ClockSeconds);
         Assert.Equal(23f * 3600f + 59f * 60f, CommandLine.Parse(["--journey", "1", "--preset", "AUTO", "--time-of-day", "23:59"]).ClockSeconds);
         Assert.Null(CommandLine.Parse([]).Preset);
+        Assert.Equal(["Wires", "Masts"], CommandLine.Parse(["--journey", "5", "--hide", "Wires, Masts"]).Hide);
     }
 
     [Fact]

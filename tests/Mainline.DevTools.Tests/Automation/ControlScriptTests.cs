@@ -62,4 +62,22 @@ public sealed class ControlScriptTests
         Assert.True(sun.Transform.Forward.Y > 0.2f, $"the sun shines along {sun.Transform.Forward}");
         Assert.False(script.Enabled);
     }
+
+    [Fact]
+    public void Asked_to_hide_the_wires_it_switches_off_their_renderers_and_only_theirs_once_the_hud_is_up()
+    {
+        using var scene = JourneyScene.OnRealRoute(1);
+        var script = new SceneObject(scene.Runtime, "Control Script").AddComponent<ControlScript>();
+        script.Hide = [Mainline.World.Scenery.OverheadLine.WiresName];
+
+        scene.WaitForHud();
+        scene.Run(0.5f);
+
+        var renderers = scene.Runtime.FindComponents<Mainline.Engine.Rendering.MeshRenderer>();
+        var wires = renderers.Where(r => r.Object.Name.Contains(Mainline.World.Scenery.OverheadLine.WiresName, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(wires);
+        Assert.All(wires, w => Assert.False(w.Enabled));
+        Assert.All(renderers.Where(r => r.Object.Name.Contains(Mainline.World.Scenery.OverheadLine.MastsName, StringComparison.Ordinal)), m => Assert.True(m.Enabled));
+        Assert.False(script.Enabled);
+    }
 }
