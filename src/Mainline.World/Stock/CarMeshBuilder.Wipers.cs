@@ -47,14 +47,13 @@ public sealed partial class CarMeshBuilder
             AddWiper(new Vector3(x, pivot.Y, pivot.X), length, lean);
     }
 
-    // One wiper: hub, arm and blade, reaching `length` up its local y; the glass leans back by `lean` radians.
+    // One wiper reaching `length` up its local y from its pivot; the glass leans back by `lean` radians.
     private void AddWiper(Vector3 pivot, float length, float lean)
     {
         var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -lean);
         var wiper = new MeshBuilder();
-        wiper.AddCylinder(new Vector3(0f, 0f, 0.02f), Vector3.UnitZ, 0.025f, 0.04f, 8, WiperColor, WiperColor);
-        wiper.AddBox(new Vector3(0f, length * 0.45f, 0.025f), new Vector3(0.018f, length * 0.9f, 0.012f), WiperColor);
-        wiper.AddBox(new Vector3(0f, length * 0.6f, 0.01f), new Vector3(0.012f, length * 0.8f, 0.02f), WiperColor);
+        // Arm and blade in one slim bar: twelve triangles, the trains' triangle budget is tight.
+        wiper.AddBox(new Vector3(0f, length * 0.5f, 0.015f), new Vector3(0.018f, length, 0.02f), WiperColor);
         string name = $"wiper {_wipers.Count + 1}";
         _wipers.Add(new CarPart(name, CarPartKind.Wiper, wiper.ToMesh(name), pivot - new Vector3(0f, RootHeightAboveRails, 0f)) { LocalRotation = rest });
     }
