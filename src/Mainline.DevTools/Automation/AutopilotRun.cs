@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Mainline.Engine;
 using Mainline.Engine.Hosting;
-using Mainline.Engine.Rendering;
 using Mainline.Engine.Scene;
 using Mainline.Game.Journey;
 using Mainline.Game.Menus;
