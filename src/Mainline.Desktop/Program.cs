@@ -264,17 +264,31 @@ public static class Program
 
     private static void AddControlScript(Runtime runtime, LaunchOptions options)
     {
-        if (options.Throttle is null && options.CameraPresses == 0 && options.ShowView is null)
+        if (options.Throttle is null && options.CameraPresses == 0 && options.ShowView is null && options.ClockSeconds is null && options.Hide.Count == 0)
             return;
         var script = new SceneObject(runtime, "Control Script").AddComponent<ControlScript>();
         script.Throttle = options.Throttle;
         script.CameraPresses = options.CameraPresses;
         script.ShowView = options.ShowView;
+        script.ClockSeconds = options.ClockSeconds;
+        script.Hide = options.Hide;
     }
 
-    // What the garage writes when the player picks stock for quick play; downloaded slots add their bundle names.
-    private static Action<PreferencesStore>? GarageChoice(LaunchOptions options) =>
-        options.GarageEngine is int engine && options.GarageCoach is int coach ? store => WriteGarageChoice(store, engine, coach) : null;
+    // What the menu and the garage write before the journey: the lighting preset, and for quick play the stock
+    // (downloaded slots add their bundle names).
+    private static Action<PreferencesStore>? GarageChoice(LaunchOptions options)
+    {
+        string? preset = options.ClockSeconds is not null ? "AUTO" : options.Preset;
+        if (preset is null && options.GarageEngine is null)
+            return null;
+        return store =>
+        {
+            if (preset is not null)
+                SavedKeys.ChoosedTime.Write(store, preset);
+            if (options.GarageEngine is int engine && options.GarageCoach is int coach)
+                WriteGarageChoice(store, engine, coach);
+        };
+    }
 
     private static void WriteGarageChoice(PreferencesStore store, int engine, int coach)
     {

@@ -24,6 +24,9 @@ public static class CommandLine
         new("--throttle", "V", "automation: drag the throttle to V m/s once the driving HUD is up", static (o, v) => o with { Throttle = ParsePositive("--throttle", v) }),
         new("--view", "N", "automation: press the camera button N times after 20 s of driving", static (o, v) => o with { CameraPresses = ParsePositive("--view", v) }),
         new("--show-view", "N", "automation: switch to camera view N (0 fly-by, 1 chase, 2 side, 3 cab, 4 high, 5 rear, 6 rear turned, 7 top, 8 orbit) once the driving HUD is up", static (o, v) => o with { ShowView = ParseView(v) }),
+        new("--preset", "NAME", "automation: start --journey N under lighting preset NAME (DAY, CLOUDY, NIGHT or AUTO), as the menu's choice would", static (o, v) => o with { Preset = ParsePreset(v) }),
+        new("--time-of-day", "HH:MM", "automation: start --journey N under the automatic preset with its clock held at HH:MM", static (o, v) => o with { ClockSeconds = ParseClock(v) }),
+        new("--hide", "NAMES", "automation: switch off, once the journey is up, every renderer whose object's name contains any of the comma-separated NAMES (to measure what they cost)", static (o, v) => o with { Hide = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) }),
         new("--record-mix", "FILE", "with --headless --autopilot: write the game's sound mix, as the speakers would get it, to FILE (32-bit float WAVE)", static (o, v) => o with { RecordMixPath = v }),
         new("--debrief", "FILE", "with --headless --autopilot: write the plot of the journey's debrief (speed against the limit) to FILE as PNG at the journey's end", static (o, v) => o with { DebriefPath = v }),
         new("--record-mute", "NAMES", "with --record-mix: leave out of the recording the sounds of objects whose names contain any of the comma-separated NAMES", static (o, v) => o with { RecordMute = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) }),
@@ -91,6 +94,10 @@ public static class CommandLine
             throw new UsageException("--journey starts the journey scene; it cannot be used with --scene");
         if (options.Autopilot && options.Journey is null)
             throw new UsageException("--autopilot needs --journey N");
+        if ((options.Preset is not null || options.ClockSeconds is not null) && options.Journey is null)
+            throw new UsageException("--preset and --time-of-day light a journey; they need --journey N");
+        if (options.ClockSeconds is not null && options.Preset is not (null or "AUTO"))
+            throw new UsageException($"--time-of-day sets the automatic preset's clock; it cannot be used with --preset {options.Preset}");
         if (options.GarageEngine is not null && options.Journey is null)
             throw new UsageException("--garage needs --journey N");
         if (options.Download is not null && (!options.Headless || options.Frames is null))
@@ -126,6 +133,23 @@ public static class CommandLine
         TryPositive(value, out int n) && n <= Catalogue.LastRouteJourney
             ? n
             : throw new UsageException($"--journey wants a journey 1 to {Catalogue.LastRouteJourney} (9 to {Catalogue.LastRouteJourney} on the downloadable route), not '{value}'");
+
+    private static readonly string[] Presets = ["DAY", "CLOUDY", "NIGHT", "AUTO"];
+
+    private static string ParsePreset(string value) =>
+        Array.IndexOf(Presets, value.ToUpperInvariant()) >= 0
+            ? value.ToUpperInvariant()
+            : throw new UsageException($"--preset wants DAY, CLOUDY, NIGHT or AUTO, not '{value}'");
+
+    private static float ParseClock(string value)
+    {
+        var parts = value.Split(':');
+        if (parts.Length == 2 && parts[0].Length is 1 or 2 && parts[1].Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int hours) && hours < 24
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int minutes) && minutes < 60)
+            return hours * 3600f + minutes * 60f;
+        throw new UsageException($"--time-of-day wants a time HH:MM from 00:00 to 23:59, not '{value}'");
+    }
 
     private static int ParseView(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= CameraTransition.OrbitView

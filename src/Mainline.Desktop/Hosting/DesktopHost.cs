@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened: is there a display with OpenGL 3.3?");
+        runtime.Log.Info($"gl: {GlDriver.Describe()}");
         // Escape belongs to the game (the back key), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new SceneRenderer(runtime.Log);

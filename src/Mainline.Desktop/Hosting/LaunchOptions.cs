@@ -35,6 +35,15 @@ public sealed record LaunchOptions
     /// <summary>Automation: the main rig's view (0 fly-by … 8 orbit) to switch to once the HUD is up, or null.</summary>
     public int? ShowView { get; init; }
 
+    /// <summary>Automation: the lighting preset ("DAY", "CLOUDY", "NIGHT", "AUTO") the journey starts under, or null for the profile's.</summary>
+    public string? Preset { get; init; }
+
+    /// <summary>Automation: seconds past midnight at which the automatic preset's clock is held, or null to let it run.</summary>
+    public float? ClockSeconds { get; init; }
+
+    /// <summary>Automation: parts of object names whose renderers are switched off once the journey is up.</summary>
+    public IReadOnlyList<string> Hide { get; init; } = [];
+
     /// <summary>Where a headless autopilot run writes the game's sound mix as a WAVE file, or null.</summary>
     public string? RecordMixPath { get; init; }
 

@@ -56,17 +56,17 @@ internal sealed class FrameLights
         }
     }
 
-    /// <summary>True when a point or spot light of this frame reaches into <paramref name="box"/>.</summary>
-    public bool ReachesInto(Bounds box)
+    /// <summary>The point and spot lights of this frame that reach into <paramref name="box"/>: bit i for light i.</summary>
+    public int ReachMask(Bounds box)
     {
+        int mask = 0;
         for (int i = 0; i < LocalCount; i++)
         {
             var p = LocalPosRange[i];
-            var centre = new Vector3(p.X, p.Y, p.Z);
-            if (box.SqrDistance(centre) < p.W * p.W)
-                return true;
+            if (box.SqrDistance(new Vector3(p.X, p.Y, p.Z)) < p.W * p.W)
+                mask |= 1 << i;
         }
-        return false;
+        return mask;
     }
 
     private void AddDirectional(Light light)

@@ -12,8 +12,13 @@ internal sealed class LitPass : IDisposable
     private readonly int _localCount, _localPosRange, _localDirCos, _localColor, _cameraPos, _fogMode, _fogColor, _fogParams, _fogScale;
     private Material? _lastMaterial;
     private uint _lastTexture;
-    private int _frameLocalCount;
-    private int _localCountSet = -1;
+    private FrameLights? _frameLights;
+    private int _reachSet = -1;
+
+    // The lights of the next draws, gathered from the frame's: each pixel loops over those that reach its object only.
+    private readonly Vector4[] _drawPosRange = new Vector4[ShaderSources.MaxLocalLights];
+    private readonly Vector4[] _drawDirCos = new Vector4[ShaderSources.MaxLocalLights];
+    private readonly Vector3[] _drawColor = new Vector3[ShaderSources.MaxLocalLights];
 
     public LitPass()
     {
@@ -60,11 +65,8 @@ internal sealed class LitPass : IDisposable
         ShaderProgram.SetInt(_dirCount, lights.DirCount);
         ShaderProgram.SetVector3s(_dirDirection, lights.DirDirection);
         ShaderProgram.SetVector3s(_dirColor, lights.DirColor);
-        _frameLocalCount = lights.LocalCount;
-        _localCountSet = -1;
-        ShaderProgram.SetVector4s(_localPosRange, lights.LocalPosRange);
-        ShaderProgram.SetVector4s(_localDirCos, lights.LocalDirCos);
-        ShaderProgram.SetVector3s(_localColor, lights.LocalColor);
+        _frameLights = lights;
+        _reachSet = -1;
         int fogMode = !settings.Fog ? 0 : settings.FogMode switch
         {
             FogMode.Linear => 1,
@@ -76,14 +78,32 @@ internal sealed class LitPass : IDisposable
         ShaderProgram.SetVector3(_fogParams, new Vector3(settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance));
     }
 
-    /// <summary>Switches the frame's point and spot lights on or off for the next draws: off where none reaches.</summary>
-    public void SetLocalLights(bool on)
+    /// <summary>
+    /// Gives the next draws the frame's point and spot lights of <paramref name="reachMask"/> (bit i for light i,
+    /// as <see cref="FrameLights.ReachMask"/> finds them): a far lamp costs the pixels it cannot reach nothing.
+    /// </summary>
+    public void SetLocalLights(int reachMask)
     {
-        int count = on ? _frameLocalCount : 0;
-        if (count == _localCountSet)
+        if (reachMask == _reachSet || _frameLights is not { } lights)
             return;
+        _reachSet = reachMask;
+        int count = 0;
+        for (int i = 0; i < lights.LocalCount; i++)
+        {
+            if ((reachMask & (1 << i)) == 0)
+                continue;
+            _drawPosRange[count] = lights.LocalPosRange[i];
+            _drawDirCos[count] = lights.LocalDirCos[i];
+            _drawColor[count] = lights.LocalColor[i];
+            count++;
+        }
+        if (count > 0)
+        {
+            ShaderProgram.SetVector4s(_localPosRange, _drawPosRange.AsSpan(0, count));
+            ShaderProgram.SetVector4s(_localDirCos, _drawDirCos.AsSpan(0, count));
+            ShaderProgram.SetVector3s(_localColor, _drawColor.AsSpan(0, count));
+        }
         ShaderProgram.SetInt(_localCount, count);
-        _localCountSet = count;
     }
 
     /// <summary>Sets the pose of the next draws (row-vector convention).</summary>

@@ -184,7 +184,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private void Draw(in DrawItem item)
     {
-        _lit.SetLocalLights(_lights.ReachesInto(item.Bounds));
+        _lit.SetLocalLights(_lights.ReachMask(item.Bounds));
         if (item.Renderer is { } r)
             DrawRenderer(r);
         else if (item.Chunk is { } chunk)

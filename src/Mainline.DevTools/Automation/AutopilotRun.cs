@@ -115,7 +115,7 @@ public sealed class AutopilotRun
 
     /// <summary>
     /// The journey's outcome as the scene shows it, or null while it runs: completion; else a failure,
-    /// which is a time-out when the time-out panel is up, a crash when the explosion plays, and otherwise
+    /// which is a time-out when the time-out panel is up, a crash when the train stands wrecked, and otherwise
     /// a missed stop.
     /// </summary>
     public static JourneyOutcome? OutcomeNow(Runtime runtime)
@@ -127,7 +127,7 @@ public sealed class AutopilotRun
             return null;
         if (runtime.Find(TimeOutPanelName) is not null)
             return JourneyOutcome.TimedOut;
-        if (runtime.Find(LevelFail.BlastParticleName)?.GetComponent<ParticleSystem>() is { IsPlaying: true })
+        if (runtime.Find(CrashImpact.ObjectName)?.GetComponent<CrashImpact>() is { IsWrecked: true })
             return JourneyOutcome.Crashed;
         return JourneyOutcome.MissedStop;
     }

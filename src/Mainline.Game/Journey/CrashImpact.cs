@@ -89,8 +89,8 @@ public sealed class CrashImpact : Behaviour
         PlanWreck(cars, point);
         _elapsed = 0f;
         var nose = _cars[0].Position + _axes[0] * (Pitch(0) / 2f);
-        Burst(_sparks, nose);
-        Burst(_dust, nose);
+        _sparks?.Play(nose);
+        _dust?.Play(nose);
         _smoke?.Play(_standPositions[0] + _endOffsets[0] + MathUtil.Up * SmokeHeight);
         _cameraShake ??= Runtime.Find(CameraShake.ObjectName)?.GetComponent<CameraShake>();
         _cameraShake?.Shake(MildShakeStrength + (ShakeStrength - MildShakeStrength) * Severity, ShakeSeconds);
@@ -196,6 +196,4 @@ public sealed class CrashImpact : Behaviour
         int other = i + 1 < _standPositions.Count ? i + 1 : i - 1;
         return Vector3.Distance(_standPositions[i], _standPositions[other]);
     }
-
-    private static void Burst(ParticleSystem? system, Vector3 at) => system?.Play(at);
 }

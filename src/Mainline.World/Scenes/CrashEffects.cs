@@ -55,8 +55,8 @@ public static class CrashEffects
         dust.StartSpeed = 7f;
         dust.Variation = 0.5f;
         dust.StartSize = 1.5f;
-        dust.EndSize = 6f;
-        dust.StartColor = new Color(0.52f, 0.45f, 0.35f, 0.85f);
+        dust.EndSize = 4.5f;
+        dust.StartColor = new Color(0.52f, 0.45f, 0.35f, 0.6f);
         dust.EndColor = new Color(0.6f, 0.55f, 0.47f, 0f);
         dust.GravityModifier = 0.04f;
         dust.Drag = 1.6f;

@@ -87,7 +87,8 @@ public static class JourneyLighting
         var intensity = sunLight.Object.AddComponent<AutoIntensity>();
         intensity.nightDayColor = new ColorGradient(
             (0f, new Color(0.08f, 0.1f, 0.2f)), (0.25f, new Color(0.95f, 0.5f, 0.3f)), (0.55f, new Color(1f, 0.9f, 0.75f)), (1f, new Color(1f, 0.97f, 0.9f)));
-        (intensity.maxIntensity, intensity.minIntensity, intensity.maxAmbient, intensity.minAmbient) = (1.3f, 0f, 1f, 0.25f);
+        // At noon as bright as the day preset (sun 1.1 over an ambient about half white): brighter, the ground washes out.
+        (intensity.maxIntensity, intensity.minIntensity, intensity.maxAmbient, intensity.minAmbient) = (1.1f, 0f, 0.5f, 0.3f);
 
         var orbit = pivot.AddComponent<Sun>();
         (orbit.sunTransform, orbit.moonTransform, orbit.tt) = (sunLight.Transform, moonLight.Transform, pivot.Transform);

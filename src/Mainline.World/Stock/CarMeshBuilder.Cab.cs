@@ -87,6 +87,8 @@ public sealed partial class CarMeshBuilder
             float face = HalfLength - Liner;
             var pane = FlatWindscreen;
             AddWindscreenFrame(HalfLength, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);
+            if (end > 0)
+                AddUprightWipers(HalfLength, pane);
             // Above the eaves the roof is narrower: a half-width panel closes it up to the roof top.
             AddPanel(new Vector3(0f, (Eave + Floor + (Top - Floor) * scale) / 2f - 0.05f, face), new Vector3(innerHalf, (Top - Floor) * scale + Floor - Eave - 0.1f, Slab));
             AddDesk(end, innerHalf * scale, root - 0.7f, face, SightLineHeight(HalfLength, pane.Bottom, face) + 0.01f);
@@ -103,6 +105,12 @@ public sealed partial class CarMeshBuilder
             deskFront -= 0.02f;
         float deskTop = MathF.Min(SightLineHeight(glassEndZ, glassEndTop, deskFront) + 0.01f, EaveAt(deskFront) - 0.04f);
         AddDesk(end, HalfWidth * ScaleAt(deskFront).X - Liner, root - 0.6f, deskFront, deskTop);
+        if (end > 0)
+        {
+            float glassTopZ = HalfLength - nose.Length * (1f - glassFrom);
+            AddRakedWipers(new Vector2(glassEndZ, glassEndTop), new Vector2(glassTopZ, Floor + (Top - Floor) * ScaleAt(glassTopZ).Y),
+                HalfWidth * ScaleAt(glassEndZ).X);
+        }
 
         // Under the top of the glass a visor, and a bulkhead above it up to the ceiling, close the roof.
         float visorFront = HalfLength - nose.Length * (1f - glassFrom) - 0.05f;
@@ -119,6 +127,7 @@ public sealed partial class CarMeshBuilder
         var pane = DieselWindscreen;
         AddCabBox(innerHalf, cabRear + 0.05f, face, pane.Bottom, windowTop, windowRear);
         AddWindscreenFrame(cabFront, face, innerHalf, pane.Bottom, pane.Top, pane.Inner, pane.Outer);
+        AddUprightWipers(cabFront, pane);
         AddDesk(1, innerHalf, face - 0.8f, face, SightLineHeight(cabFront, pane.Bottom, face) + 0.01f);
     }
 

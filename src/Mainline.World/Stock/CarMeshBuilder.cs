@@ -110,6 +110,7 @@ public sealed partial class CarMeshBuilder
         AddPart("cab glass", CarPartKind.CabGlass, _cabGlass);
         AddPart("cab", CarPartKind.CabInterior, _cab);
         parts.AddRange(_needles);
+        parts.AddRange(_wipers);
         parts.AddRange(BuildWheelsets());
         return new CarModel(_car, parts);
     }

@@ -42,6 +42,9 @@ public enum CarPartKind
     /// <summary>The speedometer's needle, turning about its own origin (its local z is the dial's axis).</summary>
     SpeedNeedle,
 
+    /// <summary>A windscreen wiper of the front cab, turning about its pivot (its local z is the glass's outward normal, its local y up the glass).</summary>
+    Wiper,
+
     /// <summary>The brake gauge's needle, turning about its own origin (its local z is the dial's axis).</summary>
     BrakeNeedle,
 }

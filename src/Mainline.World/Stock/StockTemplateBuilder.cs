@@ -147,11 +147,13 @@ public static class StockTemplateBuilder
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = part.Mesh;
             renderer.Material = StockMaterials.For(part.Kind);
-            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior or CarPartKind.SpeedNeedle or CarPartKind.BrakeNeedle);
+            renderer.CastShadows = part.Kind is not (CarPartKind.Lamps or CarPartKind.TailLamps or CarPartKind.Windows or CarPartKind.CabGlass or CarPartKind.CabInterior or CarPartKind.SpeedNeedle or CarPartKind.BrakeNeedle or CarPartKind.Wiper);
             if (part.Kind == CarPartKind.Wheelset && spinWheels)
                 obj.AddComponent<WheelSpin>().wheelRadius = model.Design.Bogies!.WheelRadius;
             if (part.Kind is CarPartKind.SpeedNeedle or CarPartKind.BrakeNeedle)
                 obj.AddComponent<CabNeedle>().Configure(part.Kind == CarPartKind.SpeedNeedle ? CabNeedleReading.Speed : CabNeedleReading.Brake, part.LocalRotation);
+            if (part.Kind == CarPartKind.Wiper)
+                obj.AddComponent<CabWiper>().Configure(part.LocalRotation);
         }
         GroundShadow.AttachUnderCar(car, model);
     }

@@ -64,6 +64,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_journey_can_start_under_a_preset_or_with_the_automatic_clock_held_at_an_hour()
+    {
+        Assert.Equal("CLOUDY", CommandLine.Parse(["--journey", "1", "--preset", "cloudy"]).Preset);
+        var o = CommandLine.Parse(["--journey", "1", "--time-of-day", "06:30"]);
+        Assert.Equal(6.5f * 3600f, o.ClockSeconds);
+        Assert.Equal(23f * 3600f + 59f * 60f, CommandLine.Parse(["--journey", "1", "--preset", "AUTO", "--time-of-day", "23:59"]).ClockSeconds);
+        Assert.Null(CommandLine.Parse([]).Preset);
+        Assert.Equal(["Wires", "Masts"], CommandLine.Parse(["--journey", "5", "--hide", "Wires, Masts"]).Hide);
+    }
+
+    [Fact]
     public void No_ads_is_a_switch_off_by_default()
     {
         Assert.False(CommandLine.Parse([]).NoAds);
@@ -110,6 +121,11 @@ public sealed class CommandLineTests
     [InlineData("--content-server needs an http or https address, not 'somewhere'", "--content-server", "somewhere")]
     [InlineData("--download needs --headless and --frames N", "--download", "wdp_engine")]
     [InlineData("--garage needs --journey N", "--garage", "7,8")]
+    [InlineData("--preset wants DAY, CLOUDY, NIGHT or AUTO, not 'dusk'", "--journey", "1", "--preset", "dusk")]
+    [InlineData("--preset and --time-of-day light a journey; they need --journey N", "--preset", "NIGHT")]
+    [InlineData("--time-of-day wants a time HH:MM from 00:00 to 23:59, not '24:00'", "--journey", "1", "--time-of-day", "24:00")]
+    [InlineData("--time-of-day wants a time HH:MM from 00:00 to 23:59, not '7'", "--journey", "1", "--time-of-day", "7")]
+    [InlineData("--time-of-day sets the automatic preset's clock; it cannot be used with --preset NIGHT", "--journey", "1", "--preset", "NIGHT", "--time-of-day", "12:00")]
     [InlineData("--garage wants two slots 1 to 8 as E,C, not '9,1'", "--journey", "1", "--garage", "9,1")]
     [InlineData("--garage wants two slots 1 to 8 as E,C, not '7'", "--journey", "1", "--garage", "7")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)

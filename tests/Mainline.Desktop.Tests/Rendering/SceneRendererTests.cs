@@ -219,6 +219,35 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void Each_lamp_lights_only_the_walls_it_reaches_whatever_its_place_among_the_frames_lamps()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        RenderSettings.Of(_runtime).AmbientLight = Color.Black;
+        var white = new[] { Color.White, Color.White, Color.White, Color.White };
+        foreach (var (name, x) in new[] { ("left wall", -8f), ("right wall", 8f) })
+        {
+            var wall = AddSquare(name, new Vector3(x, 0, 20));
+            wall.Material = new Material();
+            wall.Mesh!.Colors = white;
+        }
+        // The green lamp comes first among the frame's lamps, the red one second: the left wall is lit by the second alone.
+        foreach (var (name, x, colour) in new[] { ("green lamp", 8f, Color.Green), ("red lamp", -8f, Color.Red) })
+        {
+            var lamp = new SceneObject(_runtime, name).AddComponent<Light>();
+            (lamp.Type, lamp.Range, lamp.Intensity, lamp.Color) = (LightType.Point, 6f, 3f, colour);
+            lamp.Transform.Position = new Vector3(x, 0, 17);
+        }
+        var shot = Path.Combine(_dir, "two-lamps.png");
+        Assert.True(host.Run(frames: 2, screenshotPath: shot));
+
+        var left = PixelAt(shot, 98, 90);
+        var right = PixelAt(shot, 222, 90);
+        Assert.True(left.R > 120 && left.G < 10, $"left wall drawn as {left}");
+        Assert.True(right.G > 120 && right.R < 10, $"right wall drawn as {right}");
+    }
+
+    [Fact]
     public void Renderers_sharing_a_textured_material_all_show_its_texture_beside_one_with_another()
     {
         using var host = OpenWindow();

@@ -10,8 +10,8 @@ public class CarMeshBuilderTests(ITestOutputHelper output)
     private const float RailY = -CarMeshBuilder.RootHeightAboveRails;
     private const float Tolerance = 1e-3f;
 
-    /// <summary>A triangle budget per car that a software-style renderer copes with for a whole train.</summary>
-    private const int TriangleBudget = 4000;
+    /// <summary>A triangle budget per car that a software-style renderer copes with for a whole train (an engine's cab wipers included).</summary>
+    private const int TriangleBudget = 4050;
 
     public static TheoryData<string> AllNames() => StockDesigns.All();
 
