@@ -38,12 +38,6 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     public TextLabel? _tipsText, _loadingTrainName, _loadingSourceName, _loadingDestinationName, _loadingMidStation, _percentageLoadingTxt;
     public SceneObject? letsGoWarnPopUp, noInternetWarnPopUp, multipleDownloadWarnPopUp, _multipleDwnldPopUp;
 
-    /// <summary>The scene of the journeys on the downloadable route.</summary>
-    public const int RouteSceneBuildIndex = 2;
-
-    /// <summary>What the dependency pop-up says when this build has no scene for the route's journeys.</summary>
-    public const string NoRouteSceneText = "The route's journeys cannot be driven in this version yet.";
-
     /// <summary>Why the last journey started could not be loaded; empty until one fails.</summary>
     public TextLabel? startProblemText;
 
@@ -60,7 +54,6 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     /// <summary>The dependency pop-up's play button, its base, and the line for a journey that cannot start.</summary>
     public Button? playNowButton;
     public ImageWidget? PlayNowImg;
-    public TextLabel? playNowMessage;
     public Color playNowBright = new(0.95f, 0.62f, 0.1f), playNowDul = new(0.3f, 0.32f, 0.36f);
 
     public MenuUIManager? _menuUIManager;
@@ -164,7 +157,6 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     /// <summary>Shows the dependency pop-up of the selected journey with its rows checked afresh.</summary>
     public void OpenMultiplePopUp()
     {
-        playNowMessage?.Text = "";
         CheckAllJourneyDependencies(Catalogue.RouteName, SavedKeys.SelectedJourney.Read(Runtime.Preferences));
         _multipleDwnldPopUp?.SetActive(true);
     }
@@ -195,17 +187,9 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
         CheckAllJourneyDependencies(Catalogue.RouteName, n);
         if (!(engineOK && coachOK && routeOK))
             return;
-        if (!Runtime.Scenes.Registered.Any(d => d.BuildIndex == RouteSceneBuildIndex))
-        {
-            Runtime.Log.Warning($"No scene has build index {RouteSceneBuildIndex}: journey {n} cannot start.");
-            playNowMessage?.Text = NoRouteSceneText;
-            _multipleDwnldPopUp?.SetActive(true);
-            return;
-        }
         SavedKeys.QuickPlay.Write(store, 0);
-        _loadingScreen?.SetActive(true);
-        fillImage?.FillAmount = 0f;
-        StartRoutine(LoadAsynchronously(Runtime.Scenes.LoadSceneAsync(RouteSceneBuildIndex)));
+        _multipleDwnldPopUp?.SetActive(false);
+        StartLoad();
     }
 
     /// <summary>A route was stored for <paramref name="buttonNo"/>: its buttons follow, once its engine and coach set are here too.</summary>
@@ -330,11 +314,9 @@ public sealed class JourneyLockUnlock : Behaviour, IJourneyPanel
     /// Loads <paramref name="levelName"/> over frames; the bar follows the load's progress. A load that
     /// fails leaves the menu: the loading screen goes and the journey list says why.
     /// </summary>
-    public IEnumerator LoadAsynchronously(string levelName) => LoadAsynchronously(Runtime.Scenes.LoadSceneAsync(levelName));
-
-    private IEnumerator LoadAsynchronously(SceneLoadOperation load)
+    public IEnumerator LoadAsynchronously(string levelName)
     {
-        ao = load;
+        ao = Runtime.Scenes.LoadSceneAsync(levelName);
         while (!ao.IsDone)
         {
             fillImage?.FillAmount = ao.Progress;

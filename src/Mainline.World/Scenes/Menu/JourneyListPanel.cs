@@ -159,8 +159,6 @@ public static class JourneyListPanel
         DependencyRow(deps, "Engine", "Engine", 130, list.engineRow, Key.E, list.JourneyLocoDownLoader, list._menuLocoController);
         DependencyRow(deps, "Coach", "Coach set", 55, list.coachRow, Key.C, list.JourneyCoachDownLoader, list._menuCoachController);
         DependencyRow(deps, "Route", "Route", -20, list.routeRow, Key.R, list.NewDownLoadButton, null);
-        list.playNowMessage = UiBuilder.Label(deps, "Play Now Message", "", new Vector2(0, -100), new Vector2(760, 30), 20f);
-        list.playNowMessage.Color = new Color(1f, 0.45f, 0.35f);
         var play = MenuLook.KeyButton(deps, "Play Now", "Play now", Key.Enter, new Vector2(-130, -175), new Vector2(240, 60), MenuLook.Accent, 26f);
         play.Click.AddListener(list.PlayRouteJourney);
         list.playNowButton = play;

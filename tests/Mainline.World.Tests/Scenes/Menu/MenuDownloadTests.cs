@@ -256,7 +256,7 @@ public sealed class MenuDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Fetching_the_missing_engine_from_the_pop_up_enables_play_which_without_the_route_scene_says_so()
+    public void Fetching_the_missing_engine_from_the_pop_up_enables_play()
     {
         using var server = new LoopbackContentServer();
         using var menu = Menu(server.BaseUrl, setup => setup.Cache("mtoa_route"));
@@ -283,13 +283,9 @@ public sealed class MenuDownloadTests : IDisposable
         Assert.True(menu.Named("Play Now").GetComponent<Button>()!.Interactable);
         Assert.True(menu.Shown("Load 14"));
 
-        Assert.DoesNotContain(menu.Runtime.Scenes.Registered, d => d.BuildIndex == JourneyLockUnlock.RouteSceneBuildIndex);
         menu.Key(Key.Enter);
-        menu.Host.Step(5);
-        Assert.Equal(JourneyLockUnlock.NoRouteSceneText, Label(menu, "Play Now Message"));
-        Assert.True(menu.Shown("Dependency PopUp"));
-        Assert.False(menu.Shown("Loading Screen"));
-        Assert.Equal("Menu", menu.Runtime.Scenes.ActiveScene.Name);
+        Assert.False(menu.Shown("Dependency PopUp"));
+        Assert.True(menu.Shown("Loading Screen"));
         Assert.Equal(0, menu.Runtime.CallbackErrorCount);
     }
 
@@ -297,13 +293,12 @@ public sealed class MenuDownloadTests : IDisposable
     public void Play_on_a_ready_route_journey_loads_the_scene_of_build_index_two()
     {
         using var menu = Menu(ContentSettings.DefaultBaseUrl, setup => setup.Cache("mtoa_route"));
-        menu.Runtime.Scenes.Register(new SceneDefinition("Route Journeys", JourneyLockUnlock.RouteSceneBuildIndex, _ => { }));
         SavedKeys.JourneyRoute(15).Write(menu.Store, 1);
         menu.Host.PressButton("Play");
         menu.Host.PressButton("J15");
         menu.Host.PressButton("Load 15");
         Assert.True(menu.Shown("Loading Screen"));
-        Assert.True(menu.Host.RunUntil(() => menu.Runtime.Scenes.ActiveScene.Name == "Route Journeys", 10f));
+        Assert.True(menu.Host.RunUntil(() => menu.Runtime.Scenes.ActiveScene.BuildIndex == Catalogue.RouteJourneySceneIndex, 60f), "the route's journey scene never loaded");
         Assert.Equal(15, SavedKeys.SelectedJourney.Read(menu.Store));
         Assert.Equal(0, SavedKeys.QuickPlay.Read(menu.Store));
     }
