@@ -41,6 +41,7 @@ public static class JourneySceneDefinition
         DebriefView.Build(runtime, hud);
         DriverCues.Build(runtime, hud, TrackMonitor.Build(runtime, hud), JourneySounds.Library);
         ControlGlyphs.Build(runtime, hud);
+        CropToggles.Build(runtime, hud);
         yield return 1f;
     }
 }
