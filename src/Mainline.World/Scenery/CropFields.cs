@@ -16,8 +16,8 @@ public static class CropFields
 {
     public const string GreenName = "Green Crops", YellowName = "Yellow Crops";
 
-    private const double StretchLength = 400, RowSpacing = 4;
-    private const float SegmentLength = 8f, Nearest = 16f, Farthest = 130f;
+    private const double StretchLength = 400, RowSpacing = 5;
+    private const float SegmentLength = 8f, Nearest = 16f, Farthest = 100f;
     private const float GreenFrom = -0.15f, GreenTo = 0.1f; // the wheat's band of the field pattern
 
     private static readonly Color Mustard = new(0.74f, 0.67f, 0.2f), MustardShade = new(0.58f, 0.53f, 0.17f);
