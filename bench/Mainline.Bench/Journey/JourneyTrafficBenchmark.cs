@@ -11,7 +11,7 @@ namespace Mainline.Bench.Journey;
 
 /// <summary>
 /// Journey 5's frame of one physics step in a headless host, with every AI train the journey has
-/// released and running and its road vehicles driving, against the same scene with the player's train
+/// released and running and its road vehicles driving (those near the engine; the others rest), against the same scene with the player's train
 /// alone in the simulation (its AI trains still frozen, out of the physics world, and its road traffic
 /// switched off). The player's train stands in both; rounds of
 /// the two alternate. The AI trains are released just before the measured rounds, so they are all
@@ -43,8 +43,10 @@ public sealed class JourneyTrafficBenchmark : IBenchmark
             StepsPerRound, Rounds, WarmUpRounds);
         // Bodies in the physics world at the end, the rail guides included.
         int bodiesAlone = SimulatedBodies(alone), bodiesTraffic = SimulatedBodies(traffic);
+        // Vehicles far from the engine rest out of the simulation; count those that drive.
+        int driving = traffic.Runtime.FindComponents<TrafficVehicle>().Count(v => v.GetComponent<RigidBody>() is { IsSimulated: true });
         return string.Create(CultureInfo.InvariantCulture,
-            $"with traffic {a.Format(1e6, "µs/step")}; player's train alone {t.Format(1e6, "µs/step")}; ratio {ratio.Median:0.00} (min {ratio.Min:0.00}, max {ratio.Max:0.00}); {released} of {starts.Count} AI trains released, {vehicles} road vehicles; {bodiesTraffic} bodies in the physics world at the end against {bodiesAlone}");
+            $"with traffic {a.Format(1e6, "µs/step")}; player's train alone {t.Format(1e6, "µs/step")}; ratio {ratio.Median:0.00} (min {ratio.Min:0.00}, max {ratio.Max:0.00}); {released} of {starts.Count} AI trains released, {vehicles} road vehicles ({driving} driving); {bodiesTraffic} bodies in the physics world at the end against {bodiesAlone}");
     }
 
     private static HeadlessHost Load()

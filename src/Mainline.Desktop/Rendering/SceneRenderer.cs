@@ -164,7 +164,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (r.Mesh is null)
             return;
         var bounds = r.WorldBounds;
-        if (culling.Visible(bounds, out float distance))
+        bool visible = r.DetailPixels > 0f
+            ? culling.Visible(bounds, r.DetailSize > 0f ? r.DetailSize : (bounds.Max - bounds.Min).Length(), r.DetailPixels, out float distance)
+            : culling.Visible(bounds, out distance);
+        if (visible)
             (r.Material is { Transparent: true } ? _transparent : _opaque).Add(new DrawItem(distance, bounds, r, null));
     }
 

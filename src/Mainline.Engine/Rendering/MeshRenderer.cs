@@ -20,6 +20,20 @@ public class MeshRenderer : Behaviour
     /// </summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// The least size on screen, in pixels, at which a renderer drawn on its own is drawn: farther off it
+    /// is culled. 0 (the default) leaves it to the renderer's own test (about one pixel). Raising it lets
+    /// a crowd, a road vehicle or another train drop out sooner, where it would cost more than it shows.
+    /// </summary>
+    public float DetailPixels { get; set; }
+
+    /// <summary>
+    /// The size, metres, the <see cref="DetailPixels"/> test measures: that of the whole thing the renderer
+    /// is a part of (a person, a vehicle), so that all its parts drop out together. 0 (the default) uses the
+    /// renderer's own bounds.
+    /// </summary>
+    public float DetailSize { get; set; }
+
     /// <summary>The mesh's bounds moved by the object's world pose; a point at the object when there is no mesh.</summary>
     public Bounds WorldBounds
     {

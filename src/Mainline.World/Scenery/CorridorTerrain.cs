@@ -223,6 +223,12 @@ public sealed class CorridorTerrain
 
     private static float SlopeWidth(float rise) => MathF.Max(MinSlopeWidth, SlopeRun * MathF.Abs(rise));
 
+    /// <summary>Where the land is laid out in fields: above <see cref="MustardField"/> it is painted mustard.</summary>
+    public const float MustardField = 0.35f;
+
+    /// <summary>The field pattern's value at a point of the plan, −1 to 1; fields of one crop share a band of it.</summary>
+    public float FieldAt(Vector2 plan) => _noise.At(plan.X + 5000f, plan.Y - 3000f, 160f, 2);
+
     private Color Paint(double s, float lateral, Vector2 plan)
     {
         var (near, far) = FormationBand(s);
@@ -236,10 +242,10 @@ public sealed class CorridorTerrain
         float outside = lateral < near ? near - lateral : lateral - far;
         if (!open && cut > 3f && outside < SlopeWidth(cut))
             return Rock;
-        float field = _noise.At(plan.X + 5000f, plan.Y - 3000f, 160f, 2);
+        float field = FieldAt(plan);
         float tone = _noise.At(plan.X, plan.Y, 40f, 2) * 0.5f + 0.5f;
         var ground = Color.Lerp(Grass, DryGrass, tone * 0.6f);
-        if (field > 0.35f)
+        if (field > MustardField)
             ground = Color.Lerp(ground, Mustard, 0.75f);
         else if (field < -0.45f)
             ground = Color.Lerp(ground, Soil, 0.7f);

@@ -18,6 +18,12 @@ internal static class FigureModel
 
     public const float LegLength = 0.85f, ArmLength = 0.65f, HipHeight = 0.85f, ShoulderHeight = 1.45f;
 
+    /// <summary>
+    /// A person is drawn while at least this many pixels tall, all parts together; smaller (about 150 m off
+    /// at 720 rows) its six parts would cost six draws for a speck.
+    /// </summary>
+    public const float DetailPixels = 8f, Height = 1.8f;
+
     private static readonly Color Skin = new(0.55f, 0.38f, 0.26f);
     private static readonly Color Hair = new(0.08f, 0.06f, 0.05f);
     private static readonly Color Trousers = new(0.2f, 0.22f, 0.3f);
@@ -52,6 +58,8 @@ internal static class FigureModel
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = false;
+        r.DetailPixels = DetailPixels;
+        r.DetailSize = Height;
     }
 
     private static Mesh TorsoOf(Color clothes)

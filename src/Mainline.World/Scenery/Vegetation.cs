@@ -11,10 +11,12 @@ namespace Mainline.World.Scenery;
 /// <summary>
 /// Trees in groves and villages of small houses along the route, scattered deterministically on the
 /// land (never on the formation beside the rails, nor in any <see cref="KeepOutAreas"/>), merged into
-/// one mesh per stretch of line.
+/// one mesh per stretch of line, and the <see cref="CropFields"/> in the land left clear.
 /// </summary>
 public static class Vegetation
 {
+    public const string RootName = "Vegetation";
+
     private const double StretchLength = 400;
     private const float Cell = 38f;
 
@@ -39,7 +41,7 @@ public static class Vegetation
     /// <summary>Builds the trees and houses of <see cref="Plan"/>, one mesh per stretch of line.</summary>
     public static SceneObject Build(Runtime runtime, RouteGeometry route, CorridorTerrain terrain, KeepOutAreas keepOut, Material material)
     {
-        var root = new SceneObject(runtime, "Vegetation");
+        var root = new SceneObject(runtime, RootName);
         var light = GroundShadow.LightDirection(runtime);
         foreach (var stretch in Plan(route, terrain, keepOut).GroupBy(p => p.Stretch))
         {
@@ -58,6 +60,7 @@ public static class Vegetation
             r.Material = material;
             shadows.Attach(o, "Ground Shadows");
         }
+        CropFields.Build(runtime, terrain, keepOut, material);
         return root;
     }
 

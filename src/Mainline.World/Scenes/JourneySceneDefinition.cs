@@ -47,6 +47,7 @@ public static class JourneySceneDefinition
         DebriefView.Build(runtime, hud);
         DriverCues.Build(runtime, hud, TrackMonitor.Build(runtime, hud, source.Trackside), JourneySounds.Library);
         ControlGlyphs.Build(runtime, hud);
+        CropToggles.Build(runtime, hud);
         yield return 1f;
     }
 }

@@ -27,6 +27,9 @@ internal static class RoadTrafficBuilder
     /// <summary>Gap kept between a held vehicle's front and the boom, metres.</summary>
     public const float GapToBoom = 2f;
 
+    /// <summary>A vehicle is drawn while at least this many pixels long on screen (a car to about 500 m off at 720 rows).</summary>
+    public const float DetailPixels = 6f;
+
     private const float MaxPitch = 12f; // degrees either way
     private const float StaticCompression = 0.1f; // metres the springs sink under the vehicle's weight
     private const float DampingShare = 0.4f; // of critical damping
@@ -80,6 +83,7 @@ internal static class RoadTrafficBuilder
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = Body(kind);
         renderer.Material = material;
+        renderer.DetailPixels = DetailPixels;
         var body = o.AddComponent<RigidBody>();
         body.Mass = kind.Mass;
         body.AngularDrag = 0.5f;

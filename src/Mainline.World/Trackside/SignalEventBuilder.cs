@@ -20,6 +20,12 @@ internal static class SignalEventBuilder
     /// <summary>Line laid behind the crossing train's last car and past the diamond, metres.</summary>
     public const double LineBehindTrain = 60, LinePastDiamond = 420;
 
+    /// <summary>
+    /// Pixels an AI train's part must cover on screen to be drawn: its small fittings drop out a few
+    /// hundred metres off, its car bodies stay to the far clip.
+    /// </summary>
+    public const float TrainDetailPixels = 4f;
+
     /// <summary>Length of the signal volume along the journey's line, metres.</summary>
     public const float SignalVolumeLength = 4f;
 
@@ -74,7 +80,7 @@ internal static class SignalEventBuilder
     /// <summary>
     /// An instance of <paramref name="template"/> with its locomotive's middle at chainage <paramref name="head"/>
     /// of <paramref name="line"/>, facing up the chainage when <paramref name="up"/> and down it otherwise,
-    /// every car set on the rails at its own place.
+    /// every car set on the rails at its own place and drawn at <see cref="TrainDetailPixels"/>.
     /// </summary>
     public static SceneObject PlaceTrain(Runtime runtime, SceneObject parent, Template template, BuiltLine line, double head, bool up = true)
     {
@@ -83,6 +89,8 @@ internal static class SignalEventBuilder
         var turn = up ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var pose = centreline.PoseAt(head);
         var train = runtime.Instantiate(template, pose.Position + lift, Quaternion.Normalize(pose.Rotation * turn), parent);
+        foreach (var renderer in train.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            renderer.DetailPixels = TrainDetailPixels;
         foreach (var car in train.Children)
         {
             // Cars stand behind the locomotive along their local −z, so down the chainage when facing up.

@@ -91,6 +91,24 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_with_a_detail_size_drops_out_once_that_size_covers_fewer_pixels_than_it_asks_for()
+    {
+        using var host = OpenWindow();
+        AddCamera();
+        // 180 rows over 60°: a 4 m thing is 8 pixels tall about 86 m off.
+        AddSquare("plain", new Vector3(-10, 0, 150));
+        var person = AddSquare("person", new Vector3(10, 0, 150));
+        person.DetailPixels = 8f;
+        person.DetailSize = 4f;
+        host.Run(frames: 3, screenshotPath: null);
+        Assert.Equal(1, host.Renderer.VisibleObjects);
+
+        person.Transform.Position = new Vector3(10, 0, 60);
+        host.Run(frames: 3, screenshotPath: null);
+        Assert.Equal(2, host.Renderer.VisibleObjects);
+    }
+
+    [Fact]
     public void Unmarked_renderers_that_stay_put_join_the_batches_and_leave_them_for_good_when_they_move()
     {
         using var host = OpenWindow();

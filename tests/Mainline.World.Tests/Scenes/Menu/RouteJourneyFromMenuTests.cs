@@ -35,7 +35,7 @@ public sealed class RouteJourneyFromMenuTests : IDisposable
     {
         var list = menu.Host.Get<JourneyLockUnlock>("Journey List");
         list.StepJourney(Catalogue.FirstRouteJourney - SavedKeys.SelectedJourney.Read(menu.Store));
-        list.NewDownLoadButton();
+        list.OpenMultiplePopUp();
         menu.Host.Step();
         Assert.Equal(9, SavedKeys.SelectedJourney.Read(menu.Store));
         Assert.True(list.routeOK && list.engineOK && list.coachOK);
