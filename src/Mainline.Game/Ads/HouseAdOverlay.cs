@@ -162,7 +162,7 @@ public sealed class HouseAdOverlay : Behaviour
         var banner = UiBuilder.Image(root, "House Banner", new Vector2(40, 330), new Vector2(400, 44), new Color(0.12f, 0.16f, 0.35f, 0.95f));
         banner.RaycastTarget = false;
         _banner = banner.Object;
-        _bannerText = UiBuilder.Label(_banner, "House Banner Text", "Mainline: eight journeys wait for you", Vector2.Zero, new Vector2(390, 40), 19f);
+        _bannerText = UiBuilder.Label(_banner, "House Banner Text", "Mainline: sixteen journeys wait for you", Vector2.Zero, new Vector2(390, 40), 19f);
         _bannerText.Color = Color.White;
         _banner.SetActive(false);
     }
