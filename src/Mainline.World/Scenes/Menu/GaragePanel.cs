@@ -100,7 +100,7 @@ public static class GaragePanel
             SceneObject? model = null;
             if (n <= builtIn.Count)
             {
-                model = models.Runtime.Instantiate(builtIn[n - 1], Vector3.Zero, Quaternion.Identity, models);
+                model = models.Runtime.Instantiate(builtIn[n - 1], models.Transform.Position, models.Transform.Rotation, models);
                 model.SetActive(false);
             }
             page.Models.Add(model);

@@ -131,6 +131,9 @@ public sealed class GarageTests
         menu.Host.PressButton("C2");
         Assert.False(show.Coaches.Models[5]!.ActiveSelf);
         Assert.True(show.Coaches.Models[1]!.ActiveSelf);
+        // On the turntable's deck, where the garage camera looks, not at the world's origin.
+        Assert.Equal(show.Coaches.ModelArea!.Transform.Position, show.Coaches.Models[1]!.Transform.Position);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, show.Coaches.Models[1]!.Transform.Position);
         Assert.False(menu.Shown("C Slot Details 6"));
         Assert.False(menu.Shown("C Bar 6"));
         Assert.True(menu.Shown("C Bar 2"));
